@@ -1,0 +1,92 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Engine.Physics;
+using Engine.Routines;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Game logic attached to an entity. Lifecycle, in order: <see cref="Awake"/> once when the
+/// entity is first active; <see cref="OnEnable"/>/<see cref="OnDisable"/> on every activation
+/// change; <see cref="Start"/> once before the first update; then <see cref="FixedUpdate"/>,
+/// <see cref="Update"/> and <see cref="LateUpdate"/>; <see cref="OnDestroy"/> at the end of the
+/// frame it was destroyed in. Only overridden phases cost anything per frame.
+/// </summary>
+public abstract class Behaviour
+{
+    private bool m_enabled = true;
+    internal bool m_awoken;
+    internal bool m_started;
+    internal bool m_startQueued;
+    internal bool m_live; // OnEnable ran and OnDisable has not
+    internal bool m_destroyPending;
+    internal bool m_destroyed;
+    internal int m_updateIndex = -1;
+    internal int m_fixedIndex = -1;
+    internal int m_lateIndex = -1;
+    internal List<Routine>? m_routines;
+    internal BehaviourTypeInfo m_typeInfo = null!;
+
+    public Entity Entity { get; internal set; } = null!;
+    public Transform Transform => Entity.Transform;
+
+    /// <summary>Shortcut for the entity's name.</summary>
+    public string Name => Entity.Name;
+
+    /// <summary>False once the behaviour (or its entity) has been destroyed.</summary>
+    public bool IsAlive => !m_destroyed;
+
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (m_destroyed || !m_awoken) return;
+            if (value) { if (Entity.ActiveInHierarchy) Runtime.Current.CallEnable(this); }
+            else Runtime.Current.CallDisable(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active entity, and its enable step has run.</summary>
+    public bool IsActiveAndEnabled => m_live;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>A solid or trigger contact with <paramref name="other"/> began (one of the pair is a trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Every fixed step while two solid colliders touch.</summary>
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    /// <summary>The sprite of this entity left every camera's view.</summary>
+    protected internal virtual void OnBecameInvisible() { }
+
+    /// <summary>Starts a timed routine owned by this behaviour; it runs to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator body) => Runtime.Current.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null) Runtime.Current.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+
+    // Lookups relayed to the entity, for brevity in game code.
+    public T? GetBehaviour<T>() where T : class => Entity.GetBehaviour<T>();
+    public T? GetBehaviourInChildren<T>(bool includeInactive = false) where T : class => Entity.GetBehaviourInChildren<T>(includeInactive);
+    public T? GetBehaviourInParent<T>() where T : class => Entity.GetBehaviourInParent<T>();
+
+    public override string ToString() => $"{GetType().Name} on '{(Entity == null ? "?" : Entity.Name)}'";
+}

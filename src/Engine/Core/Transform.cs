@@ -1,0 +1,214 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation (radians about z) and scale of an entity, local to its parent,
+/// plus the parent and the ordered children. World values are derived on read.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> m_children = new();
+    private Vector3 m_localPosition;
+    private float m_localRotation;
+    private Vector3 m_localScale = Vector3.One;
+
+    internal Transform(Entity entity)
+    {
+        Entity = entity;
+    }
+
+    public Entity Entity { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => m_children.Count;
+    public Transform GetChild(int index) => m_children[index];
+
+    /// <summary>Bumped on every change of this transform or of an ancestor, so that followers can tell a move.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set { m_localPosition = value; Touch(); }
+    }
+
+    /// <summary>Radians about z.</summary>
+    public float LocalRotation
+    {
+        get => m_localRotation;
+        set { m_localRotation = value; Touch(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set { m_localScale = value; Touch(); }
+    }
+
+    /// <summary>Local rotation in degrees about z.</summary>
+    public float LocalEulerZ
+    {
+        get => m_localRotation * (180f / MathF.PI);
+        set => LocalRotation = value * (MathF.PI / 180f);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? m_localPosition : Parent.TransformPoint(m_localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World position in the plane.</summary>
+    public Vector2 Position2
+    {
+        get { var p = Position; return new Vector2(p.X, p.Y); }
+        set { Position = new Vector3(value.X, value.Y, Position.Z); }
+    }
+
+    /// <summary>World rotation, radians about z.</summary>
+    public float Rotation
+    {
+        get => Parent == null ? m_localRotation : Parent.Rotation + m_localRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>World rotation in degrees about z.</summary>
+    public float EulerZ
+    {
+        get => Rotation * (180f / MathF.PI);
+        set => Rotation = value * (MathF.PI / 180f);
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return m_localScale;
+            return Parent.LossyScale * m_localScale;
+        }
+    }
+
+    /// <summary>Unit vector of the local x axis in world space.</summary>
+    public Vector2 Right
+    {
+        get { float r = Rotation; return new Vector2(MathF.Cos(r), MathF.Sin(r)); }
+    }
+
+    /// <summary>Unit vector of the local y axis in world space.</summary>
+    public Vector2 Up
+    {
+        get { float r = Rotation; return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 s = LossyScale;
+        float r = Rotation;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        Vector3 p = Position;
+        return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 p = Position;
+        float r = -Rotation;
+        float dx = world.X - p.X, dy = world.Y - p.Y;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float x = dx * c - dy * sn, y = dx * sn + dy * c;
+        Vector3 s = LossyScale;
+        return new Vector3(s.X == 0f ? 0f : x / s.X, s.Y == 0f ? 0f : y / s.Y, world.Z - p.Z);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, float rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to the root of its scene),
+    /// keeping its world pose when <paramref name="worldPositionStays"/> is set.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (Transform? t = parent; t != null; t = t.Parent)
+        {
+            if (t == this) throw new InvalidOperationException($"Cannot parent '{Entity.Name}' under its own descendant.");
+        }
+        Vector3 worldPos = Position;
+        float worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+        bool wasRoot = Parent == null;
+        Parent?.m_children.Remove(this);
+        Parent = parent;
+        parent?.m_children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            if (parent == null)
+            {
+                LocalScale = worldScale;
+            }
+            else
+            {
+                Vector3 ps = parent.LossyScale;
+                LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+        }
+        else
+        {
+            Touch();
+        }
+        Entity.OnParentChanged(wasRoot);
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    public int GetSiblingIndex() => Parent == null ? 0 : Parent.m_children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent.m_children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The child entity named <paramref name="name"/>, or null.</summary>
+    public Transform? Find(string name)
+    {
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            if (m_children[i].Entity.Name == name) return m_children[i];
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t.Parent)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    internal List<Transform> ChildList => m_children;
+
+    private void Touch()
+    {
+        Version++;
+        for (int i = 0; i < m_children.Count; i++) m_children[i].Touch();
+    }
+}

@@ -1,0 +1,37 @@
+using System;
+
+namespace Engine.Routines;
+
+/// <summary>Resume after this many seconds of scaled time. Reusable: the wait starts when yielded.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Resume after this many real seconds, even while time is stopped.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Resume right after the next fixed step's physics. Share <see cref="Instance"/>.</summary>
+public sealed class WaitForFixedStep
+{
+    public static readonly WaitForFixedStep Instance = new();
+}
+
+/// <summary>Resume on the first frame the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>Resume on the first frame the condition no longer holds.</summary>
+public sealed class WaitWhile
+{
+    public WaitWhile(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+}
