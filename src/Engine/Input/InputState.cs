@@ -1,0 +1,91 @@
+using System;
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What the devices say this frame. A backend (or a test) writes the raw state with the
+/// <c>Set…</c> methods before the frame; <see cref="BeginFrame"/> turns it into the per-frame
+/// down/held/up answers that game code reads through <see cref="Input"/>.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] m_raw = new bool[(int)Key.Count];
+    private readonly bool[] m_held = new bool[(int)Key.Count];
+    private readonly bool[] m_down = new bool[(int)Key.Count];
+    private readonly bool[] m_up = new bool[(int)Key.Count];
+    private bool m_pointerRaw, m_pointerHeld, m_pointerDown, m_pointerUp;
+    private bool m_pointerDownLatched;
+    private float m_wheelRaw;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float WheelDelta { get; private set; }
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Pointer position as last written by the device (for the frame in progress).</summary>
+    private Vector2 m_pointerRawPosition;
+
+    public void SetKey(Key key, bool held) => m_raw[(int)key] = held;
+
+    public void SetPointer(Vector2 screenPosition, bool pressed)
+    {
+        m_pointerRawPosition = screenPosition;
+        if (pressed && !m_pointerRaw) m_pointerDownLatched = true; // a press and release between frames still counts
+        m_pointerRaw = pressed;
+    }
+
+    public void AddWheel(float notches) => m_wheelRaw += notches;
+
+    public void SetGamepadStick(Vector2 stick) => GamepadStick = stick;
+
+    /// <summary>Releases everything (window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(m_raw);
+        m_pointerRaw = false;
+    }
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < m_raw.Length; i++)
+        {
+            bool now = m_raw[i];
+            m_down[i] = now && !m_held[i];
+            m_up[i] = !now && m_held[i];
+            m_held[i] = now;
+        }
+        bool pressed = m_pointerRaw || m_pointerDownLatched;
+        m_pointerDown = pressed && !m_pointerHeld;
+        m_pointerUp = !m_pointerRaw && (m_pointerHeld || m_pointerDownLatched);
+        m_pointerHeld = m_pointerRaw;
+        m_pointerDownLatched = false;
+        PointerDelta = m_pointerRawPosition - PointerPosition;
+        PointerPosition = m_pointerRawPosition;
+        WheelDelta = m_wheelRaw;
+        m_wheelRaw = 0f;
+    }
+
+    public bool GetKey(Key key) => m_held[(int)key];
+    public bool GetKeyDown(Key key) => m_down[(int)key];
+    public bool GetKeyUp(Key key) => m_up[(int)key];
+    public bool PointerHeld => m_pointerHeld;
+    public bool PointerPressed => m_pointerDown;
+    public bool PointerReleased => m_pointerUp;
+
+    /// <summary>WASD, arrows and the left stick, at most length 1.</summary>
+    public Vector2 MoveVector
+    {
+        get
+        {
+            float x = 0f, y = 0f;
+            if (m_held[(int)Key.A] || m_held[(int)Key.Left]) x -= 1f;
+            if (m_held[(int)Key.D] || m_held[(int)Key.Right]) x += 1f;
+            if (m_held[(int)Key.S] || m_held[(int)Key.Down]) y -= 1f;
+            if (m_held[(int)Key.W] || m_held[(int)Key.Up]) y += 1f;
+            var v = new Vector2(x, y) + GamepadStick;
+            float len = v.Length();
+            return len > 1f ? v / len : v;
+        }
+    }
+}
