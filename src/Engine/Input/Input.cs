@@ -29,14 +29,3 @@ public static class Input
     public static bool PointerReleased => State.PointerReleased;
     public static float WheelDelta => State.WheelDelta;
 }
-
-/// <summary>Advances the input state at the start of every frame.</summary>
-public sealed class InputSystem : IFrameSystem
-{
-    public InputSystem()
-    {
-        Input.Reset();
-    }
-
-    public void OnInput() => Input.State.BeginFrame();
-}
