@@ -1,0 +1,67 @@
+using System;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Master volumes and the sound device. At the start of every frame it advances the playing
+/// sources by the frame's real (unscaled) seconds and lets finished ones stop. Without a
+/// <see cref="Backend"/> nothing is heard but every source keeps time the same way.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private static AudioSystem? s_active;
+    private static Runtime? s_owner;
+
+    private float m_music = 1f;
+    private float m_effects = 1f;
+
+    /// <summary>Made for the current runtime; the sources of that runtime use it.</summary>
+    public AudioSystem()
+    {
+        s_active = this;
+        s_owner = Runtime.HasCurrent ? Runtime.Current : null;
+    }
+
+    /// <summary>The audio system of the current runtime, if one was made.</summary>
+    internal static AudioSystem? Active =>
+        s_active != null && Runtime.HasCurrent && ReferenceEquals(s_owner, Runtime.Current) ? s_active : null;
+
+    /// <summary>The device; set before sources start playing (voices are made on their next Play).</summary>
+    public IAudioBackend? Backend { get; set; }
+
+    public float MusicVolume
+    {
+        get => m_music;
+        set { m_music = Math.Clamp(value, 0f, 1f); RefreshVolumes(); }
+    }
+
+    public float EffectsVolume
+    {
+        get => m_effects;
+        set { m_effects = Math.Clamp(value, 0f, 1f); RefreshVolumes(); }
+    }
+
+    public float MasterVolume(AudioChannel channel) => channel == AudioChannel.Music ? m_music : m_effects;
+
+    public void OnInput()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        BehaviourRegistry<AudioSource> sources = BehaviourRegistry<AudioSource>.Current;
+        for (int i = 0; i < sources.Count; i++) sources[i].Tick(dt);
+    }
+
+    public void OnShutdown()
+    {
+        BehaviourRegistry<AudioSource> sources = BehaviourRegistry<AudioSource>.Current;
+        for (int i = 0; i < sources.Count; i++) sources[i].Stop();
+    }
+
+    private void RefreshVolumes()
+    {
+        if (!ReferenceEquals(Active, this)) return;
+        BehaviourRegistry<AudioSource> sources = BehaviourRegistry<AudioSource>.Current;
+        for (int i = 0; i < sources.Count; i++) sources[i].ApplyVolume();
+    }
+}
