@@ -30,9 +30,21 @@ public class PoolManager : Singleton<PoolManager>
             made.m_capacity = entry.Capacity;
             made.m_maxCapacity = entry.MaxCapacity;
         }
-        // Pools switched off at this moment are left out on purpose.
         pools.Clear();
-        Entity.GetBehavioursInChildren(pools);
+        Gather(Entity);
+    }
+
+    /// <summary>
+    /// Pools below the manager in hierarchy order, leaving out those switched off right now.
+    /// Reads the own flags: while a scene is being woken, children are not active in the
+    /// hierarchy yet even though they will be.
+    /// </summary>
+    private void Gather(Entity node)
+    {
+        if (!node.ActiveSelf) return;
+        node.GetBehaviours(pools);
+        Transform t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).Entity);
     }
 
     protected override void Start()
