@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -13,4 +14,10 @@ public interface ITextMeasurer
 
     /// <summary>Height of one line at <paramref name="fontSize"/>.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// Width of part of a string. Wrapping measures many pieces; a measurer that can read a
+    /// span directly should, to spare the substring.
+    /// </summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => Measure(text.ToString(), fontSize).X;
 }

@@ -1,0 +1,84 @@
+using System;
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Root of a screen-space UI tree. Children are laid out in reference units (1280x720 unless
+/// told otherwise) and the whole canvas is scaled to the window, so the HUD keeps its
+/// proportions on any screen. Canvases with a higher <see cref="SortOrder"/> draw in front.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    internal int m_registration;
+    private RectTransform? m_rect;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
+
+    /// <summary>Higher draws later (in front) and is hit first; ties go by creation order.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>The canvas's own layout node; it always covers the whole window.</summary>
+    public RectTransform RectTransform => m_rect ??= Entity.GetBehaviour<RectTransform>() ?? Entity.AddBehaviour<RectTransform>();
+
+    /// <summary>Window pixels per reference unit.</summary>
+    public float Scale
+    {
+        get
+        {
+            Vector2 screen = UISystem.CurrentScreenSize;
+            Vector2 reference = ReferenceResolution;
+            float sx = reference.X > 0f ? screen.X / reference.X : 1f;
+            float sy = reference.Y > 0f ? screen.Y / reference.Y : 1f;
+            float s = ScaleMode switch
+            {
+                CanvasScaleMode.MatchWidth => sx,
+                CanvasScaleMode.MatchHeight => sy,
+                _ => MathF.Min(sx, sy),
+            };
+            // A minimised window reports zero; keep the maths finite.
+            return s > 1e-4f ? s : 1e-4f;
+        }
+    }
+
+    /// <summary>The window's size in reference units.</summary>
+    public Vector2 Size => UISystem.CurrentScreenSize / Scale;
+
+    /// <summary>The window in canvas space (origin bottom-left).</summary>
+    public UIRect Rect { get { Vector2 s = Size; return new UIRect(0f, 0f, s.X, s.Y); } }
+
+    /// <summary>Window pixels (top-left origin) to canvas units (bottom-left origin).</summary>
+    public Vector2 ScreenToCanvas(Vector2 windowPixels)
+    {
+        float s = Scale;
+        return new Vector2(windowPixels.X / s, (UISystem.CurrentScreenSize.Y - windowPixels.Y) / s);
+    }
+
+    /// <summary>A canvas rect in window pixels, top-left origin, as the backend draws it.</summary>
+    public UIRect CanvasToScreen(in UIRect r)
+    {
+        float s = Scale;
+        return new UIRect(r.X * s, UISystem.CurrentScreenSize.Y - r.YMax * s, r.Width * s, r.Height * s);
+    }
+
+    /// <summary>A length in window pixels as canvas units (drag deltas).</summary>
+    public Vector2 ScreenDeltaToCanvas(Vector2 windowDelta)
+    {
+        float s = Scale;
+        return new Vector2(windowDelta.X / s, -windowDelta.Y / s);
+    }
+
+    /// <summary>Only the outermost canvas of a tree draws; a canvas inside another is plain layout.</summary>
+    public bool IsRoot => Entity.Parent?.GetBehaviourInParent<Canvas>() == null;
+
+    protected internal override void Awake()
+    {
+        _ = RectTransform;
+    }
+
+    protected internal override void OnEnable() => Runtime.Current.GetOrAddSystem<UISystem>().Register(this);
+
+    protected internal override void OnDisable() => Runtime.Current.GetSystem<UISystem>()?.Unregister(this);
+}

@@ -1,0 +1,90 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Base of widgets the pointer operates (buttons, sliders): interactable flag, hover and press
+/// tracking, and the state tint on <see cref="TargetGraphic"/>.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerHandler, IUIVisual
+{
+    private bool m_interactable = true;
+
+    public bool Interactable
+    {
+        get => m_interactable;
+        set
+        {
+            if (m_interactable == value) return;
+            m_interactable = value;
+            if (!value) IsPressed = false;
+            ApplyTint(CanvasGroup.AllowsInteraction(Entity));
+        }
+    }
+
+    /// <summary>Gets the state tint; null for none.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    public bool IsHovered { get; private set; }
+
+    /// <summary>Pressed on and not yet released (the pointer may have left it).</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Own flag and every canvas group above.</summary>
+    public bool IsInteractable() => m_interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Entity);
+
+    public SelectionState State => StateFor(m_interactable && CanvasGroup.AllowsInteraction(Entity));
+
+    private SelectionState StateFor(bool interactable)
+    {
+        if (!interactable) return SelectionState.Disabled;
+        if (IsPressed && IsHovered) return SelectionState.Pressed;
+        return IsHovered ? SelectionState.Highlighted : SelectionState.Normal;
+    }
+
+    public virtual void OnPointerEnter(PointerEvent e) { IsHovered = true; ApplyTint(true); }
+    public virtual void OnPointerExit(PointerEvent e) { IsHovered = false; ApplyTint(CanvasGroup.AllowsInteraction(Entity)); }
+
+    public virtual void OnPointerDown(PointerEvent e)
+    {
+        if (!IsInteractable()) return;
+        IsPressed = true;
+        ApplyTint(true);
+    }
+
+    public virtual void OnPointerUp(PointerEvent e)
+    {
+        IsPressed = false;
+        ApplyTint(CanvasGroup.AllowsInteraction(Entity));
+    }
+
+    public virtual void OnPointerClick(PointerEvent e) { }
+
+    void IUIVisual.RefreshVisual(bool groupsInteractable) => RefreshVisual(groupsInteractable);
+
+    /// <summary>Brings tint and any value-driven parts up to date before drawing.</summary>
+    internal virtual void RefreshVisual(bool groupsInteractable) => ApplyTint(groupsInteractable);
+
+    private void ApplyTint(bool groupsInteractable)
+    {
+        if (TargetGraphic == null) return;
+        ColorBlock c = Colors;
+        TargetGraphic.Tint = StateFor(m_interactable && groupsInteractable) switch
+        {
+            SelectionState.Highlighted => c.Highlighted,
+            SelectionState.Pressed => c.Pressed,
+            SelectionState.Disabled => c.Disabled,
+            _ => c.Normal,
+        };
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A menu closed mid-press must not come back looking pressed.
+        IsHovered = false;
+        IsPressed = false;
+        if (TargetGraphic != null) TargetGraphic.Tint = Colors.Normal;
+    }
+}

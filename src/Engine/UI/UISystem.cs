@@ -1,0 +1,119 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Runs the screen-space UI. Pointer events are processed in the animate step
+/// (<see cref="IFrameSystem.OnAnimate"/>): after the input system advanced the devices at the
+/// start of the frame and after the game's updates, before late updates. Clicks and drags
+/// therefore land between Update and LateUpdate, whatever order the systems were added in;
+/// a script polling a joystick in Update sees the drag as of the previous frame.
+/// In the render step the UI is drawn into <see cref="DrawList"/> (back to front, window
+/// pixels), which the backend reads after the frame and draws over the world.
+/// Canvases add this system themselves when it is missing.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
+    private static readonly ITextMeasurer s_defaultMeasurer = new ApproximateTextMeasurer();
+    private static UISystem? s_last;
+
+    private readonly Runtime? m_runtime;
+    private readonly List<Canvas> m_canvases = new(8);
+    private readonly List<Canvas> m_sorted = new(8);
+    private readonly UIDrawer m_drawer = new();
+    private int m_registrations;
+
+    public UISystem()
+    {
+        m_runtime = Runtime.HasCurrent ? Runtime.Current : null;
+        Raycaster = new UIRaycaster(this);
+        Events = new EventSystem(Raycaster);
+        s_last = this;
+    }
+
+    /// <summary>Window size in pixels; the backend sets it on start and on every resize.</summary>
+    public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
+
+    /// <summary>The backend puts the real font's measurer here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = s_defaultMeasurer;
+
+    /// <summary>This frame's UI commands, filled in the render step.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    public UIRaycaster Raycaster { get; }
+    public EventSystem Events { get; }
+
+    /// <summary>The UI system of the current runtime, if it has one.</summary>
+    public static UISystem? Current
+    {
+        get
+        {
+            if (!Runtime.HasCurrent) return null;
+            Runtime rt = Runtime.Current;
+            if (s_last != null && s_last.m_runtime == rt) return s_last;
+            s_last = rt.GetSystem<UISystem>();
+            return s_last;
+        }
+    }
+
+    public static Vector2 CurrentScreenSize => Current?.ScreenSize ?? DefaultScreenSize;
+    public static ITextMeasurer CurrentTextMeasurer => Current?.TextMeasurer ?? s_defaultMeasurer;
+
+    /// <summary>
+    /// Whether a UI graphic is under the pointer right now, so the game can ignore a click that
+    /// was meant for the HUD. Asks afresh, so it is right in Update of the very frame.
+    /// </summary>
+    public static bool IsPointerOverUI
+    {
+        get
+        {
+            UISystem? ui = Current;
+            return ui != null && ui.Raycaster.Raycast(Engine.Input.Input.PointerPosition) != null;
+        }
+    }
+
+    public void OnAnimate(float deltaTime) => Events.Process();
+
+    public void OnRender()
+    {
+        DrawList.Clear();
+        List<Canvas> canvases = SortedCanvases();
+        for (int i = 0; i < canvases.Count; i++) m_drawer.Draw(canvases[i], DrawList);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (m_canvases.Contains(canvas)) return;
+        canvas.m_registration = ++m_registrations;
+        m_canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => m_canvases.Remove(canvas);
+
+    /// <summary>Live root canvases, back to front: sort order, then the one enabled first.</summary>
+    internal List<Canvas> SortedCanvases()
+    {
+        m_sorted.Clear();
+        for (int i = 0; i < m_canvases.Count; i++)
+        {
+            Canvas c = m_canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
+            // Insertion sort: a handful of canvases, and no delegate to allocate.
+            int j = m_sorted.Count;
+            m_sorted.Add(c);
+            while (j > 0 && Before(c, m_sorted[j - 1]))
+            {
+                m_sorted[j] = m_sorted[j - 1];
+                j--;
+            }
+            m_sorted[j] = c;
+        }
+        return m_sorted;
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.m_registration < b.m_registration;
+}
