@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>The floating damage and healing number, pooled under <see cref="PoolId"/>.</summary>
+public static class HudNumberTemplate
+{
+    public const int PoolId = 1006;
+    public const string Name = "NumberHintText";
+
+    // Above the world, below the HUD and the panels.
+    private const int CanvasSortOrder = 5;
+
+    public static PoolEntry PoolEntry(int capacity = 32, int maxCapacity = 64) =>
+        new(PoolId, "Pool_" + Name, Create(), capacity, maxCapacity);
+
+    public static EntityTemplate Create() => new(Name, Build);
+
+    private static Entity Build()
+    {
+        var root = new Entity(Name);
+        root.AddBehaviour<NumberHintText>();
+        var canvas = new Entity("Canvas", root.Transform).AddBehaviour<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        var label = new Entity("Text", canvas.Transform);
+        // Anchored at the canvas's bottom-left corner, so its anchored position is a canvas point.
+        var rect = label.AddBehaviour<RectTransform>();
+        rect.SetAnchor(Vector2.Zero, new Vector2(160f, 44f), Vector2.Zero);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var text = label.AddBehaviour<Text>();
+        text.FontSize = 28f;
+        text.Wrap = false;
+        text.Alignment = UiTextAlignment.MiddleCenter;
+        return root;
+    }
+}

@@ -1,0 +1,26 @@
+using System;
+using System.Globalization;
+
+/// <summary>The HUD's texts, built only when their number changes.</summary>
+public static class HudFormat
+{
+    public static string Level(int level) => "等级：" + level.ToString(CultureInfo.InvariantCulture);
+
+    public static string Kill(int kill) => "杀敌：" + kill.ToString(CultureInfo.InvariantCulture);
+
+    public static string Money(int money) => "钱：" + money.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whole minutes and seconds left of <paramref name="remaining"/>; returns the total whole seconds as a change key.</summary>
+    public static int RemainingWholeSeconds(float remaining, out int minutes, out int seconds)
+    {
+        // The run timer is held at its maximum, so this is never below 0 in play; clamp anyway
+        // rather than show a minus sign.
+        if (!(remaining > 0f)) remaining = 0f;
+        minutes = (int)MathF.Floor(remaining / 60f);
+        seconds = (int)MathF.Floor(remaining % 60f);
+        return minutes * 60 + seconds;
+    }
+
+    public static string Countdown(int minutes, int seconds) =>
+        "撤退倒计时" + minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + seconds.ToString("D2", CultureInfo.InvariantCulture);
+}
