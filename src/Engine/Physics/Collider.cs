@@ -1,6 +1,101 @@
+using System;
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Engine.Physics;
 
-/// <summary>A shape on an entity that collides or triggers. Filled in by the physics layer.</summary>
-public abstract class Collider : Engine.Core.Behaviour
+/// <summary>
+/// A shape on an entity that collides or triggers. It rides the <see cref="Body"/> of its entity or
+/// nearest ancestor; without one it gets a body of its own that follows its transform (static for a
+/// solid shape, a never-moving dynamic one for a trigger so that kinematic movers still meet it).
+/// Switching the behaviour off, or its entity, takes the shape out of the world: it then neither
+/// collides, triggers, nor answers queries. The pose relative to the body and the scale are taken
+/// when the collider is switched on; changing a shape property rebuilds it.
+/// </summary>
+public abstract class Collider : Behaviour
 {
+    private Vector2 m_offset;
+    private bool m_isTrigger;
+    private Action<Entity>? m_layerHandler;
+
+    internal PhysicsWorld? m_world;
+    internal Fixture? m_fixture;
+    internal AetherBody? m_host;
+    internal Body? m_owner;
+    internal bool m_ownHost;
+    internal int m_id;
+    internal bool m_triggerFixture;
+    internal int m_listIndex = -1;
+    internal int m_hostedIndex = -1;
+    internal int m_hostVersion;
+    internal Vector2 m_localCenter;
+    internal float m_localAngle;
+    internal readonly ContactListeners m_listeners = new();
+
+    /// <summary>Shift of the shape's centre from the entity's origin, in the entity's local space.</summary>
+    public Vector2 Offset
+    {
+        get => m_offset;
+        set
+        {
+            if (m_offset == value) return;
+            m_offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger reports enter and exit but pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => m_isTrigger;
+        set
+        {
+            if (m_isTrigger == value) return;
+            m_isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider rides, or null while it is off or has a body of its own.</summary>
+    public Body? AttachedBody => m_fixture != null ? m_owner : null;
+
+    /// <summary>In the physics world right now.</summary>
+    public bool IsInWorld => m_fixture != null;
+
+    internal bool Attached => m_fixture != null;
+
+    internal Action<Entity> LayerHandler => m_layerHandler ??= e => m_world?.Refilter(this);
+
+    protected internal override void OnEnable() => Physics.World.Attach(this);
+
+    protected internal override void OnDisable() => m_world?.Detach(this);
+
+    /// <summary>Rebuilds the shape in place when a property changes while in the world.</summary>
+    protected void ShapeChanged()
+    {
+        if (m_fixture != null) m_world!.Reattach(this);
+    }
+
+    /// <summary>Makes the Aether shape for the current properties, centred at <paramref name="localCenter"/> of the host body.</summary>
+    internal abstract Shape CreateShape(Vector2 localCenter, float localAngle, Vector3 scale, float density);
+
+    internal abstract bool OverlapsCircle(Vector2 center, float radius);
+
+    /// <summary>Travel of a cast circle until it touches this shape, 0 if overlapping at the start, -1 if never within maxDistance.</summary>
+    internal abstract float CastCircle(Vector2 origin, Vector2 direction, float maxDistance, float radius);
+
+    internal abstract Vector2 ClosestPoint(Vector2 point, out bool inside);
+
+    /// <summary>World centre and angle of the shape as the physics world has it now.</summary>
+    internal void GetWorldPose(out Vector2 center, out float angle)
+    {
+        AetherBody host = m_host!;
+        AVector2 local = m_localCenter.ToAether();
+        center = host.GetWorldPoint(ref local).ToEngine();
+        angle = host.Rotation + m_localAngle;
+    }
 }

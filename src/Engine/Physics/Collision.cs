@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>What a collision-stay callback is told about the touching pair (reused between calls; copy what you keep).</summary>
+/// <summary>
+/// What a collision-stay callback is told about a touching pair. One instance is reused for every
+/// call, so copy what you keep.
+/// </summary>
 public sealed class Collision
 {
     /// <summary>The collider of the other party.</summary>
@@ -11,6 +14,9 @@ public sealed class Collision
     /// <summary>This side's own collider.</summary>
     public Collider OtherCollider { get; internal set; } = null!;
 
+    /// <summary>Where the two touch, in world space.</summary>
     public Vector2 Point { get; internal set; }
+
+    /// <summary>Unit normal pointing from the other party towards this side (the way this side is pushed).</summary>
     public Vector2 Normal { get; internal set; }
 }

@@ -1,0 +1,303 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Makes its entity (and the colliders on it and below it) a simulated body. The physics step owns
+/// the pose: it writes the transform after each step, and a transform moved by game code in between
+/// is carried over to the body before the next step. Rotation is fixed by default, since a top-down
+/// character spun by every bump looks wrong.
+/// </summary>
+public sealed class Body : Behaviour
+{
+    /// <summary>A dynamic mover may catch up with its target at most this much faster than the target itself moves…</summary>
+    private const float CatchUpFactor = 2f;
+
+    /// <summary>…plus this many units per second, so a still target left behind is still reached.</summary>
+    private const float CatchUpSlack = 2f;
+
+    private BodyType m_type = BodyType.Dynamic;
+    private float m_mass = 1f;
+    private float m_damping;
+    private bool m_fixedRotation = true;
+    private bool m_simulated = true;
+    private bool m_bullet;
+    private Vector2 m_pendingVelocity;
+
+    internal AetherBody? m_aether;
+    internal PhysicsWorld? m_world;
+    internal int m_activeIndex = -1;
+    internal int m_syncedVersion = int.MinValue;
+    internal readonly List<Collider> m_colliders = new(2);
+    private int m_triggerCount;
+
+    private bool m_hasMove;
+    private Vector2 m_moveTarget;
+    private bool m_moving;
+    private bool m_movedLastStep;
+    private Vector2 m_lastTarget;
+    private AVector2 m_velocityBeforeMove;
+    private AVector2 m_writtenPosition;
+    private float m_writtenRotation;
+
+    public BodyType Type
+    {
+        get => m_type;
+        set
+        {
+            if (m_type == value) return;
+            m_type = value;
+            if (m_aether == null) return;
+            m_aether.BodyType = ToAether(value);
+            ApplyMass();
+        }
+    }
+
+    /// <summary>World position of the body; a write moves it at once (contacts at the new place start with the next step).</summary>
+    public Vector2 Position
+    {
+        get => m_aether != null ? m_aether.Position.ToEngine() : Transform.Position2;
+        set
+        {
+            Transform.Position2 = value;
+            if (m_aether == null || m_aether.World == null || m_aether.World.IsLocked) return;
+            m_aether.SetTransform(value.ToAether(), m_aether.Rotation);
+            m_aether.Awake = true;
+            m_writtenPosition = m_aether.Position;
+            m_syncedVersion = Transform.Version;
+        }
+    }
+
+    /// <summary>Linear velocity in units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => m_aether != null ? m_aether.LinearVelocity.ToEngine() : m_pendingVelocity;
+        set
+        {
+            if (m_aether != null) m_aether.LinearVelocity = value.ToAether();
+            else m_pendingVelocity = value;
+        }
+    }
+
+    /// <summary>Mass of a dynamic body, whatever the size of its shapes (kinematic bodies are immovable anyway).</summary>
+    public float Mass
+    {
+        get => m_mass;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
+            m_mass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Fraction of velocity lost per second, roughly (Box2D style damping).</summary>
+    public float LinearDamping
+    {
+        get => m_damping;
+        set
+        {
+            m_damping = value;
+            if (m_aether != null) m_aether.LinearDamping = value;
+        }
+    }
+
+    public bool FixedRotation
+    {
+        get => m_fixedRotation;
+        set
+        {
+            if (m_fixedRotation == value) return;
+            m_fixedRotation = value;
+            if (m_aether == null) return;
+            m_aether.FixedRotation = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Off: the body and its colliders leave the simulation (no contacts, no queries) but keep their settings.</summary>
+    public bool Simulated
+    {
+        get => m_simulated;
+        set
+        {
+            if (m_simulated == value) return;
+            m_simulated = value;
+            if (m_aether != null && IsActiveAndEnabled) m_aether.Enabled = value;
+        }
+    }
+
+    /// <summary>Sweeps this body's motion so it cannot tunnel through thin things; costly, for fast projectiles only.</summary>
+    public bool IsBullet
+    {
+        get => m_bullet;
+        set
+        {
+            m_bullet = value;
+            if (m_aether != null) m_aether.IsBullet = value;
+        }
+    }
+
+    internal bool CarriesTriggers => m_triggerCount > 0;
+
+    /// <summary>Changes the velocity of a dynamic body by impulse ÷ mass at once.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        if (m_type != BodyType.Dynamic) return;
+        if (m_aether != null) m_aether.ApplyLinearImpulse(impulse.ToAether());
+        else m_pendingVelocity += impulse / m_mass;
+    }
+
+    /// <summary>
+    /// Moves the body to <paramref name="target"/> over the next physics step, pushing bodies in the way.
+    /// A kinematic body gets there exactly and stops. A dynamic body can be held back by what it pushes;
+    /// its catch-up speed is capped so that a target it has fallen behind does not fling its neighbours.
+    /// </summary>
+    public void MoveTo(Vector2 target)
+    {
+        m_hasMove = true;
+        m_moveTarget = target;
+    }
+
+    protected internal override void OnEnable()
+    {
+        PhysicsWorld world = Physics.World;
+        AetherBody body = EnsureAether(world);
+        SyncFromTransform(force: true);
+        body.Enabled = m_simulated;
+        world.AddActive(this);
+        world.Rehome(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (m_aether != null) m_aether.Enabled = false;
+        m_world?.RemoveActive(this);
+        m_hasMove = false;
+        m_moving = false;
+        m_movedLastStep = false;
+    }
+
+    protected internal override void OnDestroy() => m_world?.Release(this);
+
+    internal AetherBody EnsureAether(PhysicsWorld world)
+    {
+        if (m_aether != null) return m_aether;
+        m_world = world;
+        AetherBody b = world.CreateAetherBody(Transform.Position2, Transform.Rotation, ToAether(m_type));
+        b.Enabled = false; // until this behaviour is enabled
+        b.FixedRotation = m_fixedRotation;
+        b.LinearDamping = m_damping;
+        b.IsBullet = m_bullet;
+        b.Tag = this;
+        m_aether = b;
+        ApplyMass();
+        if (m_pendingVelocity != Vector2.Zero) b.LinearVelocity = m_pendingVelocity.ToAether();
+        m_pendingVelocity = Vector2.Zero;
+        m_writtenPosition = b.Position;
+        m_writtenRotation = b.Rotation;
+        m_syncedVersion = Transform.Version;
+        return b;
+    }
+
+    internal void DropAether()
+    {
+        m_aether = null;
+        m_colliders.Clear();
+        m_triggerCount = 0;
+    }
+
+    internal void ColliderAttached(Collider c)
+    {
+        m_colliders.Add(c);
+        if (c.m_triggerFixture) m_triggerCount++;
+        FixturesChanged();
+    }
+
+    internal void ColliderDetached(Collider c)
+    {
+        if (!m_colliders.Remove(c)) return;
+        if (c.m_triggerFixture) m_triggerCount--;
+        FixturesChanged();
+    }
+
+    private void FixturesChanged()
+    {
+        if (m_aether == null) return;
+        // Sleeping bodies miss trigger exits, so bodies carrying triggers stay awake.
+        m_aether.SleepingAllowed = m_triggerCount == 0;
+        ApplyMass();
+    }
+
+    /// <summary>Aether recomputes mass from shape areas on every shape change; the game's mass wins.</summary>
+    private void ApplyMass()
+    {
+        if (m_aether != null && m_type == BodyType.Dynamic && !m_aether.World.IsLocked) m_aether.Mass = m_mass;
+    }
+
+    /// <summary>Carries a transform moved by game code over to the body.</summary>
+    internal void SyncFromTransform(bool force)
+    {
+        int version = Transform.Version;
+        if (!force && version == m_syncedVersion) return;
+        m_syncedVersion = version;
+        AetherBody b = m_aether!;
+        AVector2 p = Transform.Position2.ToAether();
+        float r = Transform.Rotation;
+        if (p == b.Position && r == b.Rotation) return;
+        b.SetTransformIgnoreContacts(ref p, r);
+        b.Awake = true;
+        m_writtenPosition = p;
+        m_writtenRotation = r;
+    }
+
+    internal void BeforeStep(float dt)
+    {
+        SyncFromTransform(force: false);
+        if (!m_hasMove) return;
+        m_hasMove = false;
+        AetherBody b = m_aether!;
+        Vector2 position = b.Position.ToEngine();
+        Vector2 velocity = (m_moveTarget - position) / dt;
+        if (m_type == BodyType.Dynamic && m_movedLastStep)
+        {
+            float limit = Vector2.Distance(m_moveTarget, m_lastTarget) / dt * CatchUpFactor + CatchUpSlack;
+            float speed = velocity.Length();
+            if (speed > limit) velocity *= limit / speed;
+        }
+        m_velocityBeforeMove = b.LinearVelocity;
+        b.LinearVelocity = velocity.ToAether();
+        m_moving = true;
+        m_lastTarget = m_moveTarget;
+    }
+
+    internal void AfterStep()
+    {
+        AetherBody b = m_aether!;
+        m_movedLastStep = m_moving;
+        if (m_moving)
+        {
+            m_moving = false;
+            b.LinearVelocity = m_type == BodyType.Kinematic ? AVector2.Zero : m_velocityBeforeMove;
+        }
+        AVector2 p = b.Position;
+        float r = b.Rotation;
+        bool moved = p != m_writtenPosition;
+        bool turned = !m_fixedRotation && r != m_writtenRotation;
+        if (!moved && !turned) return;
+        Transform t = Transform;
+        if (moved) t.Position2 = p.ToEngine();
+        if (turned) t.Rotation = r;
+        m_writtenPosition = p;
+        m_writtenRotation = r;
+        m_syncedVersion = t.Version;
+    }
+
+    private static AetherBodyType ToAether(BodyType type) => type == BodyType.Kinematic ? AetherBodyType.Kinematic : AetherBodyType.Dynamic;
+}

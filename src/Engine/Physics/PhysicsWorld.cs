@@ -1,0 +1,339 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one runtime, run in each fixed step: carry moved transforms over to the bodies,
+/// step Aether, write the bodies' poses back to the transforms, then tell the contact callbacks.
+/// Game code reaches it through <see cref="Physics"/> (which adds it to the current runtime on first
+/// use); Aether itself stays out of sight.
+///
+/// Contacts need a dynamic body on at least one side: a kinematic body never meets another kinematic
+/// body or a static shape. Body-less triggers therefore get a dynamic (never moving) body of their
+/// own, so a kinematic player still picks up items and enters areas; triggers carried by a kinematic
+/// body meet only dynamic bodies and body-less triggers.
+///
+/// When a trigger pair ends because one side was switched off, deactivated, destroyed or stopped
+/// being simulated, the other side hears OnTriggerExit after the next step; the side that went away
+/// hears nothing (its behaviours are off), unless only its body stopped simulating.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem
+{
+    private readonly World m_world;
+    private readonly CollisionMatrix m_matrix = new();
+    private readonly ContactDispatcher m_contacts = new();
+    private readonly ShapeQueries m_queries;
+    private readonly List<Body> m_bodies = new(256);
+    private readonly List<Collider> m_colliders = new(256);
+    private readonly List<Collider> m_hosted = new(64);
+    private readonly List<Collider> m_scratch = new(16);
+    private SolverIterations m_iterations;
+    private int m_nextColliderId;
+    private int m_stepCount;
+    private int m_triggerFixtures;
+
+    public PhysicsWorld()
+    {
+        m_world = new World(AVector2.Zero);
+        m_world.ContactManager.BeginContact = m_contacts.OnBegin;
+        m_world.ContactManager.EndContact = m_contacts.OnEnd;
+        // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
+        m_iterations = new SolverIterations
+        {
+            VelocityIterations = 4,
+            PositionIterations = 2,
+            TOIVelocityIterations = Settings.TOIVelocityIterations,
+            TOIPositionIterations = Settings.TOIPositionIterations,
+        };
+        m_queries = new ShapeQueries(m_world);
+    }
+
+    public int VelocityIterations
+    {
+        get => m_iterations.VelocityIterations;
+        set => m_iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    public int PositionIterations
+    {
+        get => m_iterations.PositionIterations;
+        set => m_iterations.PositionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Bodies switched on.</summary>
+    public int BodyCount => m_bodies.Count;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => m_colliders.Count;
+
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount => m_stepCount;
+
+    // ------------------------------------------------------------------ layers
+
+    public bool GetLayerCollision(int a, int b) => m_matrix.Get(a, b);
+
+    /// <summary>Whether colliders on layers a and b meet (both ways). Pairs that stop meeting end their contacts in the next step.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (!m_matrix.Set(a, b, collide)) return;
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            Collider c = m_colliders[i];
+            int layer = c.Entity.Layer;
+            if (layer == a || layer == b) c.m_fixture!.CollidesWith = (Category)m_matrix.MaskOf(layer);
+        }
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> meets.</summary>
+    public int GetLayerMask(int layer) => m_matrix.MaskOf(layer);
+
+    // ------------------------------------------------------------------ queries
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider on a layer of
+    /// <paramref name="layerMask"/> whose shape overlaps the circle, in creation order. Triggers answer too.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
+    {
+        SyncTransforms();
+        return m_queries.OverlapCircle(center, radius, layerMask, results);
+    }
+
+    /// <summary>
+    /// Sweeps a circle from <paramref name="origin"/> along <paramref name="direction"/> for
+    /// <paramref name="distance"/> and fills <paramref name="results"/> (cleared first) with every
+    /// collider it touches, nearest first. A zero distance is an overlap test whose hits have distance 0.
+    /// </summary>
+    public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
+    {
+        SyncTransforms();
+        return m_queries.CircleCast(origin, radius, direction, distance, layerMask, results);
+    }
+
+    /// <summary>Carries transforms moved since the last step over to the physics world now (queries do this themselves).</summary>
+    public void SyncTransforms()
+    {
+        if (m_world.IsLocked) return;
+        for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].SyncFromTransform(force: false);
+        for (int i = 0; i < m_hosted.Count; i++) SyncHost(m_hosted[i]);
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    void IFrameSystem.OnFixedStep(float fixedDelta) => Step(fixedDelta);
+
+    internal void Step(float dt)
+    {
+        m_stepCount++;
+        int bullets = 0;
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Body b = m_bodies[i];
+            if (!b.Simulated) continue;
+            b.BeforeStep(dt);
+            if (b.IsBullet) bullets++;
+        }
+        for (int i = 0; i < m_hosted.Count; i++) SyncHost(m_hosted[i]);
+
+        // Continuous collision costs on every contact; only pay for it while something fast is about.
+        Settings.ContinuousPhysics = bullets > 0;
+        m_world.Step(dt, ref m_iterations);
+
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Body b = m_bodies[i];
+            if (b.Simulated) b.AfterStep();
+        }
+        m_contacts.CollectStays(m_world.ContactManager.ContactList, m_stepCount);
+        m_contacts.Deliver(Runtime.Current);
+    }
+
+    private static void SyncHost(Collider c)
+    {
+        int version = c.Transform.Version;
+        if (version == c.m_hostVersion) return;
+        c.m_hostVersion = version;
+        AetherBody host = c.m_host!;
+        AVector2 p = c.Transform.Position2.ToAether();
+        host.SetTransformIgnoreContacts(ref p, c.Transform.Rotation);
+        host.Awake = true;
+    }
+
+    // ------------------------------------------------------------------ bodies
+
+    internal AetherBody CreateAetherBody(Vector2 position, float rotation, AetherBodyType type)
+        => m_world.CreateBody(position.ToAether(), rotation, type);
+
+    internal void AddActive(Body b)
+    {
+        if (b.m_activeIndex >= 0) return;
+        b.m_activeIndex = m_bodies.Count;
+        m_bodies.Add(b);
+    }
+
+    internal void RemoveActive(Body b)
+    {
+        int i = b.m_activeIndex;
+        if (i < 0) return;
+        int last = m_bodies.Count - 1;
+        Body moved = m_bodies[last];
+        m_bodies[i] = moved;
+        moved.m_activeIndex = i;
+        m_bodies.RemoveAt(last);
+        b.m_activeIndex = -1;
+    }
+
+    /// <summary>A body came on: colliders below it that rode something else (or nothing) move onto it.</summary>
+    internal void Rehome(Body body)
+    {
+        m_scratch.Clear();
+        body.Entity.GetBehavioursInChildren(m_scratch);
+        for (int i = 0; i < m_scratch.Count; i++)
+        {
+            Collider c = m_scratch[i];
+            if (!c.Attached || c.m_owner == body) continue;
+            if (c.Entity.GetBehaviourInParent<Body>() != c.m_owner) Reattach(c);
+        }
+        m_scratch.Clear();
+    }
+
+    /// <summary>A body is destroyed: its colliders that stay on move to the next body up, or get their own.</summary>
+    internal void Release(Body body)
+    {
+        RemoveActive(body);
+        m_scratch.Clear();
+        m_scratch.AddRange(body.m_colliders);
+        for (int i = 0; i < m_scratch.Count; i++) Detach(m_scratch[i]);
+        if (body.m_aether != null) m_world.Remove(body.m_aether);
+        body.DropAether();
+        for (int i = 0; i < m_scratch.Count; i++)
+        {
+            if (m_scratch[i].IsActiveAndEnabled) Attach(m_scratch[i]);
+        }
+        m_scratch.Clear();
+    }
+
+    // ------------------------------------------------------------------ colliders
+
+    internal void Attach(Collider c)
+    {
+        if (c.Attached) return;
+        c.m_world = this;
+        if (c.m_id == 0) c.m_id = ++m_nextColliderId;
+        Transform ct = c.Transform;
+        Body? owner = c.Entity.GetBehaviourInParent<Body>();
+        bool trigger = c.IsTrigger;
+        AetherBody host;
+        if (owner != null)
+        {
+            host = owner.EnsureAether(this);
+            owner.SyncFromTransform(force: false);
+        }
+        else
+        {
+            host = CreateAetherBody(ct.Position2, ct.Rotation, trigger ? AetherBodyType.Dynamic : AetherBodyType.Static);
+            host.FixedRotation = true;
+            host.IgnoreGravity = true;
+            host.SleepingAllowed = !trigger;
+            host.Tag = c;
+            c.m_hostVersion = ct.Version;
+        }
+
+        // The shape sits where the collider's entity puts it, in the host body's frame.
+        Vector3 center = ct.TransformPoint(new Vector3(c.Offset.X, c.Offset.Y, 0f));
+        float hostAngle = host.Rotation;
+        Vector2 fromHost = new Vector2(center.X, center.Y) - host.Position.ToEngine();
+        c.m_localCenter = ShapeMath.RotateToLocal(fromHost, MathF.Cos(hostAngle), MathF.Sin(hostAngle));
+        c.m_localAngle = ct.Rotation - hostAngle;
+        // Triggers weigh nothing, so adding one never shifts a body's centre of mass.
+        Shape shape = c.CreateShape(c.m_localCenter, c.m_localAngle, ct.LossyScale, trigger ? 0f : 1f);
+        Fixture f = host.CreateFixture(shape);
+        f.Tag = c;
+        f.Friction = 0f; // top-down: nothing should grip while sliding past
+        f.Restitution = 0f;
+        int layer = c.Entity.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)m_matrix.MaskOf(layer);
+
+        c.m_fixture = f;
+        c.m_host = host;
+        c.m_owner = owner;
+        c.m_ownHost = owner == null;
+        c.m_triggerFixture = trigger;
+        if (trigger && m_triggerFixtures++ == 0) m_world.ContactManager.PreSolve = m_contacts.OnPreSolve;
+        if (owner != null)
+        {
+            owner.ColliderAttached(c);
+        }
+        else
+        {
+            c.m_hostedIndex = m_hosted.Count;
+            m_hosted.Add(c);
+        }
+        c.m_listIndex = m_colliders.Count;
+        m_colliders.Add(c);
+        c.Entity.LayerChanged += c.LayerHandler;
+    }
+
+    internal void Detach(Collider c)
+    {
+        if (!c.Attached) return;
+        c.Entity.LayerChanged -= c.LayerHandler;
+        Fixture f = c.m_fixture!;
+        AetherBody host = c.m_host!;
+        // Aether reports the ends of touching pairs right here; the dispatcher queues them.
+        if (c.m_ownHost)
+        {
+            RemoveAt(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
+            c.m_hostedIndex = -1;
+            m_world.Remove(host);
+        }
+        else
+        {
+            host.Remove(f);
+            c.m_owner!.ColliderDetached(c);
+        }
+        c.m_fixture = null;
+        c.m_host = null;
+        c.m_owner = null;
+        c.m_ownHost = false;
+        if (c.m_triggerFixture && --m_triggerFixtures == 0) m_world.ContactManager.PreSolve = null;
+        c.m_triggerFixture = false;
+        RemoveAt(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
+        c.m_listIndex = -1;
+    }
+
+    internal void Reattach(Collider c)
+    {
+        Detach(c);
+        if (c.IsActiveAndEnabled) Attach(c);
+    }
+
+    internal void Refilter(Collider c)
+    {
+        if (!c.Attached) return;
+        int layer = c.Entity.Layer;
+        Fixture f = c.m_fixture!;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)m_matrix.MaskOf(layer);
+    }
+
+    private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)
+    {
+        int last = list.Count - 1;
+        Collider moved = list[last];
+        list[index] = moved;
+        reindex(moved, index);
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Circle overlap and circle cast. The broadphase hands over candidates by their fattened boxes;
+/// each is settled by an exact test, so nothing outside the shape answers. The callback delegates
+/// and comparers are made once, and results go to the caller's lists: a query allocates nothing.
+/// </summary>
+internal sealed class ShapeQueries
+{
+    private readonly World m_world;
+    private readonly QueryReportFixtureDelegate m_overlapCallback;
+    private readonly QueryReportFixtureDelegate m_castCallback;
+    private List<Collider>? m_overlaps;
+    private List<RaycastHit>? m_hits;
+    private Vector2 m_center;
+    private Vector2 m_direction;
+    private float m_radius;
+    private float m_distance;
+    private int m_mask;
+
+    public ShapeQueries(World world)
+    {
+        m_world = world;
+        m_overlapCallback = OverlapCandidate;
+        m_castCallback = CastCandidate;
+    }
+
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
+    {
+        if (results == null) throw new ArgumentNullException(nameof(results));
+        if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
+        results.Clear();
+        if (m_overlaps != null || m_hits != null) throw new InvalidOperationException("Physics queries cannot nest.");
+        m_center = center;
+        m_radius = radius;
+        m_mask = layerMask;
+        m_overlaps = results;
+        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        try
+        {
+            m_world.QueryAABB(m_overlapCallback, ref box);
+        }
+        finally
+        {
+            m_overlaps = null;
+        }
+        if (results.Count > 1) results.Sort(ColliderOrder.Instance);
+        return results.Count;
+    }
+
+    public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
+    {
+        if (results == null) throw new ArgumentNullException(nameof(results));
+        if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
+        results.Clear();
+        if (m_overlaps != null || m_hits != null) throw new InvalidOperationException("Physics queries cannot nest.");
+        float length = direction.Length();
+        Vector2 dir = length > 1e-12f ? direction / length : Vector2.Zero;
+        if (dir == Vector2.Zero || !(distance > 0f)) distance = 0f;
+        m_center = origin;
+        m_radius = radius;
+        m_direction = dir;
+        m_distance = distance;
+        m_mask = layerMask;
+        m_hits = results;
+        Vector2 end = origin + dir * distance;
+        var box = new AABB(
+            new AVector2(MathF.Min(origin.X, end.X) - radius, MathF.Min(origin.Y, end.Y) - radius),
+            new AVector2(MathF.Max(origin.X, end.X) + radius, MathF.Max(origin.Y, end.Y) + radius));
+        try
+        {
+            m_world.QueryAABB(m_castCallback, ref box);
+        }
+        finally
+        {
+            m_hits = null;
+        }
+        if (results.Count > 1) results.Sort(HitOrder.Instance);
+        return results.Count;
+    }
+
+    private bool OverlapCandidate(Fixture fixture)
+    {
+        var c = (Collider)fixture.Tag;
+        if ((m_mask & (1 << c.Entity.Layer)) != 0 && c.OverlapsCircle(m_center, m_radius)) m_overlaps!.Add(c);
+        return true;
+    }
+
+    private bool CastCandidate(Fixture fixture)
+    {
+        var c = (Collider)fixture.Tag;
+        if ((m_mask & (1 << c.Entity.Layer)) == 0) return true;
+        float t = c.CastCircle(m_center, m_direction, m_distance, m_radius);
+        if (t < 0f) return true;
+        Vector2 at = m_center + m_direction * t;
+        Vector2 point = c.ClosestPoint(at, out bool inside);
+        Vector2 normal = -m_direction;
+        if (!inside)
+        {
+            Vector2 away = at - point;
+            float len = away.Length();
+            if (len > 1e-12f) normal = away / len;
+        }
+        m_hits!.Add(new RaycastHit(c, point, normal, t));
+        return true;
+    }
+}
