@@ -1,0 +1,95 @@
+using System;
+using Engine.Rendering;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.MonoGame.Graphics;
+
+/// <summary>
+/// The engine's render backend. The render system hands over the finished frame at the end of
+/// each step; the host's Draw then renders it: light map first, then into the scene target the
+/// background, world sprites, the light map multiplied over them and the UI, and finally the
+/// scene target onto the window. Screenshots read the scene target, never the back buffer.
+/// </summary>
+public sealed class FrameRenderer : IRenderBackend, IDisposable
+{
+    private readonly GraphicsDevice m_device;
+    private readonly SpriteBatch m_batch;
+    private readonly Texture2D m_white;
+    private readonly WorldPass m_world;
+    private readonly LightPass m_lights;
+    private readonly UiPass m_ui;
+    private RenderFrame? m_frame;
+    private RenderTarget2D? m_scene;
+    private RenderTarget2D? m_lightMap;
+
+    public FrameRenderer(GraphicsDevice device, FontSystem? font)
+    {
+        m_device = device;
+        m_batch = new SpriteBatch(device);
+        m_white = new Texture2D(device, 1, 1);
+        m_white.SetData(new[] { Color.White });
+        m_world = new WorldPass(m_batch, m_white);
+        m_lights = new LightPass(device, m_batch);
+        m_ui = new UiPass(device, m_batch, m_white, font);
+    }
+
+    /// <summary>The scene as last drawn (null before the first frame).</summary>
+    public RenderTarget2D? Scene => m_scene;
+
+    /// <summary>Frames actually drawn to the window.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public void Render(RenderFrame frame) => m_frame = frame;
+
+    /// <summary>Draws the latest frame into the scene target and onto the back buffer.</summary>
+    public void Draw()
+    {
+        var pp = m_device.PresentationParameters;
+        int w = Math.Max(1, pp.BackBufferWidth), h = Math.Max(1, pp.BackBufferHeight);
+        Ensure(ref m_scene, w, h, RenderTargetUsage.PreserveContents);
+
+        RenderFrame? frame = m_frame;
+        bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null;
+        if (lit)
+        {
+            Ensure(ref m_lightMap, w, h, RenderTargetUsage.DiscardContents);
+            m_lights.BuildLightMap(frame!, m_lightMap!);
+        }
+
+        m_device.SetRenderTarget(m_scene);
+        m_device.Clear(frame != null ? XnaColor.Opaque(frame.BackgroundColor) : Color.Black);
+        if (frame != null)
+        {
+            m_world.Draw(frame);
+            if (lit) m_lights.Apply(m_lightMap!);
+            m_ui.Draw(frame.Ui, w, h);
+        }
+
+        m_device.SetRenderTarget(null);
+        m_device.Clear(Color.Black);
+        m_batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        m_batch.Draw(m_scene, Vector2.Zero, Color.White);
+        m_batch.End();
+        FramesDrawn++;
+    }
+
+    private void Ensure(ref RenderTarget2D? target, int w, int h, RenderTargetUsage usage)
+    {
+        if (target != null && target.Width == w && target.Height == h) return;
+        target?.Dispose();
+        target = new RenderTarget2D(m_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, usage);
+    }
+
+    public void Dispose()
+    {
+        m_ui.Dispose();
+        m_lights.Dispose();
+        m_scene?.Dispose();
+        m_lightMap?.Dispose();
+        m_white.Dispose();
+        m_batch.Dispose();
+    }
+}

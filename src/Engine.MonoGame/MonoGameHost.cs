@@ -1,0 +1,208 @@
+using System;
+using System.IO;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.MonoGame.Audio;
+using Engine.MonoGame.Graphics;
+using Engine.MonoGame.Input;
+using Engine.MonoGame.Text;
+using Engine.Rendering;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// The desktop window around an engine runtime. Each tick feeds the devices into the engine's
+/// input, steps the runtime, and draws the frame its render system produced. Quits when the
+/// game asks to, the window closes, or the frame budget runs out; then shuts the runtime down.
+/// Only one may run per process: a second MonoGame game in the same process crashes in the
+/// GL driver.
+/// </summary>
+public sealed class MonoGameHost : Game
+{
+    private const float MaxStep = 0.1f;
+
+    private readonly Runtime m_runtime;
+    private readonly Action<MonoGameHost> m_setup;
+    private readonly HostOptions m_options;
+    private readonly GraphicsDeviceManager m_graphics;
+    private readonly InputFeeder m_input = new();
+    private readonly FullScreenShortcut m_fullScreenKey = new();
+    private FrameRenderer? m_renderer;
+    private FontTextMeasurer? m_measurer;
+    private MonoGameAudioBackend? m_audio;
+    private string? m_pendingShot;
+    private int m_frameRate;
+    private bool m_resizing;
+    private bool m_shutDown;
+
+    /// <param name="setup">Runs once the graphics device exists: register and open the scenes here.</param>
+    public MonoGameHost(string title, Runtime runtime, Action<MonoGameHost> setup, HostOptions? options = null)
+    {
+        m_runtime = runtime;
+        m_setup = setup;
+        m_options = options ?? new HostOptions();
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = m_options.Width,
+            PreferredBackBufferHeight = m_options.Height,
+            SynchronizeWithVerticalRetrace = true,
+            // Borderless desktop fullscreen: no mode switch, so alt-tab and screenshots stay cheap.
+            HardwareModeSwitch = false,
+            IsFullScreen = m_options.StartFullScreen,
+        };
+        Window.Title = title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true; // vsync is not honoured everywhere (virtual displays): the fixed step caps the rate
+        ApplyFrameRate();
+    }
+
+    public Runtime Runtime => m_runtime;
+    public HostOptions Options => m_options;
+
+    /// <summary>Uploads PNGs; set up in LoadContent, before the game's setup runs.</summary>
+    public TextureLoader Textures { get; private set; } = null!;
+
+    /// <summary>The game's faces, or null when no font files were given.</summary>
+    public FontLibrary? Fonts { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn => m_renderer?.FramesDrawn ?? 0;
+
+    public bool IsFullScreen => m_graphics.IsFullScreen;
+
+    public void ToggleFullScreen()
+    {
+        m_graphics.HardwareModeSwitch = false;
+        m_graphics.ToggleFullScreen();
+    }
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
+    public void RequestScreenshot(string path) => m_pendingShot = path;
+
+    protected override void LoadContent()
+    {
+        Textures = new TextureLoader(GraphicsDevice);
+        if (m_options.Assets != null) Textures.Attach(m_options.Assets);
+        Fonts = LoadFonts();
+        if (Fonts != null) m_measurer = new FontTextMeasurer(Fonts.Text);
+        m_renderer = new FrameRenderer(GraphicsDevice, Fonts?.Text);
+        m_audio = new MonoGameAudioBackend();
+        SyncScreenSize();
+        InstallServices();
+        m_setup(this);
+        InstallServices(); // the setup may have added systems of its own
+    }
+
+    private FontLibrary? LoadFonts()
+    {
+        string? cjk = m_options.CjkFontPath, latin = m_options.LatinFontPath;
+        if (cjk == null || latin == null)
+        {
+            Log.Warning("Host: no font files given; UI text will not be drawn.");
+            return null;
+        }
+        // A missing font in a build is a packaging mistake: say so loudly rather than show blank labels.
+        if (!File.Exists(cjk)) throw new FileNotFoundException($"Font '{cjk}' not found.", cjk);
+        if (!File.Exists(latin)) throw new FileNotFoundException($"Font '{latin}' not found.", latin);
+        return new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin));
+    }
+
+    private void InstallServices()
+    {
+        m_runtime.GetOrAddSystem<InputSystem>();
+        m_runtime.GetOrAddSystem<RenderSystem>().Backend = m_renderer;
+        if (m_measurer != null) m_runtime.GetOrAddSystem<UISystem>().TextMeasurer = m_measurer;
+        m_runtime.GetOrAddSystem<AudioSystem>().Backend = m_audio;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        KeyboardState keys = Keyboard.GetState();
+        if (IsActive && m_fullScreenKey.Pressed(keys)) ToggleFullScreen();
+        m_input.Feed(Engine.Input.Input.State, IsActive, keys);
+        SyncScreenSize();
+        ApplyFrameRate();
+
+        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        m_runtime.Step(dt > MaxStep ? MaxStep : dt);
+        if (m_runtime.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        m_renderer!.Draw();
+        if (m_pendingShot != null)
+        {
+            SaveShot(m_pendingShot);
+            m_pendingShot = null;
+        }
+        if (m_options.MaxFrames > 0 && m_renderer.FramesDrawn >= m_options.MaxFrames) Exit();
+        base.Draw(gameTime);
+    }
+
+    protected override void EndRun()
+    {
+        if (m_options.ScreenshotPath != null) SaveShot(m_options.ScreenshotPath);
+        if (!m_shutDown)
+        {
+            m_shutDown = true;
+            m_runtime.Shutdown();
+        }
+        base.EndRun();
+    }
+
+    protected override void UnloadContent()
+    {
+        m_renderer?.Dispose();
+        Fonts?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void SaveShot(string path)
+    {
+        var scene = m_renderer?.Scene;
+        if (scene == null)
+        {
+            Log.Warning($"Host: no frame was drawn, so no screenshot was written to '{path}'.");
+            return;
+        }
+        Screenshot.Save(scene, path);
+        Log.Info($"Host: screenshot written to '{path}'.");
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth != Screen.Width || pp.BackBufferHeight != Screen.Height)
+            Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
+        if (fps == m_frameRate) return;
+        m_frameRate = fps;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        // Fullscreen sizes itself to the display; only a windowed resize changes the back buffer here.
+        if (m_resizing || m_graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == m_graphics.PreferredBackBufferWidth && bounds.Height == m_graphics.PreferredBackBufferHeight) return;
+        m_resizing = true;
+        m_graphics.PreferredBackBufferWidth = bounds.Width;
+        m_graphics.PreferredBackBufferHeight = bounds.Height;
+        m_graphics.ApplyChanges();
+        m_resizing = false;
+    }
+}
