@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -23,12 +24,15 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas's own layout node; it always covers the whole window.</summary>
     public RectTransform RectTransform => m_rect ??= Entity.GetBehaviour<RectTransform>() ?? Entity.AddBehaviour<RectTransform>();
 
+    /// <summary>The window in pixels, as the backend last reported it.</summary>
+    public static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
+
     /// <summary>Window pixels per reference unit.</summary>
     public float Scale
     {
         get
         {
-            Vector2 screen = UISystem.CurrentScreenSize;
+            Vector2 screen = ScreenSize;
             Vector2 reference = ReferenceResolution;
             float sx = reference.X > 0f ? screen.X / reference.X : 1f;
             float sy = reference.Y > 0f ? screen.Y / reference.Y : 1f;
@@ -44,7 +48,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The window's size in reference units.</summary>
-    public Vector2 Size => UISystem.CurrentScreenSize / Scale;
+    public Vector2 Size => ScreenSize / Scale;
 
     /// <summary>The window in canvas space (origin bottom-left).</summary>
     public UIRect Rect { get { Vector2 s = Size; return new UIRect(0f, 0f, s.X, s.Y); } }
@@ -53,14 +57,14 @@ public sealed class Canvas : Behaviour
     public Vector2 ScreenToCanvas(Vector2 windowPixels)
     {
         float s = Scale;
-        return new Vector2(windowPixels.X / s, (UISystem.CurrentScreenSize.Y - windowPixels.Y) / s);
+        return new Vector2(windowPixels.X / s, (ScreenSize.Y - windowPixels.Y) / s);
     }
 
     /// <summary>A canvas rect in window pixels, top-left origin, as the backend draws it.</summary>
     public UIRect CanvasToScreen(in UIRect r)
     {
         float s = Scale;
-        return new UIRect(r.X * s, UISystem.CurrentScreenSize.Y - r.YMax * s, r.Width * s, r.Height * s);
+        return new UIRect(r.X * s, ScreenSize.Y - r.YMax * s, r.Width * s, r.Height * s);
     }
 
     /// <summary>A length in window pixels as canvas units (drag deltas).</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -11,12 +12,12 @@ namespace Engine.UI;
 /// therefore land between Update and LateUpdate, whatever order the systems were added in;
 /// a script polling a joystick in Update sees the drag as of the previous frame.
 /// In the render step the UI is drawn into <see cref="DrawList"/> (back to front, window
-/// pixels), which the backend reads after the frame and draws over the world.
+/// pixels); the render system hands it to the backend as <see cref="RenderFrame.Ui"/>, drawn
+/// over the world. The window size comes from <see cref="Screen"/>.
 /// Canvases add this system themselves when it is missing.
 /// </summary>
 public sealed class UISystem : IFrameSystem
 {
-    public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
     private static readonly ITextMeasurer s_defaultMeasurer = new ApproximateTextMeasurer();
     private static UISystem? s_last;
 
@@ -33,9 +34,6 @@ public sealed class UISystem : IFrameSystem
         Events = new EventSystem(Raycaster);
         s_last = this;
     }
-
-    /// <summary>Window size in pixels; the backend sets it on start and on every resize.</summary>
-    public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
 
     /// <summary>The backend puts the real font's measurer here.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = s_defaultMeasurer;
@@ -59,7 +57,6 @@ public sealed class UISystem : IFrameSystem
         }
     }
 
-    public static Vector2 CurrentScreenSize => Current?.ScreenSize ?? DefaultScreenSize;
     public static ITextMeasurer CurrentTextMeasurer => Current?.TextMeasurer ?? s_defaultMeasurer;
 
     /// <summary>
@@ -79,6 +76,8 @@ public sealed class UISystem : IFrameSystem
 
     public void OnRender()
     {
+        // Hand the list to the renderer so the backend gets it with the frame.
+        if (m_runtime != null && m_runtime.GetSystem<RenderSystem>() is { Ui: null } render) render.Ui = DrawList;
         DrawList.Clear();
         List<Canvas> canvases = SortedCanvases();
         for (int i = 0; i < canvases.Count; i++) m_drawer.Draw(canvases[i], DrawList);

@@ -1,0 +1,125 @@
+using Engine.Core;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI;
+
+public class PointerRaycastTests
+{
+    private static Graphic? HitAt(UiRig rig, float x, float y) => rig.Ui.Raycaster.Raycast(rig.ToWindow(x, y));
+
+    [Fact]
+    public void Later_siblings_and_children_are_in_front_and_sort_order_beats_creation()
+    {
+        using var rig = new UiRig();
+        Entity root = rig.Canvas.Entity;
+        Image back = rig.Image("back", root, 0, 0, 400, 400);
+        Image front = rig.Image("front", root, 100, 100, 100, 100);
+        Image child = rig.Image("child", back.Entity, 20, 20, 30, 30);
+        rig.Image("covered child", back.Entity, 150, 150, 20, 20); // under front: its parent is an earlier sibling
+
+        Assert.Same(back, HitAt(rig, 80, 80));
+        Assert.Same(child, HitAt(rig, 30, 30));
+        Assert.Same(front, HitAt(rig, 160, 160));
+        Assert.Null(HitAt(rig, 500, 500));
+
+        Canvas overlay = rig.MakeCanvas("overlay", sortOrder: 5);
+        Image popup = rig.Image("popup", overlay.Entity, 0, 0, 120, 120);
+        Assert.Same(popup, HitAt(rig, 110, 110));
+
+        // An earlier canvas with a higher order still draws over a later, lower one.
+        Canvas underlay = rig.MakeCanvas("underlay", sortOrder: -1);
+        rig.Image("underlay image", underlay.Entity, 0, 0, 1280, 720);
+        Assert.Same(popup, HitAt(rig, 110, 110));
+        Assert.Same(back, HitAt(rig, 300, 50));
+    }
+
+    [Fact]
+    public void Non_targets_inactive_entities_and_disabled_graphics_let_the_pointer_through()
+    {
+        using var rig = new UiRig();
+        Image back = rig.Image("back", rig.Canvas.Entity, 0, 0, 200, 200);
+        Image decal = rig.Image("decal", rig.Canvas.Entity, 0, 0, 200, 200);
+        decal.RaycastTarget = false;
+        Image hidden = rig.Image("hidden", rig.Canvas.Entity, 0, 0, 200, 200);
+        hidden.Entity.SetActive(false);
+        Image off = rig.Image("off", rig.Canvas.Entity, 0, 0, 200, 200);
+        off.Enabled = false;
+        var label = rig.Rect("label", rig.Canvas.Entity, 0, 0, 200, 200).Entity.AddBehaviour<Text>();
+        label.Value = "labels do not catch the pointer";
+
+        Assert.Same(back, HitAt(rig, 100, 100));
+    }
+
+    [Fact]
+    public void Canvas_groups_block_or_pass_the_pointer_whatever_their_alpha()
+    {
+        using var rig = new UiRig();
+        Button behind = rig.Button("behind", rig.Canvas.Entity, 0, 0, 200, 200);
+        int clicks = 0;
+        behind.OnClick.AddListener(() => clicks++);
+
+        var panel = rig.Rect("panel", rig.Canvas.Entity, 0, 0, 200, 200);
+        CanvasGroup group = panel.Entity.AddBehaviour<CanvasGroup>();
+        Button inner = rig.Button("inner", panel.Entity, 0, 0, 200, 200);
+        int innerClicks = 0;
+        inner.OnClick.AddListener(() => innerClicks++);
+
+        // Invisible but blocking: a fading menu still owns the pointer.
+        group.Alpha = 0f;
+        Assert.Same(inner.TargetGraphic, HitAt(rig, 50, 50));
+        rig.Click(50, 50);
+        Assert.Equal((1, 0), (innerClicks, clicks));
+
+        // Locked: still blocks the button behind, but does not click either.
+        group.Alpha = 1f;
+        group.Interactable = false;
+        rig.Click(50, 50);
+        Assert.Equal((1, 0), (innerClicks, clicks));
+        Assert.Equal(SelectionState.Disabled, inner.State);
+
+        // Not blocking: the pointer reaches the button behind.
+        group.Interactable = true;
+        group.BlocksRaycasts = false;
+        Assert.Same(behind.TargetGraphic, HitAt(rig, 50, 50));
+        rig.Click(50, 50);
+        Assert.Equal((1, 1), (innerClicks, clicks));
+    }
+
+    [Fact]
+    public void Nested_groups_and_their_flags()
+    {
+        using var rig = new UiRig();
+        var outer = rig.Rect("outer", rig.Canvas.Entity, 0, 0, 200, 200);
+        CanvasGroup og = outer.Entity.AddBehaviour<CanvasGroup>();
+        var inner = rig.Rect("inner", outer.Entity, 0, 0, 200, 200);
+        CanvasGroup ig = inner.Entity.AddBehaviour<CanvasGroup>();
+        Button button = rig.Button("button", inner.Entity, 0, 0, 200, 200);
+        og.Alpha = 0.5f;
+        ig.Alpha = 0.5f;
+
+        Assert.Equal(0.25f, CanvasGroup.AlphaOf(button.Entity));
+        Assert.True(button.IsInteractable());
+        og.Interactable = false; // the inner group's own true cannot override it
+        Assert.False(button.IsInteractable());
+        og.Interactable = true;
+        og.BlocksRaycasts = false;
+        Assert.Null(HitAt(rig, 50, 50));
+        og.BlocksRaycasts = true;
+        og.Enabled = false; // a disabled group has no say
+        Assert.Same(button.TargetGraphic, HitAt(rig, 50, 50));
+        Assert.Equal(0.5f, CanvasGroup.AlphaOf(button.Entity));
+    }
+
+    [Fact]
+    public void IsPointerOverUI_answers_for_the_current_pointer_in_the_same_frame()
+    {
+        using var rig = new UiRig();
+        rig.Image("hud", rig.Canvas.Entity, 0, 0, 100, 100);
+
+        rig.MoveTo(50, 50, held: false);
+        Assert.True(UISystem.IsPointerOverUI);
+        rig.MoveTo(600, 600, held: false);
+        Assert.False(UISystem.IsPointerOverUI);
+    }
+}
