@@ -1,0 +1,83 @@
+using System;
+using System.Text;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Animation;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// Sets the game up on a fresh runtime: reads and checks the content, plugs in the engine
+/// systems, registers the two scenes and opens the main one. The program calls it for the
+/// window and for headless runs; the tests call it to drive the real scenes.
+/// </summary>
+public static class GameBoot
+{
+    public const int MainSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    /// <summary>
+    /// A runtime showing character select. Throws <see cref="ContentException"/> for a bad table
+    /// before anything is built.
+    /// </summary>
+    public static Runtime CreateRuntime(GameBootOptions options)
+    {
+        GameContent content = LoadContent(options);
+        if (options.Seed is int seed) Rng.Seed(seed);
+
+        var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
+        runtime.AddSystem(new InputSystem());
+        runtime.AddSystem(new AudioSystem());
+        runtime.AddSystem(new AnimationSystem());
+        runtime.AddSystem(new UISystem());
+        runtime.AddSystem(new RenderSystem());
+
+        runtime.Scenes.Register(new SceneDefinition(MainSceneIndex, "Main", scene => MainSceneBuilder.Build(scene, content)));
+        runtime.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameSceneBuilder.Build(scene, content)));
+        runtime.Scenes.OpenMain();
+        return runtime;
+    }
+
+    /// <summary>Reads and checks every table; the scene builders only see content that passed.</summary>
+    public static GameContent LoadContent(GameBootOptions options)
+    {
+        var assets = new AssetStore(options.AssetsRoot);
+        if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
+        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
+        PlayerDataList_SO roster = RosterTable.Load(assets, templates);
+        return new GameContent(assets, templates, roster, options.SaveDir);
+    }
+
+    /// <summary>
+    /// Starts a run with the character of this ID at once, as if its button had been pressed
+    /// on the start panel. Throws <see cref="ArgumentException"/> when the roster has no such ID.
+    /// </summary>
+    public static void StartRun(int characterId)
+    {
+        PlayerDataList_SO roster = GameManager.Instance.playerDataList_SO;
+        PlayerData data = roster.GetPlayerData(characterId) ?? throw new ArgumentException(NoSuchCharacter(characterId, roster));
+        EventHandler.CallSelectCharacterStartGameEvent(data);
+    }
+
+    /// <summary>Where the current run stands.</summary>
+    public static RunSummary ReadSummary()
+    {
+        GameManager gm = GameManager.Instance;
+        if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0);
+        return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, gm.m_money);
+    }
+
+    private static string NoSuchCharacter(int id, PlayerDataList_SO roster)
+    {
+        var known = new StringBuilder();
+        for (int i = 0; i < roster.playerDatas.Count; i++)
+        {
+            if (i > 0) known.Append(", ");
+            known.Append(roster.playerDatas[i].ID);
+        }
+        return "No character has ID " + id + " in " + RosterTable.File + " (the IDs are " + known + ").";
+    }
+}

@@ -1,0 +1,25 @@
+using System;
+using System.IO;
+using Engine.Rendering;
+
+/// <summary>How <see cref="GameBoot.CreateRuntime"/> sets the game up.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>The game's assets folder; by default the one copied next to the program.</summary>
+    public string AssetsRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
+    public string? SaveDir { get; init; }
+
+    /// <summary>Seeds every random draw, for repeatable runs.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>No window, GPU or audio device; the backends are left unset.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Makes textures from PNG files; the window backend passes one that uploads pixels. Headless reads sizes only.</summary>
+    public Func<string, Texture>? TextureFactory { get; init; }
+
+    /// <summary>Let a failing callback throw instead of being logged (tests).</summary>
+    public bool ThrowOnCallbackError { get; init; }
+}

@@ -1,0 +1,81 @@
+using System.Collections.Generic;
+using Engine.Assets;
+
+/// <summary>Reads and checks the character roster, data/characters.json.</summary>
+public static class RosterTable
+{
+    public const string File = "data/characters.json";
+
+    private static readonly string[] s_fields =
+    {
+        "Name", "ID", "InitialWeaponID", "Speed", "HP", "WeaponSpeed", "Damage", "BulletCount",
+        "unlock", "icon", "message", "unlockMessage", "prefab",
+    };
+
+    /// <summary>The roster, or a <see cref="ContentException"/> for the first fault found.</summary>
+    public static PlayerDataList_SO Load(AssetStore assets, CharacterTemplateCatalog templates, string file = File)
+    {
+        List<TableRecord> records = TableDocument.ReadList(assets, file, "playerDatas");
+        if (records.Count == 0) throw new ContentException(file, null, "playerDatas", "the roster needs at least one character");
+
+        var roster = new PlayerDataList_SO();
+        var firstWithId = new Dictionary<int, int>();
+        foreach (TableRecord r in records)
+        {
+            // The ID first, so that every later message can name the character by it.
+            int id = r.Int("ID", 0);
+            if (firstWithId.TryGetValue(id, out int earlier))
+                throw r.Error("ID", "record " + earlier + " already has ID " + id + "; IDs must be unique");
+            firstWithId[id] = r.Index;
+            r.NameBy("ID", id);
+            r.RejectUnknownFields(s_fields);
+
+            var data = new PlayerData
+            {
+                ID = id,
+                Name = r.String("Name", allowEmpty: false),
+                InitialWeaponID = r.Int("InitialWeaponID", 0),
+                Speed = r.FloatAbove("Speed", 0f),
+                HP = r.Int("HP", 1),
+                WeaponSpeed = r.FloatAbove("WeaponSpeed", 0f),
+                Damage = r.Int("Damage", 0),
+                BulletCount = r.Int("BulletCount", 0),
+                unlock = r.Bool("unlock"),
+                message = r.String("message", allowEmpty: true),
+                unlockMessage = r.String("unlockMessage", allowEmpty: true),
+            };
+
+            string icon = r.String("icon", allowEmpty: false);
+            if (!icon.EndsWith(".png", System.StringComparison.OrdinalIgnoreCase) || !SafeExists(assets, icon))
+                throw r.Error("icon", "no PNG image '" + icon + "' in the assets folder");
+            try
+            {
+                data.icon = assets.Sprite(icon);
+            }
+            catch (System.IO.InvalidDataException)
+            {
+                throw r.Error("icon", "'" + icon + "' is not a PNG image");
+            }
+
+            string prefab = r.String("prefab", allowEmpty: false);
+            if (!templates.Contains(prefab))
+                throw r.Error("prefab", "no character template named '" + prefab + "' (known: " + string.Join(", ", templates.Names) + ")");
+            data.prefab = templates.Make(prefab, data);
+
+            roster.playerDatas.Add(data);
+        }
+        return roster;
+    }
+
+    private static bool SafeExists(AssetStore assets, string relative)
+    {
+        try
+        {
+            return assets.Exists(relative);
+        }
+        catch (System.ArgumentException)
+        {
+            return false; // the path climbs out of the assets folder
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Text.Json;
+
+/// <summary>
+/// One record of a JSON table with typed, checked field reads. Every failed read throws a
+/// <see cref="ContentException"/> naming the file, this record and the field.
+/// </summary>
+internal sealed class TableRecord
+{
+    private readonly JsonElement m_element;
+
+    public TableRecord(string file, int index, JsonElement element)
+    {
+        File = file;
+        Index = index;
+        m_element = element;
+        Label = "record " + index;
+    }
+
+    public string File { get; }
+
+    /// <summary>Position in the table, counting from 1 as an editor would.</summary>
+    public int Index { get; }
+
+    /// <summary>How messages name the record; <see cref="NameBy"/> adds its key once known.</summary>
+    public string Label { get; private set; }
+
+    public void NameBy(string key, int value) =>
+        Label = "record " + Index + " (" + key + " " + value.ToString(CultureInfo.InvariantCulture) + ")";
+
+    public ContentException Error(string field, string problem) => new(File, Label, field, problem);
+
+    public string String(string field, bool allowEmpty)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.String) throw Error(field, "must be a text in quotes, got " + Describe(v));
+        string s = v.GetString() ?? "";
+        if (!allowEmpty && s.Trim().Length == 0) throw Error(field, "must not be empty");
+        return s;
+    }
+
+    public int Int(string field, int min, int max = int.MaxValue)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
+            throw Error(field, "must be a whole number, got " + Describe(v));
+        if (n < min || n > max) throw Error(field, "must be " + RangeText(min, max) + ", got " + n.ToString(CultureInfo.InvariantCulture));
+        return n;
+    }
+
+    /// <summary>A number above <paramref name="above"/> (strictly); NaN and infinities never pass.</summary>
+    public float FloatAbove(string field, float above)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
+            throw Error(field, "must be a number, got " + Describe(v));
+        float f = (float)d;
+        if (!float.IsFinite(f) || f <= above)
+            throw Error(field, "must be a number above " + above.ToString(CultureInfo.InvariantCulture) + ", got " + v.GetRawText());
+        return f;
+    }
+
+    public bool Bool(string field)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind == JsonValueKind.True) return true;
+        if (v.ValueKind == JsonValueKind.False) return false;
+        throw Error(field, "must be true or false, got " + Describe(v));
+    }
+
+    /// <summary>A misspelt field would otherwise be ignored and its value silently missing.</summary>
+    public void RejectUnknownFields(IReadOnlyCollection<string> known)
+    {
+        foreach (JsonProperty p in m_element.EnumerateObject())
+        {
+            bool found = false;
+            foreach (string k in known)
+            {
+                if (k == p.Name) { found = true; break; }
+            }
+            if (!found) throw Error(p.Name, "is not a field of this table (the fields are " + string.Join(", ", known) + ")");
+        }
+    }
+
+    private JsonElement Required(string field)
+    {
+        if (!m_element.TryGetProperty(field, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
+            throw Error(field, "missing");
+        return v;
+    }
+
+    private static string RangeText(int min, int max)
+    {
+        if (max == int.MaxValue) return "at least " + min.ToString(CultureInfo.InvariantCulture);
+        return "from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string Describe(JsonElement v)
+    {
+        string raw = v.GetRawText();
+        if (raw.Length > 40) raw = raw.Substring(0, 37) + "...";
+        return raw;
+    }
+}

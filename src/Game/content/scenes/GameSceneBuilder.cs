@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+
+/// <summary>
+/// The game scene (build index 1): the world of one run. Four square ground chunks around the
+/// origin, which the endless map moves ahead of the player, and the map area that follows it.
+/// </summary>
+internal static class GameSceneBuilder
+{
+    /// <summary>Tiles along a chunk's side; a tile is one world unit.</summary>
+    public const int ChunkTiles = 20;
+
+    private const int GroundOrder = -1000;
+    private const int DecorationOrder = -500;
+
+    private static readonly string[] s_grass =
+    {
+        "sprites/ground_grass_0.png", "sprites/ground_grass_1.png", "sprites/ground_grass_2.png",
+    };
+
+    private static readonly string[] s_flowers =
+    {
+        "sprites/ground_grass_flowers_0.png", "sprites/ground_grass_flowers_1.png", "sprites/ground_grass_flowers_2.png",
+    };
+
+    private static readonly string[] s_decorations =
+    {
+        "sprites/deco_bush_0.png", "sprites/deco_bush_1.png", "sprites/deco_tall_grass.png", "sprites/deco_flowers.png",
+        "sprites/deco_rock_0.png", "sprites/deco_rock_1.png", "sprites/deco_tree_0.png", "sprites/deco_tree_1.png",
+    };
+
+    public static void Build(Scene scene, GameContent content)
+    {
+        AssetStore assets = content.Assets;
+        float half = ChunkTiles * 0.5f;
+        int chunk = 0;
+        for (int cy = 0; cy < 2; cy++)
+        {
+            for (int cx = 0; cx < 2; cx++)
+            {
+                BuildChunk(assets, chunk++, new Vector2((cx * 2 - 1) * half, (cy * 2 - 1) * half));
+            }
+        }
+        BuildArea();
+    }
+
+    private static void BuildChunk(AssetStore assets, int index, Vector2 centre)
+    {
+        var root = new Entity("Ground " + index) { Tag = "Ground" };
+        root.Transform.Position = new Vector3(centre, 0f);
+        float origin = -(ChunkTiles - 1) * 0.5f;
+        for (int y = 0; y < ChunkTiles; y++)
+        {
+            for (int x = 0; x < ChunkTiles; x++)
+            {
+                uint h = Hash(index, x, y);
+                // About one tile in four flowered, as the tiles were drawn to be mixed.
+                string[] family = (h & 3u) == 0u ? s_flowers : s_grass;
+                string path = family[(h >> 2) % (uint)family.Length];
+                Place(root.Transform, "Tile", assets.Sprite(path), new Vector2(origin + x, origin + y), GroundOrder);
+            }
+        }
+        // A few props per chunk; they travel with their chunk.
+        for (int i = 0; i < 10; i++)
+        {
+            uint h = Hash(index + 101, i, 7);
+            string path = s_decorations[h % (uint)s_decorations.Length];
+            float px = origin + (h >> 8) % ChunkTiles;
+            float py = origin + (h >> 16) % ChunkTiles;
+            Place(root.Transform, "Prop", assets.Sprite(path), new Vector2(px, py), DecorationOrder);
+        }
+    }
+
+    /// <summary>The "Area" trigger that follows the player; what leaves it is moved ahead.</summary>
+    private static void BuildArea()
+    {
+        var area = new Entity("Area") { Tag = "Area" };
+        area.AddBehaviour<Follow>();
+    }
+
+    private static void Place(Transform parent, string name, Sprite sprite, Vector2 local, int order)
+    {
+        var entity = new Entity(name, parent);
+        entity.Transform.LocalPosition = new Vector3(local, 0f);
+        var renderer = entity.AddBehaviour<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+    }
+
+    /// <summary>The same map every run, independent of the seeded random draws of the game.</summary>
+    private static uint Hash(int a, int b, int c)
+    {
+        uint h = (uint)a * 73856093u ^ (uint)b * 19349663u ^ (uint)c * 83492791u;
+        h ^= h >> 13;
+        h *= 0x5bd1e995u;
+        h ^= h >> 15;
+        return h;
+    }
+}

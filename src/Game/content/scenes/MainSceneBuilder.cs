@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>
+/// The main scene (build index 0): what lives for the whole program. The run controller comes
+/// first, so that it is enabled, and subscribed to the end of the game scene's load, before
+/// anything that reads the player it makes.
+/// </summary>
+internal static class MainSceneBuilder
+{
+    /// <summary>Seconds of a run until the retreat car is called.</summary>
+    public const float MaxGameTime = 300f;
+
+    /// <summary>Kills for the first level; each later level needs <see cref="DefaultAddExp"/> more.</summary>
+    public const int DefaultNextExp = 5;
+    public const int DefaultAddExp = 3;
+
+    /// <summary>Half the view's height in world units: about twelve tiles from top to bottom.</summary>
+    public const float CameraSize = 6f;
+
+    public static void Build(Scene scene, GameContent content)
+    {
+        var gm = new Entity("GameManager").AddBehaviour<GameManager>();
+        gm.maxGameTime = MaxGameTime;
+        gm.m_defaultNextExp = DefaultNextExp;
+        gm.m_defaultAddExp = DefaultAddExp;
+        gm.playerDataList_SO = content.Roster;
+
+        new Entity("LoadManager").AddBehaviour<LoadManager>().m_defaultLoadSceneIndex = GameBoot.GameSceneIndex;
+
+        BuildCamera(gm);
+
+        Canvas canvas = UiBuild.Canvas("UI", 0);
+        gm.uiJoy = BuildJoystick(canvas.Transform);
+        gm.m_startGamePanel = BuildStartPanel(canvas.Transform, content).Entity;
+        gm.uiResult = BuildResultScreen(canvas.Transform, gm);
+    }
+
+    private static void BuildCamera(GameManager gm)
+    {
+        var entity = new Entity("Main Camera");
+        entity.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = entity.AddBehaviour<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = new Color(0.16f, 0.22f, 0.14f);
+        var follow = entity.AddBehaviour<FollowCamera>();
+        follow.Smoothing = 0.12f;
+    }
+
+    /// <summary>Where the on-screen joystick sits; the run controller hides it by scaling it to zero.</summary>
+    private static Transform BuildJoystick(Transform canvas)
+    {
+        RectTransform joy = UiBuild.Node("Joystick", canvas, new Vector2(0f, 0f), new Vector2(240f, 240f), new Vector2(40f, 40f));
+        return joy.Transform;
+    }
+
+    private static StartPanel BuildStartPanel(Transform canvas, GameContent content)
+    {
+        Image backdrop = UiBuild.Backdrop("StartPanel", canvas, UiBuild.PanelColor);
+        Transform root = backdrop.Transform;
+        UiBuild.Label("Title", root, "选择角色", 48f, UiTextAlignment.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -40f)).Color = UiBuild.TitleColor;
+        RectTransform list = UiBuild.Node("CharacterList", root, new Vector2(0.5f, 0.5f), new Vector2(1200f, 360f), new Vector2(0f, -30f));
+
+        var panel = root.Entity.AddBehaviour<StartPanel>();
+        panel.m_roster = content.Roster;
+        panel.m_list = list.Transform;
+        panel.m_lockIcon = content.Assets.Sprite("sprites/ui_lock.png");
+        return panel;
+    }
+
+    private static GameResult BuildResultScreen(Transform canvas, GameManager gm)
+    {
+        Image backdrop = UiBuild.Backdrop("ResultPanel", canvas, UiBuild.PanelColor);
+        Transform root = backdrop.Transform;
+        Vector2 top = new(0.5f, 0.5f);
+
+        Text lose = UiBuild.Label("LoseTitle", root, "你倒下了", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 150f));
+        lose.Color = new Color(0.95f, 0.35f, 0.3f);
+        Text win = UiBuild.Label("WinTitle", root, "成功撤离", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 150f));
+        win.Color = UiBuild.TitleColor;
+
+        Button again = UiBuild.TextButton("AgainButton", root, "再来一局", top, new Vector2(300f, 70f), new Vector2(0f, 20f));
+        Button retry = UiBuild.TextButton("RetryButton", root, "返回选择", top, new Vector2(300f, 70f), new Vector2(0f, -70f));
+        Button quit = UiBuild.TextButton("QuitButton", root, "退出游戏", top, new Vector2(300f, 70f), new Vector2(0f, -160f));
+
+        var result = root.Entity.AddBehaviour<GameResult>();
+        result.titles = new[] { lose.Entity, win.Entity };
+        result.m_adButton = again;
+        again.OnClick.AddListener(gm.RetrySameCharacter);
+        retry.OnClick.AddListener(gm.GameRetry);
+        quit.OnClick.AddListener(gm.GameQuit);
+
+        // Shown by the end of a run.
+        root.Entity.SetActive(false);
+        return result;
+    }
+}

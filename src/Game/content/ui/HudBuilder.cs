@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>
+/// The run's overlay: experience bar along the top edge, level on the left, the retreat
+/// countdown in the middle, kills and money on the right. Everything shown or hidden sits
+/// under the first child, as <see cref="PlayerHUD"/> expects. The hit-point bar is the one
+/// over the player, which the HUD takes when the run starts.
+/// </summary>
+public static class HudBuilder
+{
+    // Over the world and the floating numbers, under the level-up and result panels.
+    public const int CanvasSortOrder = 10;
+
+    private static readonly Color BarBack = new(0.06f, 0.07f, 0.1f, 0.85f);
+    private static readonly Color ExpFill = new(0.35f, 0.75f, 1f, 1f);
+    private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color MoneyColor = new(1f, 0.85f, 0.3f, 1f);
+
+    public static PlayerHUD Build(Transform? parent = null)
+    {
+        Runtime runtime = Runtime.Current;
+        // The HUD wakes only once its widgets are authored.
+        runtime.BeginConstruction();
+        try
+        {
+            var root = new Entity("PlayerHUD", parent);
+            root.AddBehaviour<Canvas>().SortOrder = CanvasSortOrder;
+            var content = new Entity("Content", root.Transform);
+            content.AddBehaviour<RectTransform>().Stretch();
+            Transform c = content.Transform;
+
+            PlayerHUD hud = root.AddBehaviour<PlayerHUD>();
+            hud.m_ExpSlider = Bar("ExpBar", c, new Vector2(0.5f, 1f), new Vector2(1280f, 14f), Vector2.Zero, ExpFill);
+            hud.m_levelText = Label("Level", c, "等级：0", new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(16f, -20f), UiTextAlignment.MiddleLeft, LabelColor);
+            hud.m_timeText = Label("Countdown", c, "撤退倒计时00:00", new Vector2(0.5f, 1f), new Vector2(360f, 44f), new Vector2(0f, -20f), UiTextAlignment.MiddleCenter, LabelColor);
+            hud.m_killText = Label("Kills", c, "杀敌：0", new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -20f), UiTextAlignment.MiddleRight, LabelColor);
+            hud.m_moneyText = Label("Money", c, "钱：0", new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -60f), UiTextAlignment.MiddleRight, MoneyColor);
+            return hud;
+        }
+        finally
+        {
+            runtime.EndConstruction();
+        }
+    }
+
+    /// <summary>A display-only bar: a dark back with a fill that grows left to right.</summary>
+    internal static Slider Bar(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color fill)
+    {
+        var entity = new Entity(name, parent);
+        entity.AddBehaviour<RectTransform>().SetAnchor(anchor, size, position);
+        entity.AddBehaviour<Image>().Color = BarBack;
+        var fillEntity = new Entity("Fill", entity.Transform);
+        fillEntity.AddBehaviour<RectTransform>().Stretch();
+        var fillImage = fillEntity.AddBehaviour<Image>();
+        fillImage.Color = fill;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        fillImage.RaycastTarget = false;
+        var slider = entity.AddBehaviour<Slider>();
+        slider.FillImage = fillImage;
+        slider.Interactable = false;
+        return slider;
+    }
+
+    private static Text Label(string name, Transform parent, string value, Vector2 anchor, Vector2 size, Vector2 position,
+        UiTextAlignment alignment, Color color)
+    {
+        var entity = new Entity(name, parent);
+        entity.AddBehaviour<RectTransform>().SetAnchor(anchor, size, position);
+        var text = entity.AddBehaviour<Text>();
+        text.Value = value;
+        text.FontSize = 28f;
+        text.Wrap = false;
+        text.Alignment = alignment;
+        text.Color = color;
+        return text;
+    }
+}
