@@ -1,0 +1,188 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderSystemTests
+{
+    private readonly SpriteFixture m_fx = new(orthographicSize: 50f);
+
+    [Fact]
+    public void Sprites_draw_by_sorting_order_then_lower_y_in_front_then_creation_order()
+    {
+        m_fx.Add("front-layer", new Vector2(0f, 10f), order: 1);
+        m_fx.Add("high", new Vector2(0f, 5f));
+        m_fx.Add("low-first", new Vector2(3f, 1f));
+        m_fx.Add("low-second", new Vector2(-3f, 1f));
+        m_fx.Add("back-layer", new Vector2(0f, -30f), order: -1);
+        m_fx.World.Step();
+        string[] expected = { "back-layer", "high", "low-first", "low-second", "front-layer" };
+        Assert.Equal(expected, m_fx.DrawnNames());
+        m_fx.World.Step();
+        Assert.Equal(expected, m_fx.DrawnNames());
+    }
+
+    [Fact]
+    public void Sorting_matches_a_reference_order_over_negative_values_and_many_ties()
+    {
+        Rng.Seed(7);
+        var made = new List<(string name, int order, float y, int created)>();
+        for (int i = 0; i < 300; i++)
+        {
+            int order = Rng.Range(-3, 4);
+            float y = Rng.Range(-8, 9) * 0.5f; // halves: exact, and plenty of equal values
+            if (i % 17 == 0) y = -0f;
+            string name = "s" + i;
+            m_fx.Add(name, new Vector2(Rng.Range(-40f, 40f), y), order);
+            made.Add((name, order, y, i));
+        }
+        m_fx.World.Step();
+        var expected = made.OrderBy(m => m.order).ThenByDescending(m => m.y).ThenBy(m => m.created).Select(m => m.name);
+        Assert.Equal(expected, m_fx.DrawnNames());
+    }
+
+    [Fact]
+    public void A_quad_takes_size_from_pixels_per_unit_and_lossy_scale_and_mirrors_about_its_pivot()
+    {
+        var parent = new Entity("parent");
+        parent.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        var sprite = new Sprite("bar", m_fx.Texture, 16, 32, 64, 32, new Vector2(0.25f, 0f), pixelsPerUnit: 32f);
+        var r = m_fx.Add("bar", Vector2.Zero, sprite: sprite);
+        r.Entity.Transform.SetParent(parent.Transform, false);
+        r.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        r.Transform.LocalScale = new Vector3(-1f, 3f, 1f); // negative x: mirrored
+        r.Transform.LocalRotation = MathF.PI / 2f;
+        r.Color = new Color(1f, 0.5f, 0.5f, 0.5f);
+        m_fx.World.Step();
+
+        SpriteDraw d = m_fx.Render.Frame.World[0];
+        Assert.Same(m_fx.Texture, d.Texture);
+        Assert.Equal((16, 32, 64, 32), (d.SourceX, d.SourceY, d.SourceWidth, d.SourceHeight));
+        Assert.Equal(new Vector2(2f, 2f), d.Position);
+        Assert.Equal(new Vector2(4f, 3f), d.Size);
+        Assert.True(d.FlipX);
+        Assert.False(d.FlipY);
+        Assert.Equal(new Vector2(0.75f, 0f), d.Origin);
+        Assert.Equal(0.5f, d.Color.A);
+
+        // Rotated a quarter turn: the quad's bottom edge runs up the world y axis from the pivot.
+        d.GetCorners(out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl);
+        CameraTests.AssertNear(new Vector2(2f, 2f - 3f), bl);
+        CameraTests.AssertNear(new Vector2(2f, 2f + 1f), br);
+        CameraTests.AssertNear(new Vector2(-1f, 3f), tr);
+        CameraTests.AssertNear(new Vector2(-1f, -1f), tl);
+
+        r.FlipX = true; // flip on top of a negative scale cancels out
+        m_fx.World.Step();
+        Assert.False(m_fx.Render.Frame.World[0].FlipX);
+        Assert.Equal(new Vector2(0.25f, 0f), m_fx.Render.Frame.World[0].Origin);
+    }
+
+    [Fact]
+    public void Only_what_the_main_camera_sees_is_drawn_and_hidden_or_disabled_renderers_are_not()
+    {
+        var fx = new SpriteFixture(orthographicSize: 5f); // view x in ±8.9, y in ±5
+        fx.Add("in", Vector2.Zero);
+        fx.Add("edge", new Vector2(9.5f, 0f));      // a 2-unit sprite still overlaps the edge
+        fx.Add("out", new Vector2(11f, 0f));
+        fx.Add("transparent", Vector2.Zero).Color = Color.Clear;
+        fx.Add("disabled", Vector2.Zero).Enabled = false;
+        fx.Add("no-sprite", Vector2.Zero).Sprite = null;
+        var inactive = fx.Add("inactive", Vector2.Zero);
+        inactive.Entity.SetActive(false);
+        fx.World.Step();
+        Assert.Equal(new[] { "edge", "in" }, fx.DrawnNames().OrderBy(n => n));
+
+        fx.Camera.Transform.Position = new Vector3(9f, 0f, -10f);
+        fx.World.Step();
+        Assert.Equal(new[] { "edge", "in", "out" }, fx.DrawnNames().OrderBy(n => n));
+    }
+
+    [Fact]
+    public void Lights_are_only_used_under_a_global_light_and_point_lights_are_culled()
+    {
+        var fx = new SpriteFixture(orthographicSize: 5f);
+        var torch = new Entity("torch");
+        torch.Transform.Position = new Vector3(3f, 1f, 0f);
+        var point = torch.AddBehaviour<PointLight>();
+        point.Radius = 2f;
+        point.Falloff = 2f;
+        var far = new Entity("far");
+        far.Transform.Position = new Vector3(30f, 0f, 0f);
+        far.AddBehaviour<PointLight>();
+        fx.World.Step();
+        Assert.False(fx.Render.Frame.Lights.UseLightMap);
+
+        var night = new Entity("night").AddBehaviour<GlobalLight>();
+        night.Color = new Color(0.2f, 0.3f, 0.6f);
+        night.Intensity = 0.5f;
+        fx.World.Step();
+        LightList lights = fx.Render.Frame.Lights;
+        Assert.True(lights.UseLightMap);
+        Assert.Equal(new Color(0.1f, 0.15f, 0.3f, 1f), lights.Ambient);
+        Assert.Equal(1, lights.Count);
+        Assert.Equal(new Vector2(3f, 1f), lights.Points[0].Position);
+        Assert.Equal((2f, 2f), (lights.Points[0].Radius, lights.Points[0].Falloff));
+        Assert.Equal(0.25f, PointLight.Attenuation(1f, 2f, 2f));
+        Assert.Equal(0f, PointLight.Attenuation(2.5f, 2f, 2f));
+
+        night.Enabled = false;
+        fx.World.Step();
+        Assert.False(fx.Render.Frame.Lights.UseLightMap);
+    }
+
+    private sealed class RecordingBackend : IRenderBackend
+    {
+        public readonly List<(int frame, int sprites, int ui, Camera? camera)> Frames = new();
+        public void Render(RenderFrame frame) => Frames.Add((frame.FrameNumber, frame.World.Count, frame.Ui?.Count ?? -1, frame.Camera));
+    }
+
+    [Fact]
+    public void The_backend_gets_each_finished_frame_with_the_ui_list()
+    {
+        var backend = new RecordingBackend();
+        var ui = new UiDrawList();
+        m_fx.Render.Backend = backend;
+        m_fx.Render.Ui = ui;
+        m_fx.Add("a", Vector2.Zero);
+        ui.AddQuad(new UIRect(0f, 0f, 10f, 10f), Color.White, null, default);
+        m_fx.World.Step();
+        m_fx.Camera.Enabled = false;
+        m_fx.World.Step();
+        Assert.Equal(new[] { (1, 1, 1, (Camera?)m_fx.Camera), (2, 0, 1, null) }, backend.Frames);
+        Assert.Equal(Matrix3x2.Identity, m_fx.Render.Frame.WorldToScreen);
+    }
+
+    /// <summary>Walks in Update: per-frame work of the kind a real level does.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public Vector3 Velocity;
+        protected internal override void Update() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+
+    [Fact]
+    public void Building_a_frame_of_thousands_of_moving_sprites_allocates_nothing_once_warm()
+    {
+        var fx = new SpriteFixture(orthographicSize: 10f);
+        new Entity("sun").AddBehaviour<GlobalLight>();
+        for (int i = 0; i < 3000; i++)
+        {
+            var r = fx.Add("s", new Vector2(i % 60 - 30, i / 60 - 25), order: i % 3);
+            r.Entity.AddBehaviour<Walker>().Velocity = new Vector3((i % 7) - 3, (i % 5) - 2, 0f);
+            if (i % 50 == 0) r.Entity.AddBehaviour<PointLight>();
+        }
+        fx.World.Step(5);
+        IFrameSystem render = fx.Render;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) render.OnRender();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(fx.Render.Frame.World.Count > 500);
+    }
+}
