@@ -1,0 +1,130 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+
+/// <summary>
+/// Shared base of the player and the teammates: hit points wired to animation and the bar,
+/// facing from the move input, a short knock-back, and the death steps.
+/// </summary>
+public class Human : Character
+{
+    private const float KnockBackSeconds = 0.5f;
+
+    public PlayerData m_playerData = null!;
+    protected bool m_isKnockBack;
+    protected Vector2 inputVec;
+    public Scanner scanner = null!;
+    public SpriteRenderer spriter = null!;
+    public Hand[] hands = Array.Empty<Hand>();
+    protected Body rigid = null!;
+    protected Animator m_anim = null!;
+    protected HealthComponent m_health = null!;
+    protected HealthSlider m_slider = null!;
+    protected Routine? knockBackCoroutine;
+
+    // Made once: the health notifications are re-subscribed on every enable.
+    private Action? m_onDead;
+    private Action? m_onHit;
+    private Action<int>? m_onHPChanged;
+    private WaitForSeconds? m_knockBackWait;
+
+    public Vector2 InputVec => inputVec;
+    public Body Rigid => rigid;
+
+    protected override void Awake()
+    {
+        m_health = GetBehaviour<HealthComponent>()!;
+        rigid = GetBehaviour<Body>()!;
+        scanner = GetBehaviour<Scanner>()!;
+        m_anim = GetBehaviourInChildren<Animator>(true)!;
+        var found = new List<Hand>(2);
+        Entity.GetBehavioursInChildren(found, includeInactive: true);
+        hands = found.ToArray();
+        m_slider = GetBehaviourInChildren<HealthSlider>()!;
+        // Through the virtual slots, so a teammate's or the player's overrides get the calls.
+        m_onDead = OnDead;
+        m_onHit = OnHit;
+        m_onHPChanged = OnHPChanged;
+    }
+
+    protected override void OnEnable()
+    {
+        m_health.OnDead += m_onDead;
+        m_health.OnHit += m_onHit;
+        m_health.OnHPChanged += m_onHPChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        m_health.OnDead -= m_onDead;
+        m_health.OnHit -= m_onHit;
+        m_health.OnHPChanged -= m_onHPChanged;
+        // Switching off stops the knock-back routine; without this the character would come
+        // back (off the retreat car, out of a pool) frozen for good.
+        knockBackCoroutine = null;
+        m_isKnockBack = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!GameManager.Instance.isLive) return;
+        m_anim.SetFloat("Speed", inputVec.Length());
+        // A purely vertical or zero input keeps the last facing.
+        if (inputVec.X != 0f) spriter.FlipX = inputVec.X < 0f;
+    }
+
+    public virtual void Init(PlayerData playerData)
+    {
+        m_playerData = playerData;
+        speed = playerData.Speed;
+        m_health.SetMaxHealthAndCurrentHealth(playerData.HP);
+    }
+
+    /// <summary>Suspends input-driven movement for a moment; a knock-back in progress is not extended.</summary>
+    public void KnockBack()
+    {
+        if (knockBackCoroutine != null) return;
+        knockBackCoroutine = StartRoutine(KnockBackRoutine());
+    }
+
+    private IEnumerator KnockBackRoutine()
+    {
+        m_isKnockBack = true;
+        yield return m_knockBackWait ??= new WaitForSeconds(KnockBackSeconds);
+        knockBackCoroutine = null;
+        m_isKnockBack = false;
+    }
+
+    protected virtual void OnHPChanged(int value)
+    {
+        m_slider.SetValue((float)value / m_health.MaxHealth);
+    }
+
+    protected virtual void OnHit()
+    {
+        m_anim.SetTrigger("Hit");
+    }
+
+    protected virtual void OnDead()
+    {
+        m_anim.SetTrigger("Dead");
+        Collider? collider = GetBehaviourInChildren<Collider>();
+        if (collider != null) collider.Enabled = false;
+        DestroyWeapons();
+        Log.Info("死亡");
+    }
+
+    // SEAM (gear handler): the character's gear handler is not in the game yet. Its
+    // DestroyAllWeapon is reached by name until then; replace this with a direct call on the
+    // GearHandler found among the children once that class exists.
+    private void DestroyWeapons()
+    {
+        Entity.BroadcastMessage("DestroyAllWeapon");
+    }
+}

@@ -1,0 +1,140 @@
+using Engine.Core;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests.Presentation;
+
+public class PlayerHudTests : GameFixture
+{
+    private readonly GameManager m_game;
+    private readonly PlayerHUD m_hud;
+
+    public PlayerHudTests()
+    {
+        m_game = Add<GameManager>("GameManager");
+        // Only the HUD should answer the scene-loaded event here; the run controller would make a player.
+        m_game.Enabled = false;
+        m_game.nextExp = 5;
+        m_game.maxGameTime = 300f;
+        Time.TimeScale = 1f;
+        m_hud = HudBuilder.Build();
+    }
+
+    private Entity Content => m_hud.Transform.GetChild(0).Entity;
+
+    /// <summary>A stand-in player: hit points with a bar among its children.</summary>
+    private static (HealthComponent Health, Slider Bar) MakePlayer(int hp)
+    {
+        var player = new Entity("Player");
+        HealthComponent health = player.AddBehaviour<HealthComponent>();
+        health.SetMaxHealthAndCurrentHealth(hp);
+        Slider bar = HudBuilder.Bar("HpBar", player.Transform, default, new(1f, 0.1f), default, default);
+        return (health, bar);
+    }
+
+    private void StartRun(HealthComponent health)
+    {
+        m_game.playerHealth = health;
+        EventHandler.CallSceneLoadFinishEvent();
+    }
+
+    [Fact]
+    public void Shown_from_the_scene_load_until_the_run_ends_and_again_on_the_next_run()
+    {
+        Assert.False(Content.ActiveSelf);
+
+        StartRun(MakePlayer(100).Health);
+        Assert.True(Content.ActiveSelf);
+
+        EventHandler.CallGameOverEvent();
+        Assert.False(Content.ActiveSelf);
+
+        StartRun(MakePlayer(100).Health);
+        Assert.True(Content.ActiveSelf);
+        EventHandler.CallGameWinEvent();
+        Assert.False(Content.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_texts_follow_the_run_counters()
+    {
+        StartRun(MakePlayer(100).Health);
+        m_game.level = 3;
+        m_game.kill = 12;
+        m_game.m_money = 40;
+        m_game.exp = 2;
+        m_game.gameTime = 100f;
+        Step();
+
+        Assert.Equal("等级：3", m_hud.m_levelText.Value);
+        Assert.Equal("杀敌：12", m_hud.m_killText.Value);
+        Assert.Equal("钱：40", m_hud.m_moneyText.Value);
+        Assert.Equal("撤退倒计时03:20", m_hud.m_timeText.Value);
+        Assert.Equal(0.4f, m_hud.m_ExpSlider.Value, 5);
+
+        // Unchanged numbers keep the very same strings: no text is rebuilt per frame.
+        string level = m_hud.m_levelText.Value, time = m_hud.m_timeText.Value;
+        Step();
+        Assert.Same(level, m_hud.m_levelText.Value);
+        Assert.Same(time, m_hud.m_timeText.Value);
+
+        m_game.kill = 13;
+        Step();
+        Assert.Equal("杀敌：13", m_hud.m_killText.Value);
+    }
+
+    [Theory]
+    [InlineData(300f, 300f, "撤退倒计时00:00")]
+    [InlineData(300f, 240.1f, "撤退倒计时00:59")]
+    [InlineData(300f, 234.5f, "撤退倒计时01:05")]
+    [InlineData(7000f, 1000f, "撤退倒计时100:00")]
+    public void The_countdown_shows_whole_minutes_and_seconds_left(float max, float elapsed, string expected)
+    {
+        StartRun(MakePlayer(100).Health);
+        m_game.maxGameTime = max;
+        m_game.gameTime = elapsed;
+        Step();
+        Assert.Equal(expected, m_hud.m_timeText.Value);
+    }
+
+    [Fact]
+    public void Nothing_is_written_while_no_level_threshold_is_set()
+    {
+        StartRun(MakePlayer(100).Health);
+        m_game.nextExp = 0;
+        m_game.level = 9;
+        m_game.exp = 3;
+        Step();
+        Assert.Equal("等级：0", m_hud.m_levelText.Value);
+        Assert.Equal(0f, m_hud.m_ExpSlider.Value);
+    }
+
+    [Fact]
+    public void The_hit_point_bar_is_the_players_and_shows_the_fraction_left()
+    {
+        var (health, bar) = MakePlayer(100);
+        StartRun(health);
+        Assert.Same(bar, m_hud.m_hpSlider);
+        Assert.Equal(1f, bar.Value);
+
+        health.BeAttacked(30);
+        Assert.Equal(0.7f, bar.Value, 5);
+        health.BeAttacked(100);
+        Assert.Equal(0f, bar.Value);
+        health.HealthValue = 100;
+        Assert.Equal(1f, bar.Value);
+    }
+
+    [Fact]
+    public void The_last_runs_player_no_longer_drives_the_bar()
+    {
+        var (oldHealth, _) = MakePlayer(100);
+        StartRun(oldHealth);
+        var (newHealth, newBar) = MakePlayer(50);
+        StartRun(newHealth);
+
+        oldHealth.BeAttacked(90);
+
+        Assert.Equal(1f, newBar.Value);
+    }
+}
