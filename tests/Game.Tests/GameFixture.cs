@@ -1,13 +1,18 @@
 using System;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Game.Tests;
 
 /// <summary>
 /// Base of the game's test classes (xUnit makes one per case): a fresh runtime that throws
 /// callback errors, an open empty main scene, an empty event bus and empty singleton slots.
+/// It carries the systems the game boots with, except audio (a test that needs sound adds an
+/// <c>AudioSystem</c> itself); physics joins on first use.
 /// </summary>
 public abstract class GameFixture : IDisposable
 {
@@ -20,6 +25,10 @@ public abstract class GameFixture : IDisposable
         SingletonSlots.ResetAll();
         Runtime = new Runtime { ThrowOnCallbackError = true };
         Runtime.AddSystem(new InputSystem());
+        Runtime.AddSystem(new AnimationSystem());
+        Runtime.AddSystem(new UISystem());
+        Runtime.AddSystem(new RenderSystem());
+        Screen.Reset();
         Runtime.Scenes.Register(new SceneDefinition(0, "Main", static _ => { }));
         Runtime.Scenes.OpenMain();
         Rng.Seed(1);
