@@ -93,7 +93,8 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler, ILayou
     void IDragHandler.OnBeginDrag(PointerEvent e)
     {
         m_dragStartOffset = m_offset;
-        m_dragStartY = CanvasY(e.Position);
+        // From the press, not from where the threshold was crossed: the list stays under the finger.
+        m_dragStartY = CanvasY(e.PressPosition);
     }
 
     void IDragHandler.OnDrag(PointerEvent e)
