@@ -1,0 +1,133 @@
+using System;
+using System.IO;
+using Engine.Core;
+using Xunit;
+
+namespace Game.Tests.Content;
+
+/// <summary>The roster table read from a scratch assets folder, one fault at a time.</summary>
+public sealed class RosterTableTests : IDisposable
+{
+    private const string Knight = """
+        { "Name": "骑士", "ID": 1001, "InitialWeaponID": 101, "Speed": 3.0, "HP": 120, "WeaponSpeed": 1.0,
+          "Damage": 1, "BulletCount": 0, "unlock": true, "icon": "sprites/player_knight.png",
+          "message": "", "unlockMessage": "", "prefab": "Player" }
+        """;
+
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "roster-" + Guid.NewGuid().ToString("N"));
+
+    public RosterTableTests()
+    {
+        Directory.CreateDirectory(Path.Combine(m_root, "data"));
+        Directory.CreateDirectory(Path.Combine(m_root, "sprites"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "sprites", "player_knight.png"),
+            Path.Combine(m_root, "sprites", "player_knight.png"));
+        File.WriteAllText(Path.Combine(m_root, "sprites", "fake.png"), "not an image");
+    }
+
+    public void Dispose() => Directory.Delete(m_root, recursive: true);
+
+    /// <summary>A two-record roster whose second record is the knight with one edit.</summary>
+    private void WriteSecond(string from, string to)
+    {
+        string second = Knight.Replace("1001", "1002");
+        if (from.Length > 0)
+        {
+            Assert.Contains(from, second);
+            second = second.Replace(from, to);
+        }
+        Write("{ \"playerDatas\": [ " + Knight + ", " + second + " ] }");
+    }
+
+    private void Write(string json) => File.WriteAllText(Path.Combine(m_root, "data", "characters.json"), json);
+
+    private ContentException Boot() =>
+        Assert.Throws<ContentException>(() => GameBoot.LoadContent(new GameBootOptions { AssetsRoot = m_root, Headless = true }));
+
+    [Theory]
+    [InlineData("\"HP\": 120", "\"HP\": -5", "HP", "must be at least 1, got -5")]
+    [InlineData("\"HP\": 120", "\"HP\": 12.5", "HP", "must be a whole number, got 12.5")]
+    [InlineData("\"Speed\": 3.0, ", "", "Speed", "missing")]
+    [InlineData("\"Speed\": 3.0", "\"Speed\": 0", "Speed", "must be a number above 0, got 0")]
+    [InlineData("\"WeaponSpeed\": 1.0", "\"WeaponSpeed\": \"fast\"", "WeaponSpeed", "must be a number, got \"fast\"")]
+    [InlineData("\"unlock\": true", "\"unlock\": 1", "unlock", "must be true or false, got 1")]
+    [InlineData("\"Name\": \"骑士\"", "\"Name\": \" \"", "Name", "must not be empty")]
+    [InlineData("\"HP\": 120", "\"Hp\": 120", "Hp", "is not a field of this table")]
+    [InlineData("\"prefab\": \"Player\"", "\"prefab\": \"Dragon\"", "prefab", "no character template named 'Dragon' (known: Player)")]
+    [InlineData("player_knight.png", "player_ghost.png", "icon", "no PNG image 'sprites/player_ghost.png'")]
+    [InlineData("player_knight.png", "../../etc/passwd.png", "icon", "no PNG image")]
+    [InlineData("player_knight.png", "fake.png", "icon", "is not a PNG image")]
+    public void Bad_field_names_file_record_and_field(string from, string to, string field, string problem)
+    {
+        WriteSecond(from, to);
+
+        ContentException e = Boot();
+
+        Assert.Equal("data/characters.json", e.File);
+        Assert.Equal("record 2 (ID 1002)", e.Record);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(problem, e.Message);
+        Assert.StartsWith("Bad content in data/characters.json, record 2 (ID 1002), field \"" + field + "\": ", e.Message);
+    }
+
+    [Fact]
+    public void Duplicate_id_names_the_earlier_record()
+    {
+        WriteSecond("\"ID\": 1002", "\"ID\": 1001");
+
+        ContentException e = Boot();
+
+        Assert.Equal("Bad content in data/characters.json, record 2, field \"ID\": record 1 already has ID 1001; IDs must be unique", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"playerDatas\": [ { \"ID\": 1 } ", null, null, "not valid JSON at line 1")]
+    [InlineData("[]", null, null, "the file must hold one JSON object")]
+    [InlineData("{ \"players\": [] }", null, "playerDatas", "missing")]
+    [InlineData("{ \"playerDatas\": [] }", null, "playerDatas", "at least one character")]
+    [InlineData("{ \"playerDatas\": [ 3 ] }", "record 1", null, "must be a JSON object")]
+    [InlineData("{ \"playerDatas\": [ { \"ID\": -4 } ] }", "record 1", "ID", "must be at least 0, got -4")]
+    public void Broken_file_is_named_with_what_is_wrong(string json, string? record, string? field, string problem)
+    {
+        Write(json);
+
+        ContentException e = Boot();
+
+        Assert.Equal(record, e.Record);
+        Assert.Equal(field, e.Field);
+        Assert.Contains("data/characters.json", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Missing_file_is_named()
+    {
+        ContentException e = Boot();
+        Assert.StartsWith("Bad content in data/characters.json: the file cannot be read", e.Message);
+    }
+
+    [Fact]
+    public void Bad_table_stops_the_boot_before_a_runtime_or_scene_exists()
+    {
+        WriteSecond("\"HP\": 120", "\"HP\": 0");
+        Runtime before = Runtime.HasCurrent ? Runtime.Current : null!;
+
+        Assert.Throws<ContentException>(() => GameBoot.CreateRuntime(new GameBootOptions { AssetsRoot = m_root, Headless = true }));
+
+        Assert.Same(before, Runtime.HasCurrent ? Runtime.Current : null);
+    }
+
+    [Fact]
+    public void Good_record_is_read_field_by_field()
+    {
+        WriteSecond("\"Speed\": 3.0", "\"Speed\": 3.5");
+
+        GameContent content = GameBoot.LoadContent(new GameBootOptions { AssetsRoot = m_root, Headless = true });
+
+        PlayerData p = content.Roster.GetPlayerData(1002)!;
+        Assert.Equal(("骑士", 101, 3.5f, 120, 1.0f, 1, 0, true), (p.Name, p.InitialWeaponID, p.Speed, p.HP, p.WeaponSpeed, p.Damage, p.BulletCount, p.unlock));
+        Assert.Equal(32, p.icon!.Width);
+        Assert.Equal("Player", p.prefab!.Name);
+        Assert.Null(content.Roster.GetPlayerData(5));
+    }
+}
