@@ -37,6 +37,7 @@ public sealed class Runtime
     private readonly List<Entity> m_destroyEntities = new(64);
     private readonly List<Behaviour> m_destroyBehaviours = new(16);
     private readonly List<Entity> m_constructed = new(64);
+    private readonly Stack<List<Entity>> m_activationLists = new();
     private int m_constructionDepth;
     private float m_accumulator;
     private bool m_shutDown;
@@ -291,18 +292,33 @@ public sealed class Runtime
         if (e.m_destroyed || e.m_constructing || !e.m_activeSelf || e.m_activeInHierarchy) return;
         Transform? p = e.Transform.Parent;
         if (p != null && !p.Entity.m_activeInHierarchy) return;
-        e.m_activeInHierarchy = true;
-        var behaviours = e.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        // The whole subtree reads as active before the first callback runs, so that a parent's
+        // Awake can find behaviours on its children.
+        List<Entity> woken = m_activationLists.Count > 0 ? m_activationLists.Pop() : new List<Entity>(16);
+        MarkActive(e, woken);
+        for (int n = 0; n < woken.Count; n++)
         {
-            if (!e.m_activeInHierarchy) return; // a callback switched it off again
-            WakeAndEnable(behaviours[i]);
+            Entity w = woken[n];
+            var behaviours = w.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+            {
+                if (!w.m_activeInHierarchy) break; // a callback switched it off again
+                WakeAndEnable(behaviours[i]);
+            }
         }
+        woken.Clear();
+        m_activationLists.Push(woken);
+    }
+
+    private static void MarkActive(Entity e, List<Entity> woken)
+    {
+        e.m_activeInHierarchy = true;
+        woken.Add(e);
         var children = e.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            if (!e.m_activeInHierarchy) return;
-            Activate(children[i].Entity);
+            Entity c = children[i].Entity;
+            if (c.m_activeSelf && !c.m_activeInHierarchy && !c.m_destroyed && !c.m_constructing) MarkActive(c, woken);
         }
     }
 

@@ -219,3 +219,25 @@ public class LifecycleTests
         Assert.Equal(1f, c.Transform.Position.Y, 4);
     }
 }
+
+public class ActivationOrderTests
+{
+    private sealed class FindsChild : Behaviour
+    {
+        public Recorder? Found;
+        protected internal override void Awake() => Found = Entity.GetBehaviourInChildren<Recorder>();
+    }
+
+    [Fact]
+    public void A_parents_awake_sees_its_children_as_active()
+    {
+        var world = new TestWorld();
+        world.Runtime.BeginConstruction();
+        var root = world.Make("root");
+        var finder = root.AddBehaviour<FindsChild>();
+        var child = world.Make("child", root);
+        var rec = child.AddBehaviour<Recorder>();
+        world.Runtime.EndConstruction();
+        Assert.Same(rec, finder.Found);
+    }
+}
