@@ -98,7 +98,7 @@ public sealed class RenderSystem : IFrameSystem
             if (visible && d.Color.A > 0f)
             {
                 m_drawn[drawn] = d;
-                m_keys[drawn] = new SortKey(d.SortingOrder, r.Transform.Position.Y, r.m_serial);
+                m_keys[drawn] = new SortKey(d.SortingOrder, r.m_sortY, r.m_serial);
                 m_order[drawn] = drawn;
                 drawn++;
             }

@@ -17,6 +17,7 @@ public sealed class SpriteRenderer : Behaviour, IRegistered
     /// <summary>Creation order, the last tie-breaker of sorting.</summary>
     internal readonly long m_serial = ++s_nextSerial;
     internal bool m_wasVisible;
+    internal float m_sortY; // the pivot's world y of the last draw, before any animation offset
 
     public Sprite? Sprite { get; set; }
     public bool FlipX { get; set; }
@@ -64,6 +65,7 @@ public sealed class SpriteRenderer : Behaviour, IRegistered
         }
         Transform t = Transform;
         Vector3 pos = t.Position;
+        m_sortY = pos.Y;
         Vector3 scale = t.LossyScale;
         float rot = t.Rotation;
         float sx = scale.X * AnimationScale.X, sy = scale.Y * AnimationScale.Y;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -167,20 +168,33 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void Building_a_frame_of_thousands_of_moving_sprites_allocates_nothing_once_warm()
+    public void Animating_and_building_a_frame_of_thousands_of_moving_sprites_allocates_nothing_once_warm()
     {
         var fx = new SpriteFixture(orthographicSize: 10f);
+        IFrameSystem anim = new AnimationSystem();
+        fx.World.Runtime.AddSystem(anim);
+        var controller = new AnimatorController("walker");
+        var frames = new[] { fx.Square, new Sprite("b", fx.Texture, 64, 0, 64, 64), new Sprite("c", fx.Texture, 128, 0, 64, 64) };
+        controller.AddState("idle", new AnimationClip("idle", frames, 12f));
+        controller.AddState("run", new AnimationClip("run", frames, 24f));
+        controller.AddTransition("idle", "run").WhenFloatGreater("speed", 1f);
+        controller.AddTransition("run", "idle").WhenFloatLess("speed", 1f);
         new Entity("sun").AddBehaviour<GlobalLight>();
         for (int i = 0; i < 3000; i++)
         {
             var r = fx.Add("s", new Vector2(i % 60 - 30, i / 60 - 25), order: i % 3);
             r.Entity.AddBehaviour<Walker>().Velocity = new Vector3((i % 7) - 3, (i % 5) - 2, 0f);
             if (i % 50 == 0) r.Entity.AddBehaviour<PointLight>();
+            if (i % 3 == 0) r.Entity.AddBehaviour<Animator>().Controller = controller;
         }
         fx.World.Step(5);
         IFrameSystem render = fx.Render;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) render.OnRender();
+        for (int i = 0; i < 10; i++)
+        {
+            anim.OnAnimate(1f / 60f);
+            render.OnRender();
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(fx.Render.Frame.World.Count > 500);
