@@ -34,7 +34,8 @@ public class PlayerJoystick : Behaviour
     protected override void Update()
     {
         if (!player.IsLive()) return;
-        float h = joystick.Horizontal, v = joystick.Vertical;
+        Vector2 d = joystick.Direction;
+        float h = d.X, v = d.Y;
         player!.SetInputVec(h == 0f && v == 0f ? Vector2.Zero : new Vector2(h, v));
     }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// The playable character built for a roster record: the record's portrait as the body, a
+/// kinematic body that shoves the crowd aside, hit points with a bar over the head, a scanner
+/// for the weapons, and two hands (melee first, ranged second, as the weapons index them).
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string Name = "Player";
+
+    private const float ColliderRadius = 0.35f;
+    private const float ScanRange = 8f;
+    private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
+    private static readonly Color BarFill = new(0.85f, 0.2f, 0.2f, 1f);
+
+    // One controller for every player: its clips only move, scale and tint the body sprite.
+    private static AnimatorController? s_controller;
+
+    public static EntityTemplate Make(PlayerData record) => new(Name, () => Build(record));
+
+    private static Entity Build(PlayerData record)
+    {
+        var root = new Entity(Name) { Tag = "Player", Layer = Layers.Player };
+        var body = root.AddBehaviour<Body>();
+        body.Type = BodyType.Kinematic;
+        root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
+        root.AddBehaviour<HealthComponent>();
+        var scanner = root.AddBehaviour<Scanner>();
+        scanner.scanRange = ScanRange;
+        scanner.targetLayer = Layers.MaskOf(Layers.Enemy);
+
+        var spriteEntity = new Entity("Sprite", root.Transform);
+        var spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
+        spriter.Sprite = record.icon;
+        spriter.SortingOrder = 0;
+        spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
+
+        MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
+        MakeHand("HandRange", root.Transform, spriter, isLeft: false);
+        MakeHealthBar(root.Transform);
+
+        // Added last so that its creation step finds everything above.
+        var player = root.AddBehaviour<Player>();
+        player.spriter = spriter;
+        // SEAM (gear handler): the gear slots go here as a child once the gear inventory exists.
+        return root;
+    }
+
+    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    {
+        var entity = new Entity(name, parent);
+        var sprite = entity.AddBehaviour<SpriteRenderer>();
+        var hand = entity.AddBehaviour<Hand>();
+        hand.isLeft = isLeft;
+        hand.spriter = sprite;
+        hand.player = body;
+        return hand;
+    }
+
+    private static void MakeHealthBar(Transform parent)
+    {
+        var canvasEntity = new Entity("HealthBar", parent);
+        // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
+        canvasEntity.AddBehaviour<Canvas>().SortOrder = 1;
+        Slider bar = HudBuilder.Bar("Bar", canvasEntity.Transform, Vector2.Zero, new Vector2(64f, 8f), Vector2.Zero, BarFill);
+        bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        bar.Value = 1f;
+        bar.Entity.AddBehaviour<HealthSlider>();
+        var anchor = canvasEntity.AddBehaviour<WorldBarAnchor>();
+        anchor.m_widget = bar.RectTransform;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Xunit;
+
+namespace Game.Tests.Player;
+
+public class PlayerDeathTests : PlayerRig
+{
+    /// <summary>Stands in for the gear slots, which answer the death by dropping the weapons.</summary>
+    private sealed class WeaponsProbe : Behaviour
+    {
+        public int calls;
+        public void DestroyAllWeapon() => calls++;
+    }
+
+    [Fact]
+    public void Death_disables_the_collider_drops_the_weapons_logs_and_then_asks_for_game_over()
+    {
+        global::Player player = MakePlayer();
+        var probe = new Entity("Gear", player.Transform).AddBehaviour<WeaponsProbe>();
+        using LogCapture log = Log.Capture();
+
+        player.GetBehaviour<HealthComponent>()!.BeAttacked(100);
+
+        Assert.False(player.GetBehaviour<CircleCollider>()!.Enabled);
+        Assert.Equal(1, probe.calls);
+        var lines = new List<string>();
+        foreach (var line in log.Lines) lines.Add(line.Message);
+        int dead = lines.IndexOf("死亡"), over = lines.IndexOf("GameOver");
+        Assert.True(dead >= 0 && over > dead, string.Join(" | ", lines));
+        // The body stays where it fell, still active.
+        Assert.True(player.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hits_reach_the_bar_over_the_head_and_it_hides_at_zero()
+    {
+        global::Player player = MakePlayer();
+        HealthComponent health = player.GetBehaviour<HealthComponent>()!;
+        var bar = player.GetBehaviourInChildren<Engine.UI.Slider>()!;
+
+        health.BeAttacked(25);
+        Assert.Equal(0.75f, bar.Value, 5);
+        health.BeAttacked(75);
+        Assert.False(bar.Entity.ActiveSelf);
+    }
+}
