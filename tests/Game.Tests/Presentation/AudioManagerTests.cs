@@ -158,4 +158,14 @@ public class AudioManagerTests : GameFixture
         audio.PlayBgm(false);
         Assert.False(audio.bgmPlayer.IsPlaying);
     }
+
+    [Fact]
+    public void The_shipped_clips_load_for_every_effect()
+    {
+        var assets = new Engine.Assets.AssetStore(System.IO.Path.Combine(System.AppContext.BaseDirectory, "assets"));
+        AudioManager audio = HudAudioBuilder.Build(assets);
+        Assert.Equal(10, audio.sfxClips.Length);
+        audio.PlaySfx(SFXType.Win);
+        Assert.True(audio.sfxPlayers[0].IsPlaying);
+    }
 }
