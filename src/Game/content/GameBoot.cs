@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Animation;
 using Engine.Scenes;
@@ -30,6 +31,7 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
+        runtime.AddSystem(new PhysicsWorld());
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -48,7 +50,9 @@ public static class GameBoot
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         PlayerDataList_SO roster = RosterTable.Load(assets, templates);
-        return new GameContent(assets, templates, roster, options.SaveDir);
+        AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
+        AudioClip[] effects = SoundFiles.LoadEffects(assets);
+        return new GameContent(assets, templates, roster, music, effects, options.SaveDir);
     }
 
     /// <summary>

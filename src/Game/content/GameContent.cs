@@ -1,19 +1,27 @@
 using Engine.Assets;
+using Engine.Audio;
 
 /// <summary>Everything the scene builders read: the media, the tables and the templates.</summary>
 public sealed class GameContent
 {
-    internal GameContent(AssetStore assets, CharacterTemplateCatalog templates, PlayerDataList_SO roster, string? saveDir)
+    internal GameContent(AssetStore assets, CharacterTemplateCatalog templates, PlayerDataList_SO roster,
+        AudioClip music, AudioClip[] effects, string? saveDir)
     {
         Assets = assets;
         Templates = templates;
         Roster = roster;
+        Music = music;
+        Effects = effects;
         SaveDir = saveDir;
     }
 
     public AssetStore Assets { get; }
     public CharacterTemplateCatalog Templates { get; }
     public PlayerDataList_SO Roster { get; }
+    public AudioClip Music { get; }
+
+    /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
+    public AudioClip[] Effects { get; }
 
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }

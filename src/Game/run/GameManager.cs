@@ -37,7 +37,9 @@ public class GameManager : Singleton<GameManager>
     public int m_money;
 
     // # Game Object
-    /// <summary>The root entity of the player character of the current run.</summary>
+    public Player? player;
+
+    /// <summary>The root entity of <see cref="player"/>.</summary>
     public Entity? playerEntity;
     internal GameResult? uiResult;
     internal Transform? uiJoy;
@@ -110,26 +112,24 @@ public class GameManager : Singleton<GameManager>
     private void GameInit()
     {
         PlayerData data = m_currentPlayerData!;
-        Entity player = Runtime.Current.Instantiate(data.prefab!, Vector3.Zero);
+        Entity entity = Runtime.Current.Instantiate(data.prefab!, Vector3.Zero);
         // Into the game scene, so that retry takes the player away with it.
-        Runtime.Current.Scenes.MoveToScene(player, NewestGameScene());
-        playerEntity = player;
-        playerHealth = player.GetBehaviour<HealthComponent>();
-        FindGearHandler(player);
+        Runtime.Current.Scenes.MoveToScene(entity, NewestGameScene());
+        playerEntity = entity;
+        player = entity.GetBehaviour<Player>()!;
+        playerHealth = entity.GetBehaviour<HealthComponent>()!;
+        FindGearHandler(entity);
 
-        m_virtualCamera = Runtime.Current.FindFirst<FollowCamera>();
-        m_areaFollow = Runtime.Current.FindFirst<Follow>();
-        if (m_virtualCamera != null)
-        {
-            m_virtualCamera.Target = player.Transform;
-            m_virtualCamera.SnapToTarget();
-        }
-        m_areaFollow?.SetTarget(player.Transform);
+        m_virtualCamera = Runtime.Current.FindFirst<FollowCamera>()!;
+        m_areaFollow = Runtime.Current.FindFirst<Follow>()!;
+        m_virtualCamera.Target = entity.Transform;
+        m_virtualCamera.SnapToTarget();
+        m_areaFollow.SetTarget(entity.Transform);
 
-        InitCharacter(player, data);
+        player.Init(data);
         playerId = data.ID;
-        playerHealth!.HealthValue = playerHealth.MaxHealth;
-        player.SetActive(true);
+        playerHealth.HealthValue = playerHealth.MaxHealth;
+        entity.SetActive(true);
 
         Log.Info("初始化武器：" + data.InitialWeaponID);
         InitWeapon(data.InitialWeaponID);
@@ -197,6 +197,7 @@ public class GameManager : Singleton<GameManager>
     {
         LoadManager.Instance.RemoveScene(GameSceneIndex);
         uiResult!.Entity.SetActive(false);
+        player = null;
         playerEntity = null;
         playerHealth = null;
         Outcome = RunOutcome.Menu;
@@ -243,15 +244,6 @@ public class GameManager : Singleton<GameManager>
     // Calls into parts of the run start that are not in the game yet; each turns into one
     // line when its part arrives.
 
-    /// <summary>The character's speed and hit points from its record.</summary>
-    private static void InitCharacter(Entity player, PlayerData data)
-    {
-        // Until the player character's own Init arrives, give the body its hit points here.
-        player.GetBehaviour<HealthComponent>()?.SetMaxHealthAndCurrentHealth(data.HP);
-        Character? body = player.GetBehaviour<Character>();
-        if (body != null) body.speed = data.Speed;
-    }
-
     /// <summary>The player's gear slots; the gear handler comes with the gear inventory.</summary>
     private static void FindGearHandler(Entity player)
     {
@@ -262,12 +254,11 @@ public class GameManager : Singleton<GameManager>
     {
     }
 
-    /// <summary>The select blip and the music from its beginning.</summary>
     private static void PlayRunStartAudio()
     {
+        AudioManager.instance.PlaySfx(SFXType.Select);
+        AudioManager.instance.PlayBgm(true);
     }
 
-    private static void PlaySfx(SFXType sfx)
-    {
-    }
+    private static void PlaySfx(SFXType sfx) => AudioManager.instance.PlaySfx(sfx);
 }

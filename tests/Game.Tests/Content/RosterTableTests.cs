@@ -122,12 +122,12 @@ public sealed class RosterTableTests : IDisposable
     {
         WriteSecond("\"Speed\": 3.0", "\"Speed\": 3.5");
 
-        GameContent content = GameBoot.LoadContent(new GameBootOptions { AssetsRoot = m_root, Headless = true });
+        PlayerDataList_SO roster = RosterTable.Load(new Engine.Assets.AssetStore(m_root), CharacterTemplates.CreateDefault());
 
-        PlayerData p = content.Roster.GetPlayerData(1002)!;
+        PlayerData p = roster.GetPlayerData(1002)!;
         Assert.Equal(("骑士", 101, 3.5f, 120, 1.0f, 1, 0, true), (p.Name, p.InitialWeaponID, p.Speed, p.HP, p.WeaponSpeed, p.Damage, p.BulletCount, p.unlock));
         Assert.Equal(32, p.icon!.Width);
         Assert.Equal("Player", p.prefab!.Name);
-        Assert.Null(content.Roster.GetPlayerData(5));
+        Assert.Null(roster.GetPlayerData(5));
     }
 }

@@ -62,6 +62,37 @@ public class RunEndTests : BootedGame
         Assert.Equal(RunOutcome.Victory, GameBoot.ReadSummary().Result);
     }
 
+    private static bool Playing(SFXType sfx)
+    {
+        AudioManager audio = AudioManager.instance;
+        foreach (var source in audio.sfxPlayers)
+        {
+            if (source.IsPlaying && source.Clip == audio.sfxClips[(int)sfx]) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Defeat_sound_comes_before_its_event_and_victory_event_before_its_sound()
+    {
+        StartRun();
+        bool loseHeardFirst = false;
+        EventHandler.GameOverEvent += () => loseHeardFirst = Playing(SFXType.Lose);
+        GM.GameOver();
+        Frames(4, Eighth);
+        Assert.True(loseHeardFirst);
+
+        GM.GameRetry();
+        Frames(2);
+        StartRun();
+        bool winHeardFirst = true;
+        EventHandler.GameWinEvent += () => winHeardFirst = Playing(SFXType.Win);
+        GM.GameVictroy();
+        Frames(4, Eighth);
+        Assert.False(winHeardFirst);
+        Assert.True(Playing(SFXType.Win));
+    }
+
     [Fact]
     public void End_wait_does_not_elapse_while_a_level_up_has_time_stopped()
     {

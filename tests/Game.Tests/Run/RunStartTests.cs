@@ -71,6 +71,7 @@ public class RunStartTests : BootedGame
         Assert.Equal(System.Numerics.Vector3.One, GM.uiJoy!.LocalScale);
         Assert.False(GM.m_startGamePanel!.ActiveSelf);
         Assert.Equal(RunOutcome.Running, GameBoot.ReadSummary().Result);
+        Assert.True(AudioManager.instance.bgmPlayer.IsPlaying);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -12,6 +13,9 @@ internal static class GameSceneBuilder
 {
     /// <summary>Tiles along a chunk's side; a tile is one world unit.</summary>
     public const int ChunkTiles = 20;
+
+    /// <summary>Side of the square "Area" trigger: a chunk leaving it is one chunk behind the player.</summary>
+    public const float AreaSize = ChunkTiles * 2f;
 
     private const int GroundOrder = -1000;
     private const int DecorationOrder = -500;
@@ -45,12 +49,24 @@ internal static class GameSceneBuilder
             }
         }
         BuildArea();
+        BuildPools();
+    }
+
+    /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>
+    private static void BuildPools()
+    {
+        var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
+        pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
     }
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)
     {
-        var root = new Entity("Ground " + index) { Tag = "Ground" };
+        var root = new Entity("Ground " + index) { Tag = "Ground", Layer = Layers.Ground };
         root.Transform.Position = new Vector3(centre, 0f);
+        // What tells the endless map that this chunk has left the "Area".
+        var bounds = root.AddBehaviour<BoxCollider>();
+        bounds.Size = new Vector2(ChunkTiles, ChunkTiles);
+        bounds.IsTrigger = true;
         float origin = -(ChunkTiles - 1) * 0.5f;
         for (int y = 0; y < ChunkTiles; y++)
         {
@@ -77,8 +93,11 @@ internal static class GameSceneBuilder
     /// <summary>The "Area" trigger that follows the player; what leaves it is moved ahead.</summary>
     private static void BuildArea()
     {
-        var area = new Entity("Area") { Tag = "Area" };
-        area.AddBehaviour<Follow>();
+        var area = new Entity("Area") { Tag = "Area", Layer = Layers.Area };
+        area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
+        var trigger = area.AddBehaviour<BoxCollider>();
+        trigger.Size = new Vector2(AreaSize, AreaSize);
+        trigger.IsTrigger = true;
     }
 
     private static void Place(Transform parent, string name, Sprite sprite, Vector2 local, int order)

@@ -22,6 +22,13 @@ internal static class MainSceneBuilder
     /// <summary>Half the view's height in world units: about twelve tiles from top to bottom.</summary>
     public const float CameraSize = 6f;
 
+    public const float MusicVolume = 0.5f;
+    public const float EffectsVolume = 0.8f;
+    public const int EffectChannels = 8;
+
+    /// <summary>Over the HUD: the start panel and the result screen cover the run.</summary>
+    private const int PanelCanvasOrder = HudBuilder.CanvasSortOrder + 10;
+
     public static void Build(Scene scene, GameContent content)
     {
         var gm = new Entity("GameManager").AddBehaviour<GameManager>();
@@ -31,16 +38,29 @@ internal static class MainSceneBuilder
         gm.playerDataList_SO = content.Roster;
 
         new Entity("LoadManager").AddBehaviour<LoadManager>().m_defaultLoadSceneIndex = GameBoot.GameSceneIndex;
+        BuildAudio(content);
+        BuildCamera();
 
-        BuildCamera(gm);
+        // After the run controller: the HUD reads the player that GameInit makes.
+        HudBuilder.Build();
 
-        Canvas canvas = UiBuild.Canvas("UI", 0);
+        Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
         gm.uiJoy = BuildJoystick(canvas.Transform);
         gm.m_startGamePanel = BuildStartPanel(canvas.Transform, content).Entity;
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
     }
 
-    private static void BuildCamera(GameManager gm)
+    private static void BuildAudio(GameContent content)
+    {
+        var audio = new Entity("AudioManager").AddBehaviour<AudioManager>();
+        audio.bgmClip = content.Music;
+        audio.bgmVolume = MusicVolume;
+        audio.sfxClips = content.Effects;
+        audio.sfxVolume = EffectsVolume;
+        audio.channels = EffectChannels;
+    }
+
+    private static void BuildCamera()
     {
         var entity = new Entity("Main Camera");
         entity.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -55,6 +75,7 @@ internal static class MainSceneBuilder
     private static Transform BuildJoystick(Transform canvas)
     {
         RectTransform joy = UiBuild.Node("Joystick", canvas, new Vector2(0f, 0f), new Vector2(240f, 240f), new Vector2(40f, 40f));
+        HudJoystickBuilder.Build(joy.Transform);
         return joy.Transform;
     }
 

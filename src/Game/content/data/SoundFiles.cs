@@ -1,0 +1,49 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Engine.Assets;
+using Engine.Audio;
+
+/// <summary>
+/// The game's music and effects. Decoded clips are kept for the life of the program: the music
+/// takes a while to decode and every new runtime (a restart, each test) would do it again.
+/// </summary>
+internal static class SoundFiles
+{
+    public const string Music = "audio/music_loop.ogg";
+
+    /// <summary>Indexed by <see cref="SFXType"/>; Hit and Melee have a second clip right after their first.</summary>
+    public static readonly string[] Effects =
+    {
+        "audio/dead.wav", "audio/hit1.wav", "audio/hit2.wav", "audio/levelup.wav", "audio/lose.wav",
+        "audio/melee1.wav", "audio/melee2.wav", "audio/range.wav", "audio/select.wav", "audio/win.wav",
+    };
+
+    private static readonly Dictionary<string, AudioClip> s_clips = new(StringComparer.Ordinal);
+
+    public static AudioClip Load(AssetStore assets, string file)
+    {
+        string path = assets.PathOf(file);
+        lock (s_clips)
+        {
+            if (s_clips.TryGetValue(path, out AudioClip? clip)) return clip;
+            try
+            {
+                clip = AudioClipLoader.Load(path);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException or UnauthorizedAccessException)
+            {
+                throw new ContentException(file, null, null, "the sound cannot be read (" + e.Message + ")");
+            }
+            s_clips[path] = clip;
+            return clip;
+        }
+    }
+
+    public static AudioClip[] LoadEffects(AssetStore assets)
+    {
+        var clips = new AudioClip[Effects.Length];
+        for (int i = 0; i < clips.Length; i++) clips[i] = Load(assets, Effects[i]);
+        return clips;
+    }
+}
