@@ -20,13 +20,23 @@ public static class GameBoot
     public const int MainSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
+    /// <summary>The user interface's main face (Chinese and Latin), inside the assets folder.</summary>
+    public const string CjkFontFile = "fonts/cjk_wqy_microhei.ttf";
+
+    /// <summary>The pixel face for Latin letters and digits.</summary>
+    public const string LatinFontFile = "fonts/pixel_dotgothic16_latin.ttf";
+
     /// <summary>
     /// A runtime showing character select. Throws <see cref="ContentException"/> for a bad table
     /// before anything is built.
     /// </summary>
-    public static Runtime CreateRuntime(GameBootOptions options)
+    public static Runtime CreateRuntime(GameBootOptions options) => CreateRuntime(options, out _);
+
+    /// <summary>As <see cref="CreateRuntime(GameBootOptions)"/>; the window host also needs the content's asset store.</summary>
+    public static Runtime CreateRuntime(GameBootOptions options, out GameContent content)
     {
-        GameContent content = LoadContent(options);
+        GameContent loaded = LoadContent(options);
+        content = loaded;
         if (options.Seed is int seed) Rng.Seed(seed);
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
@@ -37,8 +47,8 @@ public static class GameBoot
         runtime.AddSystem(new UISystem());
         runtime.AddSystem(new RenderSystem());
 
-        runtime.Scenes.Register(new SceneDefinition(MainSceneIndex, "Main", scene => MainSceneBuilder.Build(scene, content)));
-        runtime.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameSceneBuilder.Build(scene, content)));
+        runtime.Scenes.Register(new SceneDefinition(MainSceneIndex, "Main", scene => MainSceneBuilder.Build(scene, loaded)));
+        runtime.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => GameSceneBuilder.Build(scene, loaded)));
         runtime.Scenes.OpenMain();
         return runtime;
     }
