@@ -23,6 +23,9 @@ public sealed class HostOptions
     /// <summary>The pixel Latin/digit font file.</summary>
     public string? LatinFontPath { get; set; }
 
+    /// <summary>Latin letters and digits in the pixel font, Chinese from the CJK one; off draws everything in the CJK face.</summary>
+    public bool LatinFontFirst { get; set; }
+
     /// <summary>The game's asset store; its textures are uploaded once the device exists.</summary>
     public AssetStore? Assets { get; set; }
 

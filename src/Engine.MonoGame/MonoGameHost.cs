@@ -6,7 +6,7 @@ using Engine.Input;
 using Engine.MonoGame.Audio;
 using Engine.MonoGame.Graphics;
 using Engine.MonoGame.Input;
-using Engine.MonoGame.Text;
+using Engine.MonoGame.Fonts;
 using Engine.Rendering;
 using Engine.UI;
 using Microsoft.Xna.Framework;
@@ -38,6 +38,7 @@ public sealed class MonoGameHost : Game
     private int m_frameRate;
     private bool m_resizing;
     private bool m_shutDown;
+    private bool m_closingShotTaken;
 
     /// <param name="setup">Runs once the graphics device exists: register and open the scenes here.</param>
     public MonoGameHost(string title, Runtime runtime, Action<MonoGameHost> setup, HostOptions? options = null)
@@ -110,7 +111,7 @@ public sealed class MonoGameHost : Game
         // A missing font in a build is a packaging mistake: say so loudly rather than show blank labels.
         if (!File.Exists(cjk)) throw new FileNotFoundException($"Font '{cjk}' not found.", cjk);
         if (!File.Exists(latin)) throw new FileNotFoundException($"Font '{latin}' not found.", latin);
-        return new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin));
+        return new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin), m_options.LatinFontFirst);
     }
 
     private void InstallServices()
@@ -131,7 +132,7 @@ public sealed class MonoGameHost : Game
 
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_runtime.Step(dt > MaxStep ? MaxStep : dt);
-        if (m_runtime.QuitRequested) Exit();
+        if (m_runtime.QuitRequested) Quit();
         base.Update(gameTime);
     }
 
@@ -143,13 +144,26 @@ public sealed class MonoGameHost : Game
             SaveShot(m_pendingShot);
             m_pendingShot = null;
         }
-        if (m_options.MaxFrames > 0 && m_renderer.FramesDrawn >= m_options.MaxFrames) Exit();
+        if (m_options.MaxFrames > 0 && m_renderer.FramesDrawn >= m_options.MaxFrames) Quit();
         base.Draw(gameTime);
+    }
+
+    /// <summary>Ends the run after this tick.</summary>
+    public void Quit() => Exit();
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Here, not in EndRun: by then the GL context is gone and the target reads back empty.
+        if (m_options.ScreenshotPath != null && !m_closingShotTaken)
+        {
+            m_closingShotTaken = true;
+            SaveShot(m_options.ScreenshotPath);
+        }
+        base.OnExiting(sender, args);
     }
 
     protected override void EndRun()
     {
-        if (m_options.ScreenshotPath != null) SaveShot(m_options.ScreenshotPath);
         if (!m_shutDown)
         {
             m_shutDown = true;

@@ -1,28 +1,27 @@
 using System;
 using FontStashSharp;
 
-namespace Engine.MonoGame.Text;
+namespace Engine.MonoGame.Fonts;
 
 /// <summary>
-/// The game's two faces. <see cref="Text"/> is the CJK face with the pixel face behind it
-/// (WenQuanYi has every glyph, so the fallback only matters for a CJK file cut down later);
-/// <see cref="Pixel"/> is the pixel face for HUD numbers with the CJK face catching anything
-/// outside Latin.
+/// The UI face: the CJK font with the pixel Latin/digit font behind it, or the other way round
+/// when the HUD should show Latin and digits in pixel style (Chinese then falls back to CJK).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    public FontLibrary(byte[] cjkFont, byte[] latinFont)
+    public FontLibrary(byte[] cjkFont, byte[] latinFont, bool latinFirst = false)
     {
-        Text = new FontSystem(Settings());
-        Text.AddFont(cjkFont);
-        Text.AddFont(latinFont);
-        Pixel = new FontSystem(Settings());
-        Pixel.AddFont(latinFont);
-        Pixel.AddFont(cjkFont);
+        Text = new FontSystem(new FontSystemSettings
+        {
+            // Large pages: a Chinese HUD touches many glyphs and each page is another texture switch.
+            TextureWidth = 1024,
+            TextureHeight = 1024,
+        });
+        Text.AddFont(latinFirst ? latinFont : cjkFont);
+        Text.AddFont(latinFirst ? cjkFont : latinFont);
     }
 
     public FontSystem Text { get; }
-    public FontSystem Pixel { get; }
 
     /// <summary>
     /// The face at a whole pixel size: every distinct size keeps its own glyph cache, so a
@@ -31,16 +30,5 @@ public sealed class FontLibrary : IDisposable
     public static DynamicSpriteFont At(FontSystem system, float pixelSize) =>
         system.GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
 
-    private static FontSystemSettings Settings() => new()
-    {
-        // Large pages: a Chinese HUD touches many glyphs and each page is another texture switch.
-        TextureWidth = 1024,
-        TextureHeight = 1024,
-    };
-
-    public void Dispose()
-    {
-        Text.Dispose();
-        Pixel.Dispose();
-    }
+    public void Dispose() => Text.Dispose();
 }

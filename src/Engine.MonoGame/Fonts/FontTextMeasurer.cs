@@ -4,7 +4,7 @@ using Engine.UI;
 using FontStashSharp;
 using NVector2 = System.Numerics.Vector2;
 
-namespace Engine.MonoGame.Text;
+namespace Engine.MonoGame.Fonts;
 
 /// <summary>Lays out UI text with the real font, so wrapping matches what is drawn.</summary>
 public sealed class FontTextMeasurer : ITextMeasurer

@@ -1,5 +1,5 @@
 using System;
-using Engine.MonoGame.Text;
+using Engine.MonoGame.Fonts;
 using Engine.Rendering;
 using Engine.UI;
 using FontStashSharp;

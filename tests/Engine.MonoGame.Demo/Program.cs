@@ -1,0 +1,46 @@
+using System;
+using System.IO;
+using Engine.Core;
+
+namespace Engine.MonoGame.Demo;
+
+/// <summary>
+/// Opens the demo window. <c>--frames N --screenshot out.png</c> makes it a one-shot renderer
+/// for the window test. Exit codes: 0 fine, 3 no display could be opened, 1 anything else.
+/// </summary>
+public static class Program
+{
+    public const int NoDisplay = 3;
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.FromArgs(args);
+        string fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
+        options.CjkFontPath = Path.Combine(fonts, "cjk_wqy_microhei.ttf");
+        options.LatinFontPath = Path.Combine(fonts, "pixel_dotgothic16_latin.ttf");
+        string scratch = Path.Combine(Path.GetTempPath(), $"mg-demo-{Environment.ProcessId}");
+        bool deviceReady = false;
+        try
+        {
+            var runtime = new Runtime();
+            using var host = new MonoGameHost("Engine.MonoGame demo", runtime, h =>
+            {
+                deviceReady = true;
+                DemoScene.Build(h, scratch);
+            }, options);
+            host.Run();
+            Log.Info($"Demo: {host.FramesDrawn} frames drawn.");
+            return 0;
+        }
+        catch (Exception e) when (!deviceReady)
+        {
+            // SDL or GL could not give us a window; the caller decides whether that is a failure.
+            Console.Error.WriteLine($"NO-DISPLAY: {e.GetType().Name}: {e.Message}");
+            return NoDisplay;
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

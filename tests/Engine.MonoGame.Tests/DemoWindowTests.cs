@@ -1,0 +1,112 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using StbImageSharp;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Engine.MonoGame.Tests;
+
+/// <summary>
+/// Opens the real window in a child process (MonoGame allows one game per process) and reads
+/// back its screenshot. Skipped, with the reason, when there is no display to open.
+/// </summary>
+public class DemoWindowTests
+{
+    private const int Frames = 40;
+    private readonly ITestOutputHelper m_out;
+
+    public DemoWindowTests(ITestOutputHelper output)
+    {
+        m_out = output;
+    }
+
+    [SkippableFact]
+    public void Demo_draws_a_lit_world_under_an_unlit_hud()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "No DISPLAY: start Xvfb (Xvfb :99 -screen 0 1920x1080x24 & export DISPLAY=:99) to run the window test.");
+        string shot = Path.Combine(Path.GetTempPath(), $"mg-demo-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, stderr) = RunDemo("--frames", Frames.ToString(), "--screenshot", shot);
+            Skip.If(code == 3, "The demo could not open a window: " + stderr.Split('\n').FirstOrDefault(l => l.StartsWith("NO-DISPLAY"), stderr));
+            Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
+            Assert.True(Regex.Matches(stderr, @"\[warning\] Audio:").Count <= 1, "the missing sound device should be reported once:\n" + stderr);
+
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(LumaVariance(image) > 10.0, "screenshot is blank");
+
+            // The magenta swatch in the top-right corner: drawn after the light map, so untouched by the night.
+            Assert.Equal((255, 0, 255), Pixel(image, 1250, 30));
+
+            // The ground repeats every 64 px, so any two 128 px blocks of it match when unlit. The torch
+            // is at world (-4, 0), i.e. pixel (384, 360); the other block is clear of every light and widget.
+            double lit = MeanLuma(image, 384 - 64, 360 - 64, 128, 128);
+            double dark = MeanLuma(image, 20, 450, 128, 128);
+            m_out.WriteLine($"luma under the torch {lit:0.0}, in the dark {dark:0.0}");
+            Assert.True(lit > dark * 1.8, $"the point light does not show (lit {lit:0.0}, dark {dark:0.0})");
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    private (int Code, string Stderr) RunDemo(params string[] args)
+    {
+        string dll = typeof(DemoWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "DemoAssembly").Value!;
+        Assert.True(File.Exists(dll), $"demo not built at {dll}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("demo did not finish within 60 s");
+        }
+        m_out.WriteLine(stdout.Result);
+        m_out.WriteLine(stderr.Result);
+        return (p.ExitCode, stderr.Result);
+    }
+
+    private static (int, int, int) Pixel(ImageResult img, int x, int y)
+    {
+        int i = (y * img.Width + x) * 4;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
+    private static double Luma(ImageResult img, int i) => (img.Data[i] + img.Data[i + 1] + img.Data[i + 2]) / 3.0;
+
+    private static double MeanLuma(ImageResult img, int x0, int y0, int w, int h)
+    {
+        double sum = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                sum += Luma(img, (y * img.Width + x) * 4);
+        return sum / (w * h);
+    }
+
+    private static double LumaVariance(ImageResult img)
+    {
+        int n = img.Width * img.Height;
+        double sum = 0, sq = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double l = Luma(img, i * 4);
+            sum += l;
+            sq += l * l;
+        }
+        double mean = sum / n;
+        return sq / n - mean * mean;
+    }
+}
