@@ -10,14 +10,11 @@ using Engine.Audio;
 /// </summary>
 internal static class SoundFiles
 {
-    public const string Music = "audio/music_loop.ogg";
+    // One list of files for the game: the audio player's own.
+    public const string Music = HudAudioBuilder.Music;
 
     /// <summary>Indexed by <see cref="SFXType"/>; Hit and Melee have a second clip right after their first.</summary>
-    public static readonly string[] Effects =
-    {
-        "audio/dead.wav", "audio/hit1.wav", "audio/hit2.wav", "audio/levelup.wav", "audio/lose.wav",
-        "audio/melee1.wav", "audio/melee2.wav", "audio/range.wav", "audio/select.wav", "audio/win.wav",
-    };
+    public static string[] Effects => HudAudioBuilder.Effects;
 
     private static readonly Dictionary<string, AudioClip> s_clips = new(StringComparer.Ordinal);
 

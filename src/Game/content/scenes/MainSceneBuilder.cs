@@ -22,7 +22,7 @@ internal static class MainSceneBuilder
     /// <summary>Half the view's height in world units: about twelve tiles from top to bottom.</summary>
     public const float CameraSize = 6f;
 
-    public const float MusicVolume = 0.5f;
+    public const float MusicVolume = 0.45f;
     public const float EffectsVolume = 0.8f;
     public const int EffectChannels = 8;
 
