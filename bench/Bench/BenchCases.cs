@@ -1,0 +1,18 @@
+using System.Collections.Generic;
+
+namespace Bench;
+
+/// <summary>Every case the runner knows, in the order "all" runs them.</summary>
+public static class BenchCases
+{
+    public static readonly IBenchCase[] All =
+    {
+        new PhysicsPileCase(),
+        new PhysicsQueryCase(),
+    };
+
+    public static IEnumerable<string> Names()
+    {
+        foreach (IBenchCase c in All) yield return c.Name;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Xunit;
+using static Engine.Tests.Physics.PhysicsKit;
+
+namespace Engine.Tests.Physics;
+
+[Collection(PhysicsCollection.Name)]
+public sealed class BodyTests
+{
+    [Theory]
+    [InlineData(1f, 2f)]
+    [InlineData(2f, 2f)]
+    [InlineData(4f, 6f)]
+    public void AnImpulseChangesVelocityByImpulseOverMassWhateverTheShapeSize(float mass, float impulse)
+    {
+        var rt = NewRuntime();
+        var e = Circle("ball", Vector2.Zero, 1.5f, BodyType.Dynamic); // area would say about 7
+        var body = e.Body();
+        body.Mass = mass;
+
+        body.AddImpulse(new Vector2(impulse, 0f));
+        Assert.Equal(impulse / mass, body.Velocity.X, 5);
+        rt.Step(Dt);
+
+        Assert.Equal(impulse / mass * Dt, e.Transform.Position2.X, 4);
+        Assert.Equal(impulse / mass, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void AHeavyBodyCarriesALightOneAlong()
+    {
+        var rt = NewRuntime();
+        var heavy = Circle("heavy", new Vector2(-0.5f, 0f), 0.5f, BodyType.Dynamic);
+        var light = Circle("light", new Vector2(0.5f, 0f), 0.5f, BodyType.Dynamic);
+        heavy.Body().Mass = 10f;
+        heavy.Body().Velocity = new Vector2(2f, 0f);
+        light.Body().Velocity = new Vector2(-2f, 0f);
+
+        rt.Steps(20);
+
+        Assert.True(heavy.Body().Velocity.X > 0f && light.Body().Velocity.X > 0f, "the heavy one carries on and drags the light one");
+    }
+
+    [Fact]
+    public void KinematicBodiesIgnoreImpulsesAndDampingSlowsDynamicOnes()
+    {
+        var rt = NewRuntime();
+        var k = Circle("k", new Vector2(-5f, 0f), 0.5f, BodyType.Kinematic).Body();
+        var d = Circle("d", new Vector2(5f, 0f), 0.5f, BodyType.Dynamic).Body();
+        d.LinearDamping = 2f;
+        k.AddImpulse(Vector2.UnitX);
+        d.Velocity = new Vector2(4f, 0f);
+
+        rt.Steps(50);
+
+        Assert.Equal(Vector2.Zero, k.Velocity);
+        Assert.InRange(d.Velocity.X, 0.2f, 1.5f);
+    }
+
+    public static TheoryData<string> Writes => new() { "transform", "body", "parent" };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void PositionsWrittenByGameCodeBetweenStepsAreTakenUp(string how)
+    {
+        var rt = NewRuntime();
+        var parent = new Entity("parent");
+        var e = Circle("ball", Vector2.Zero, 0.5f, BodyType.Dynamic);
+        e.Transform.SetParent(parent.Transform);
+        var body = e.Body();
+        body.Velocity = new Vector2(1f, 0f);
+        rt.Steps(5);
+
+        switch (how)
+        {
+            case "transform": e.Transform.Position2 = new Vector2(10f, 3f); break;
+            case "body": body.Position = new Vector2(10f, 3f); break;
+            case "parent": parent.Transform.Position2 = new Vector2(10f - e.Transform.LocalPosition.X, 3f); break;
+        }
+        rt.Step(Dt);
+
+        Assert.Equal(10f + Dt, body.Position.X, 4);
+        Assert.Equal(3f, body.Position.Y, 4);
+        Assert.Equal(body.Position, e.Transform.Position2);
+        var found = new List<Collider>();
+        Assert.Equal(1, Engine.Physics.Physics.OverlapCircle(new Vector2(10f, 3f), 0.1f, Layers.Everything, found));
+    }
+
+    [Fact]
+    public void FixedRotationKeepsATurnedBoxFromSpinningAndFreeRotationLetsIt()
+    {
+        var rt = NewRuntime();
+        var fixedBox = Box("fixed", new Vector2(-5f, 0f), new Vector2(1f, 1f), BodyType.Dynamic);
+        var freeBox = Box("free", new Vector2(5f, 0f), new Vector2(1f, 1f), BodyType.Dynamic);
+        freeBox.Body().FixedRotation = false;
+        Circle("hitA", new Vector2(-5.9f, 0.45f), 0.3f, BodyType.Dynamic).Body().Velocity = new Vector2(5f, 0f);
+        Circle("hitB", new Vector2(4.1f, 0.45f), 0.3f, BodyType.Dynamic).Body().Velocity = new Vector2(5f, 0f);
+
+        rt.Steps(20);
+
+        Assert.Equal(0f, fixedBox.Transform.Rotation);
+        Assert.NotEqual(0f, freeBox.Transform.Rotation);
+    }
+
+    [Fact]
+    public void AColliderFollowsTheBodyAddedAfterItAndStaysPutWhenTheBodyGoes()
+    {
+        var rt = NewRuntime();
+        var e = new Entity("thing");
+        var collider = e.AddBehaviour<CircleCollider>();
+        Assert.Null(collider.AttachedBody);
+        var body = e.AddBehaviour<Body>();
+        Assert.Same(body, collider.AttachedBody);
+        body.Velocity = new Vector2(5f, 0f);
+        rt.Steps(10);
+        var found = new List<Collider>();
+        Assert.Equal(1, Engine.Physics.Physics.OverlapCircle(new Vector2(1f, 0f), 0.1f, Layers.Everything, found));
+
+        rt.Destroy(body);
+        rt.Steps(10);
+
+        Assert.Null(collider.AttachedBody);
+        Assert.True(collider.IsInWorld);
+        Assert.Equal(1, Engine.Physics.Physics.OverlapCircle(new Vector2(1f, 0f), 0.1f, Layers.Everything, found));
+    }
+}
