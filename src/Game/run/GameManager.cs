@@ -242,7 +242,8 @@ public class GameManager : Singleton<GameManager>
 
     // ------------------------------------------------------------------ seams
     // Calls into parts of the run start that are not in the game yet; each turns into one
-    // line when its part arrives.
+    // line when its part arrives. The lights need no call: they hear the end of the load
+    // themselves, after this controller.
 
     /// <summary>The player's gear slots; the gear handler comes with the gear inventory.</summary>
     private static void FindGearHandler(Entity player)
