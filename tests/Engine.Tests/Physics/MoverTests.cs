@@ -18,9 +18,9 @@ public sealed class MoverTests
     /// <summary>Walks its body along x at a fixed pace, whatever happens to it.</summary>
     private sealed class Walk : Behaviour
     {
-        public Vector2 Start;
+        public Vector2 From;
         public int Steps;
-        public Vector2 Target => Start + new Vector2(MoverSpeed * Dt * Steps, 0f);
+        public Vector2 Target => From + new Vector2(MoverSpeed * Dt * Steps, 0f);
 
         protected internal override void FixedUpdate()
         {
@@ -45,7 +45,7 @@ public sealed class MoverTests
         }
         var mover = Circle("mover", new Vector2(-6f, 0.1f), MoverRadius, moverType, Layers.Player);
         var walk = mover.AddBehaviour<Walk>();
-        walk.Start = new Vector2(-6f, 0.1f);
+        walk.From = new Vector2(-6f, 0.1f);
 
         float worstSpeed = 0f, worstMoverOverlap = 0f, worstTrackingError = 0f;
         for (int step = 0; step < 150; step++)
