@@ -26,8 +26,14 @@ public sealed class HostOptions
     /// <summary>Latin letters and digits in the pixel font, Chinese from the CJK one; off draws everything in the CJK face.</summary>
     public bool LatinFontFirst { get; set; }
 
-    /// <summary>The game's asset store; its textures are uploaded once the device exists.</summary>
+    /// <summary>An asset store to load through <see cref="Textures"/> (optional: it may already use it).</summary>
     public AssetStore? Assets { get; set; }
+
+    /// <summary>
+    /// The loader the game's asset store was given before the window existed; the host uploads
+    /// what it holds once the device is up. Null makes a fresh one.
+    /// </summary>
+    public Graphics.TextureLoader? Textures { get; set; }
 
     /// <summary>
     /// Reads <c>--frames N</c>, <c>--screenshot PATH</c> and <c>--fullscreen</c> into

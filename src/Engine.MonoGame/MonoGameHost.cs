@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Engine.Audio;
 using Engine.Core;
@@ -31,6 +32,7 @@ public sealed class MonoGameHost : Game
     private readonly GraphicsDeviceManager m_graphics;
     private readonly InputFeeder m_input = new();
     private readonly FullScreenShortcut m_fullScreenKey = new();
+    private readonly List<AudioSource> m_sources = new();
     private FrameRenderer? m_renderer;
     private FontTextMeasurer? m_measurer;
     private MonoGameAudioBackend? m_audio;
@@ -88,7 +90,8 @@ public sealed class MonoGameHost : Game
 
     protected override void LoadContent()
     {
-        Textures = new TextureLoader(GraphicsDevice);
+        Textures = m_options.Textures ?? new TextureLoader();
+        Textures.Bind(GraphicsDevice);
         if (m_options.Assets != null) Textures.Attach(m_options.Assets);
         Fonts = LoadFonts();
         if (Fonts != null) m_measurer = new FontTextMeasurer(Fonts.Text);
@@ -119,7 +122,15 @@ public sealed class MonoGameHost : Game
         m_runtime.GetOrAddSystem<InputSystem>();
         m_runtime.GetOrAddSystem<RenderSystem>().Backend = m_renderer;
         if (m_measurer != null) m_runtime.GetOrAddSystem<UISystem>().TextMeasurer = m_measurer;
-        m_runtime.GetOrAddSystem<AudioSystem>().Backend = m_audio;
+        var audio = m_runtime.GetOrAddSystem<AudioSystem>();
+        if (audio.Backend == m_audio) return;
+        audio.Backend = m_audio;
+        // Sources started while the runtime was built (level music) got no voice; no frame has
+        // run yet, so starting them again from the top loses nothing.
+        m_sources.Clear();
+        m_runtime.FindAll(m_sources);
+        foreach (var source in m_sources) if (source.IsPlaying) source.Play();
+        m_sources.Clear();
     }
 
     protected override void Update(GameTime gameTime)

@@ -1,7 +1,5 @@
 using System;
-using System.IO;
 using System.Numerics;
-using Engine.Assets;
 using Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -9,26 +7,17 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Engine.MonoGame.Demo;
 
 /// <summary>
-/// Throwaway art drawn in code, so the demo needs no image files. The ground tile goes through
-/// a PNG on disk and the asset store, the same road the game's sprites take.
+/// Throwaway art drawn in code. Only the ground tile is a file: it is loaded before the window
+/// opens, the same road the game's sprites take.
 /// </summary>
 public sealed class DemoArt
 {
     private readonly GraphicsDevice m_device;
 
-    public DemoArt(MonoGameHost host, string scratchFolder)
+    public DemoArt(MonoGameHost host, Sprite ground)
     {
         m_device = host.GraphicsDevice;
-        Directory.CreateDirectory(scratchFolder);
-        using (Texture2D checker = Make(32, 32, (x, y) => ((x / 16 + y / 16) & 1) == 0 ? new XColor(70, 110, 60) : new XColor(90, 135, 75)))
-        using (var file = File.Create(Path.Combine(scratchFolder, "ground.png")))
-        {
-            checker.SaveAsPng(file, 32, 32);
-        }
-        var store = new AssetStore(scratchFolder);
-        host.Textures.Attach(store);
-        Ground = store.Sprite("ground.png", 32f);
-
+        Ground = ground;
         White = Wrap("white", Make(4, 4, (_, _) => XColor.White), 4f);
         Disc = Wrap("disc", Make(32, 32, Disc32), 32f);
         var panel = Wrap("panel", Make(12, 12, Panel12), 12f);

@@ -19,9 +19,9 @@ public static class DemoScene
     /// <summary>World position of the torch (the window test samples around it).</summary>
     public static readonly Vector2 TorchAt = new(-4f, 0f);
 
-    public static void Build(MonoGameHost host, string scratchFolder)
+    public static void Build(MonoGameHost host, Sprite ground)
     {
-        var art = new DemoArt(host, scratchFolder);
+        var art = new DemoArt(host, ground);
         Runtime runtime = host.Runtime;
         runtime.Scenes.Register(new SceneDefinition(0, "demo", _ => Populate(art)));
         runtime.Scenes.OpenMain();

@@ -1,6 +1,8 @@
 using System;
 using System.IO;
+using Engine.Assets;
 using Engine.Core;
+using Engine.MonoGame.Graphics;
 
 namespace Engine.MonoGame.Demo;
 
@@ -18,15 +20,21 @@ public static class Program
         string fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
         options.CjkFontPath = Path.Combine(fonts, "cjk_wqy_microhei.ttf");
         options.LatinFontPath = Path.Combine(fonts, "pixel_dotgothic16_latin.ttf");
-        string scratch = Path.Combine(Path.GetTempPath(), $"mg-demo-{Environment.ProcessId}");
+
+        // As the game does: content first, window second, so textures wait for the device.
+        options.Textures = new TextureLoader();
+        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "art"));
+        options.Textures.Attach(assets);
+        var runtime = new Runtime();
+        var ground = assets.Sprite("ground.png", 32f);
+
         bool deviceReady = false;
         try
         {
-            var runtime = new Runtime();
             using var host = new MonoGameHost("Engine.MonoGame demo", runtime, h =>
             {
                 deviceReady = true;
-                DemoScene.Build(h, scratch);
+                DemoScene.Build(h, ground);
             }, options);
             host.Run();
             Log.Info($"Demo: {host.FramesDrawn} frames drawn.");
@@ -37,10 +45,6 @@ public static class Program
             // SDL or GL could not give us a window; the caller decides whether that is a failure.
             Console.Error.WriteLine($"NO-DISPLAY: {e.GetType().Name}: {e.Message}");
             return NoDisplay;
-        }
-        finally
-        {
-            try { Directory.Delete(scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 }

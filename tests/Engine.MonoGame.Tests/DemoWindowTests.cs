@@ -49,6 +49,11 @@ public class DemoWindowTests
             // is at world (-4, 0), i.e. pixel (384, 360); the other block is clear of every light and widget.
             double lit = MeanLuma(image, 384 - 64, 360 - 64, 128, 128);
             double dark = MeanLuma(image, 20, 450, 128, 128);
+            // The ground PNG has a half-transparent white speck; loaded premultiplied it blends to grey
+            // over the dark background, straight alpha would wash it out to white.
+            var speck = Pixel(image, 368, 344);
+            Assert.True(speck.Item1 is > 100 and < 200, $"translucent texel drawn as {speck}");
+
             m_out.WriteLine($"luma under the torch {lit:0.0}, in the dark {dark:0.0}");
             Assert.True(lit > dark * 1.8, $"the point light does not show (lit {lit:0.0}, dark {dark:0.0})");
         }
