@@ -9,6 +9,7 @@ public static class BenchCases
     {
         new PhysicsPileCase(),
         new PhysicsQueryCase(),
+        new PhysicsPickupsCase(),
     };
 
     public static IEnumerable<string> Names()

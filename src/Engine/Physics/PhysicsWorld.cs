@@ -244,7 +244,7 @@ public sealed class PhysicsWorld : IFrameSystem
             host = CreateAetherBody(ct.Position2, ct.Rotation, trigger ? AetherBodyType.Dynamic : AetherBodyType.Static);
             host.FixedRotation = true;
             host.IgnoreGravity = true;
-            host.SleepingAllowed = !trigger;
+            host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
             host.Tag = c;
             c.m_hostVersion = ct.Version;
         }
