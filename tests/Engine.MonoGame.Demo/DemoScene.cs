@@ -70,6 +70,7 @@ public static class DemoScene
         beep.Clip = Tone(0.2f);
         beep.Play();
 
+        new Entity("probe").AddBehaviour<AllocationProbe>();
         BuildHud(art);
     }
 

@@ -16,7 +16,7 @@ namespace Engine.MonoGame.Tests;
 /// </summary>
 public class DemoWindowTests
 {
-    private const int Frames = 40;
+    private const int Frames = 60;
     private readonly ITestOutputHelper m_out;
 
     public DemoWindowTests(ITestOutputHelper output)
@@ -33,10 +33,15 @@ public class DemoWindowTests
         string shot = Path.Combine(Path.GetTempPath(), $"mg-demo-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, stderr) = RunDemo("--frames", Frames.ToString(), "--screenshot", shot);
+            var (code, stdout, stderr) = RunDemo("--frames", Frames.ToString(), "--screenshot", shot);
             Skip.If(code == 3, "The demo could not open a window: " + stderr.Split('\n').FirstOrDefault(l => l.StartsWith("NO-DISPLAY"), stderr));
             Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
             Assert.True(Regex.Matches(stderr, @"\[warning\] Audio:").Count <= 1, "the missing sound device should be reported once:\n" + stderr);
+
+            // Moving sprites, lights, a HUD with Chinese text: none of it may feed the collector per frame.
+            var perFrame = Regex.Match(stdout, @"allocates (\d+) bytes per frame");
+            Assert.True(perFrame.Success, "the demo did not report its allocations:\n" + stdout);
+            Assert.True(int.Parse(perFrame.Groups[1].Value) <= 32, perFrame.Value);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -63,7 +68,7 @@ public class DemoWindowTests
         }
     }
 
-    private (int Code, string Stderr) RunDemo(params string[] args)
+    private (int Code, string Stdout, string Stderr) RunDemo(params string[] args)
     {
         string dll = typeof(DemoWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "DemoAssembly").Value!;
@@ -81,7 +86,7 @@ public class DemoWindowTests
         }
         m_out.WriteLine(stdout.Result);
         m_out.WriteLine(stderr.Result);
-        return (p.ExitCode, stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     private static (int, int, int) Pixel(ImageResult img, int x, int y)
