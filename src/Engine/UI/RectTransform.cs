@@ -72,12 +72,21 @@ public sealed class RectTransform : Behaviour
     }
 
     /// <summary>The rect inside <paramref name="parent"/>; the walk down the tree passes parents in.</summary>
+    /// <summary>True when the entity is scaled flat: it and its children are neither drawn nor hit.</summary>
+    internal static bool IsCollapsed(Entity e)
+    {
+        Vector3 s = e.Transform.LocalScale;
+        return s.X == 0f || s.Y == 0f;
+    }
+
     internal UIRect Compute(in UIRect parent)
     {
         Vector2 pMin = parent.Min, pSize = parent.Size;
         Vector2 aMin = pMin + pSize * AnchorMin;
         Vector2 aMax = pMin + pSize * AnchorMax;
-        Vector2 size = aMax - aMin + SizeDelta;
+        // The entity's own scale grows or shrinks the rect about its pivot (zero hides it).
+        Vector3 scale = Transform.LocalScale;
+        Vector2 size = (aMax - aMin + SizeDelta) * new Vector2(scale.X, scale.Y);
         Vector2 pivotPoint = Vector2.Lerp(aMin, aMax, Pivot) + AnchoredPosition;
         Vector2 min = pivotPoint - size * Pivot;
         return new UIRect(min.X, min.Y, size.X, size.Y);

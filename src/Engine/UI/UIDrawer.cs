@@ -20,7 +20,7 @@ internal sealed class UIDrawer
 
     private void Visit(Entity e, Canvas canvas, in UIRect parentRect, float alpha, bool interactable, bool clipped, UIRect clip)
     {
-        if (!e.ActiveInHierarchy) return;
+        if (!e.ActiveInHierarchy || RectTransform.IsCollapsed(e)) return;
         var behaviours = e.Behaviours;
         RectTransform? rt = null;
         bool masks = false;

@@ -31,7 +31,7 @@ public sealed class UIRaycaster
 
     private static Graphic? Visit(Entity e, Canvas canvas, in UIRect parentRect, Vector2 p)
     {
-        if (!e.ActiveInHierarchy) return null;
+        if (!e.ActiveInHierarchy || RectTransform.IsCollapsed(e)) return null;
         var behaviours = e.Behaviours;
         RectTransform? rt = null;
         for (int i = 0; i < behaviours.Count; i++)

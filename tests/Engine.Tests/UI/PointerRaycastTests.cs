@@ -52,6 +52,34 @@ public class PointerRaycastTests
     }
 
     [Fact]
+    public void Scaling_an_element_flat_hides_it_and_its_children_from_pointer_and_drawing()
+    {
+        using var rig = new UiRig();
+        Image back = rig.Image("back", rig.Canvas.Entity, 0, 0, 400, 400);
+        Image stick = rig.Image("stick", rig.Canvas.Entity, 0, 0, 200, 200);
+        Image knob = rig.Image("knob", stick.Entity, 50, 50, 50, 50);
+        stick.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        Assert.Same(back, HitAt(rig, 60, 60));
+        rig.Step();
+        Assert.Equal(1, CountQuads(rig));
+
+        stick.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1f); // shrinks toward its bottom-left pivot
+        Assert.Same(knob, HitAt(rig, 75, 75));
+        Assert.Same(stick, HitAt(rig, 20, 20));
+        Assert.Same(back, HitAt(rig, 150, 150));
+        rig.Step();
+        Assert.Equal(3, CountQuads(rig));
+    }
+
+    private static int CountQuads(UiRig rig)
+    {
+        int n = 0;
+        var list = rig.Ui.DrawList;
+        for (int i = 0; i < list.Count; i++) if (list[i].Kind == UiDrawCommandKind.Quad) n++;
+        return n;
+    }
+
+    [Fact]
     public void Canvas_groups_block_or_pass_the_pointer_whatever_their_alpha()
     {
         using var rig = new UiRig();
