@@ -149,7 +149,13 @@ public sealed class Body : Behaviour
     /// <summary>Changes the velocity of a dynamic body by impulse ÷ mass at once.</summary>
     public void AddImpulse(Vector2 impulse)
     {
-        if (m_type != BodyType.Dynamic) return;
+        if (m_type == BodyType.Kinematic)
+        {
+            // The solver never pushes a kinematic body, so a knock-back becomes a glide at
+            // impulse / mass that lasts until the body's next MoveTo.
+            Velocity += impulse / m_mass;
+            return;
+        }
         if (m_aether != null) m_aether.ApplyLinearImpulse(impulse.ToAether());
         else m_pendingVelocity += impulse / m_mass;
     }

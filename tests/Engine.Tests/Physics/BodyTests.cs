@@ -45,19 +45,25 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void KinematicBodiesIgnoreImpulsesAndDampingSlowsDynamicOnes()
+    public void KinematicBodiesGlideFromAnImpulseUntilTheirNextMoveAndDampingSlowsDynamicOnes()
     {
         var rt = NewRuntime();
         var k = Circle("k", new Vector2(-5f, 0f), 0.5f, BodyType.Kinematic).Body();
         var d = Circle("d", new Vector2(5f, 0f), 0.5f, BodyType.Dynamic).Body();
+        k.Mass = 2f;
         d.LinearDamping = 2f;
-        k.AddImpulse(Vector2.UnitX);
+        k.AddImpulse(new Vector2(3f, 0f));
         d.Velocity = new Vector2(4f, 0f);
 
         rt.Steps(50);
 
-        Assert.Equal(Vector2.Zero, k.Velocity);
+        Assert.Equal(1.5f, k.Velocity.X, 4);
+        Assert.Equal(-5f + 1.5f * 50 * Dt, k.Position.X, 3);
         Assert.InRange(d.Velocity.X, 0.2f, 1.5f);
+
+        k.MoveTo(k.Position);
+        rt.Steps(1);
+        Assert.Equal(Vector2.Zero, k.Velocity);
     }
 
     public static TheoryData<string> Writes => new() { "transform", "body", "parent" };
