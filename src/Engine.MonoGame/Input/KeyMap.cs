@@ -10,7 +10,7 @@ namespace Engine.MonoGame.Input;
 public static class KeyMap
 {
     /// <summary>Every (MonoGame key, engine key) pair the input feeder polls each frame.</summary>
-    public static readonly (Keys Source, EngineKey Target)[] Pairs = Build();
+    internal static readonly (Keys Source, EngineKey Target)[] Pairs = Build();
 
     private static readonly EngineKey[] s_byCode = BuildLookup();
 
