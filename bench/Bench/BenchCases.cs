@@ -10,6 +10,7 @@ public static class BenchCases
         new PhysicsPileCase(),
         new PhysicsQueryCase(),
         new PhysicsPickupsCase(),
+        new GameRunCase(),
     };
 
     public static IEnumerable<string> Names()
