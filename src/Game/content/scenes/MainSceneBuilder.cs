@@ -45,7 +45,7 @@ internal static class MainSceneBuilder
         HudBuilder.Build();
 
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
-        gm.uiJoy = BuildJoystick(canvas.Transform);
+        gm.uiJoy = BuildJoystick(canvas.Transform, content);
         gm.m_startGamePanel = BuildStartPanel(canvas.Transform, content).Entity;
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
     }
@@ -72,10 +72,10 @@ internal static class MainSceneBuilder
     }
 
     /// <summary>Where the on-screen joystick sits; the run controller hides it by scaling it to zero.</summary>
-    private static Transform BuildJoystick(Transform canvas)
+    private static Transform BuildJoystick(Transform canvas, GameContent content)
     {
         RectTransform joy = UiBuild.Node("Joystick", canvas, new Vector2(0f, 0f), new Vector2(240f, 240f), new Vector2(40f, 40f));
-        HudJoystickBuilder.Build(joy.Transform);
+        HudJoystickBuilder.Build(joy.Transform, content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
         return joy.Transform;
     }
 
