@@ -12,6 +12,7 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> m_active = new(32);
     private long m_nextOrder;
+    private bool m_running;
 
     public int ActiveCount => m_active.Count;
 
@@ -37,20 +38,29 @@ public sealed class TweenRunner
     public void KillAll()
     {
         for (int i = 0; i < m_active.Count; i++) m_active[i].IsDone = true;
-        m_active.Clear();
+        // From a completion callback mid-run: clearing would pull the list from under the loop; the sweep at its end removes them.
+        if (!m_running) m_active.Clear();
     }
 
     internal void Run(float delta)
     {
         int count = m_active.Count;
-        for (int i = 0; i < count; i++)
+        m_running = true;
+        try
         {
-            Tween t = m_active[i];
-            if (t.IsDone) continue;
-            t.Step(delta);
-            if (!t.IsDone) continue;
-            if (t.Key != null) StopOlder(t, i);
-            t.OnComplete?.Invoke();
+            for (int i = 0; i < count; i++)
+            {
+                Tween t = m_active[i];
+                if (t.IsDone) continue;
+                t.Step(delta);
+                if (!t.IsDone) continue;
+                if (t.Key != null) StopOlder(t, i);
+                t.OnComplete?.Invoke();
+            }
+        }
+        finally
+        {
+            m_running = false;
         }
         m_active.RemoveAll(static t => t.IsDone);
     }

@@ -145,6 +145,28 @@ public class FrameClockTests
     }
 
     [Fact]
+    public void Killing_all_tweens_from_a_completion_stops_the_rest_and_spares_those_started_after()
+    {
+        var tweens = m_world.Runtime.Tweens;
+        float a = 0f, b = 0f, c = 0f, late = 0f;
+        tweens.Float(() => a, v => a = v, 1f, 0.05f).OnComplete = () =>
+        {
+            tweens.KillAll();
+            tweens.Float(() => late, v => late = v, 5f, 0.1f);
+        };
+        tweens.Float(() => b, v => b = v, 1f, 1f);
+        tweens.Float(() => c, v => c = v, 1f, 1f);
+        m_world.Step(4);
+        float bAtKill = b;
+        m_world.Step(60);
+        Assert.Equal(1f, a);
+        Assert.Equal(bAtKill, b);
+        Assert.True(c < 1f);
+        Assert.Equal(5f, late);
+        Assert.Equal(0, tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Colour_tween_reaches_its_end()
     {
         Color c = Color.Black;
