@@ -39,6 +39,12 @@ public class PlayerHUD : Behaviour
 
     protected override void OnEnable()
     {
+        // OnDisable let go of the run's player; switched back on mid-run, the bar must follow it again.
+        if (m_playHealthComponent != null && m_playHealthComponent.IsAlive)
+        {
+            m_playHealthComponent.OnHPChanged += m_onHPChanged;
+            OnHPChanged(m_playHealthComponent.HealthValue);
+        }
         EventHandler.SceneLoadFinishEvent += m_onSceneLoadFinish;
         EventHandler.GameOverEvent += m_panelHide;
         EventHandler.GameWinEvent += m_panelHide;

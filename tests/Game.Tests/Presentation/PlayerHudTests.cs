@@ -126,6 +126,19 @@ public class PlayerHudTests : GameFixture
     }
 
     [Fact]
+    public void Switched_off_and_on_mid_run_the_hud_keeps_the_bar_on_the_player()
+    {
+        var (health, bar) = MakePlayer(100);
+        StartRun(health);
+        m_hud.Enabled = false;
+        health.BeAttacked(40); // missed while off: caught up on enable
+        m_hud.Enabled = true;
+        Assert.Equal(0.6f, bar.Value, 5);
+        health.BeAttacked(20);
+        Assert.Equal(0.4f, bar.Value, 5);
+    }
+
+    [Fact]
     public void The_last_runs_player_no_longer_drives_the_bar()
     {
         var (oldHealth, _) = MakePlayer(100);
