@@ -273,11 +273,12 @@ public sealed class Runtime
     {
         if (m_constructionDepth == 0) throw new InvalidOperationException("EndConstruction without BeginConstruction.");
         if (--m_constructionDepth > 0) return;
-        // Copy out first: waking may construct more.
-        var built = m_constructed.ToArray();
+        // Take the list out first: waking may construct more.
+        List<Entity> built = m_activationLists.Count > 0 ? m_activationLists.Pop() : new List<Entity>(16);
+        built.AddRange(m_constructed);
         m_constructed.Clear();
-        for (int i = 0; i < built.Length; i++) built[i].m_constructing = false;
-        for (int i = 0; i < built.Length; i++)
+        for (int i = 0; i < built.Count; i++) built[i].m_constructing = false;
+        for (int i = 0; i < built.Count; i++)
         {
             Entity e = built[i];
             if (e.m_destroyed || e.m_activeInHierarchy) continue;
@@ -285,6 +286,8 @@ public sealed class Runtime
             bool parentActive = p == null || p.Entity.m_activeInHierarchy;
             if (parentActive && e.m_activeSelf) Activate(e);
         }
+        built.Clear();
+        m_activationLists.Push(built);
     }
 
     internal void Activate(Entity e)
