@@ -23,7 +23,7 @@ public class GameSceneTests : BootedGame
         {
             var bounds = chunk.GetBehaviour<BoxCollider>()!;
             Assert.True(bounds.IsTrigger);
-            Assert.Equal(Layers.Ground, chunk.Layer);
+            Assert.Equal(GameLayers.Ground, chunk.Layer);
         }
 
         Entity area = Game.FindWithTag("Area")!;

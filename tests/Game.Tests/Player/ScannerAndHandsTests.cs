@@ -7,7 +7,7 @@ namespace Game.Tests.Player;
 
 public class ScannerAndHandsTests : PlayerRig
 {
-    private static Entity Enemy(string name, Vector2 at, int layer = Layers.Enemy)
+    private static Entity Enemy(string name, Vector2 at, int layer = GameLayers.Enemy)
     {
         var e = new Entity(name) { Layer = layer };
         e.Transform.Position = new Vector3(at, 0f);
@@ -20,7 +20,7 @@ public class ScannerAndHandsTests : PlayerRig
         var s = Build<Scanner>(x =>
         {
             x.scanRange = range;
-            x.targetLayer = Layers.MaskOf(Layers.Enemy);
+            x.targetLayer = Layers.MaskOf(GameLayers.Enemy);
         }, "Scanner");
         return s;
     }
@@ -31,7 +31,7 @@ public class ScannerAndHandsTests : PlayerRig
         Scanner scanner = MakeScanner(8f);
         Enemy("Far", new Vector2(5f, 0f));
         Entity near = Enemy("Near", new Vector2(0f, -3f));
-        Enemy("Nearest but not an enemy", new Vector2(1f, 0f), Layers.Item);
+        Enemy("Nearest but not an enemy", new Vector2(1f, 0f), GameLayers.Item);
         Step(3); // at least one fixed step
         Assert.Same(near.Transform, scanner.nearestTarget);
 

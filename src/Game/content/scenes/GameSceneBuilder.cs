@@ -61,7 +61,7 @@ internal static class GameSceneBuilder
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)
     {
-        var root = new Entity("Ground " + index) { Tag = "Ground", Layer = Layers.Ground };
+        var root = new Entity("Ground " + index) { Tag = "Ground", Layer = GameLayers.Ground };
         root.Transform.Position = new Vector3(centre, 0f);
         // What tells the endless map that this chunk has left the "Area".
         var bounds = root.AddBehaviour<BoxCollider>();
@@ -93,7 +93,7 @@ internal static class GameSceneBuilder
     /// <summary>The "Area" trigger that follows the player; what leaves it is moved ahead.</summary>
     private static void BuildArea()
     {
-        var area = new Entity("Area") { Tag = "Area", Layer = Layers.Area };
+        var area = new Entity("Area") { Tag = "Area", Layer = GameLayers.Area };
         area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
         var trigger = area.AddBehaviour<BoxCollider>();
         trigger.Size = new Vector2(AreaSize, AreaSize);

@@ -26,14 +26,14 @@ public static class PlayerTemplate
 
     private static Entity Build(PlayerData record)
     {
-        var root = new Entity(Name) { Tag = "Player", Layer = Layers.Player };
+        var root = new Entity(Name) { Tag = "Player", Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
         root.AddBehaviour<HealthComponent>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
-        scanner.targetLayer = Layers.MaskOf(Layers.Enemy);
+        scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);
 
         var spriteEntity = new Entity("Sprite", root.Transform);
         var spriter = spriteEntity.AddBehaviour<SpriteRenderer>();

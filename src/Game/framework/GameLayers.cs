@@ -1,0 +1,15 @@
+/// <summary>
+/// The game's names for the engine's numbered layers. Content and code name layers through
+/// these, never through bare numbers.
+/// </summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    public const int Player = 1;
+    public const int Enemy = 2;
+    public const int Bullet = 3;
+    public const int EnemyBullet = 4;
+    public const int Item = 5;
+    public const int Area = 6;
+    public const int Ground = 7;
+}
