@@ -41,7 +41,9 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
-        runtime.AddSystem(new PhysicsWorld());
+        var physics = new PhysicsWorld();
+        LayerTable.Apply(loaded.LayerMasks, physics);
+        runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -62,7 +64,9 @@ public static class GameBoot
         PlayerDataList_SO roster = RosterTable.Load(assets, templates);
         AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
         AudioClip[] effects = SoundFiles.LoadEffects(assets);
-        return new GameContent(assets, templates, roster, music, effects, options.SaveDir);
+        GameLayers.Register();
+        int[] layerMasks = LayerTable.Load(assets);
+        return new GameContent(assets, templates, roster, music, effects, options.SaveDir, layerMasks);
     }
 
     /// <summary>

@@ -5,8 +5,9 @@ using Engine.Audio;
 public sealed class GameContent
 {
     internal GameContent(AssetStore assets, CharacterTemplateCatalog templates, PlayerDataList_SO roster,
-        AudioClip music, AudioClip[] effects, string? saveDir)
+        AudioClip music, AudioClip[] effects, string? saveDir, int[] layerMasks)
     {
+        LayerMasks = layerMasks;
         Assets = assets;
         Templates = templates;
         Roster = roster;
@@ -22,6 +23,9 @@ public sealed class GameContent
 
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
+
+    /// <summary>Which layers meet, from data/layers.json: the collision mask of each layer number.</summary>
+    public int[] LayerMasks { get; }
 
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }
