@@ -52,8 +52,7 @@ public class StartPanel : Behaviour
 
     public void Select(PlayerData playerData) => EventHandler.CallSelectCharacterStartGameEvent(playerData);
 
-    /// <summary>The record's own flag for now; the saved unlocks take over with the save data.</summary>
-    protected virtual bool IsUnlocked(PlayerData playerData) => playerData.unlock;
+    protected virtual bool IsUnlocked(PlayerData playerData) => SaveManager.Instance.GetUnlock(playerData.ID);
 
     private void AddCard(PlayerData data, Vector2 position)
     {

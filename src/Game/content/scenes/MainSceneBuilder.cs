@@ -38,6 +38,8 @@ internal static class MainSceneBuilder
         gm.playerDataList_SO = content.Roster;
 
         new Entity("LoadManager").AddBehaviour<LoadManager>().m_defaultLoadSceneIndex = GameBoot.GameSceneIndex;
+        // Before the select list and everything that reads the saved unlocks or money.
+        SaveBuilder.Build(content);
         BuildAudio(content);
         BuildCamera();
 
