@@ -40,6 +40,7 @@ internal static class MainSceneBuilder
         new Entity("LoadManager").AddBehaviour<LoadManager>().m_defaultLoadSceneIndex = GameBoot.GameSceneIndex;
         // Before the select list and everything that reads the saved unlocks or money.
         SaveBuilder.Build(content);
+        AchievementsBuilder.Build(content.Items.Achievements);
         BuildAudio(content);
         BuildCamera();
 
@@ -50,6 +51,7 @@ internal static class MainSceneBuilder
         gm.uiJoy = BuildJoystick(canvas.Transform, content);
         gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
+        AchievementsBuilder.BuildNotice();
     }
 
     private static void BuildAudio(GameContent content)
