@@ -50,6 +50,7 @@ internal static class GameSceneBuilder
         }
         BuildArea();
         BuildPools();
+        WorldSceneBuilder.Build(content);
     }
 
     /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>
