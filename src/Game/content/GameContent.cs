@@ -5,9 +5,8 @@ using Engine.Audio;
 public sealed class GameContent
 {
     internal GameContent(AssetStore assets, CharacterTemplateCatalog templates, PlayerDataList_SO roster,
-        AudioClip music, AudioClip[] effects, string? saveDir, int[] layerMasks)
+        AudioClip music, AudioClip[] effects, string? saveDir)
     {
-        LayerMasks = layerMasks;
         Assets = assets;
         Templates = templates;
         Roster = roster;
@@ -25,8 +24,14 @@ public sealed class GameContent
     public AudioClip[] Effects { get; }
 
     /// <summary>Which layers meet, from data/layers.json: the collision mask of each layer number.</summary>
-    public int[] LayerMasks { get; }
+    public int[] LayerMasks { get; internal set; } = null!;
+
+    /// <summary>The day clock's light tables and the rest of the world's content.</summary>
+    public WorldContent World { get; internal set; } = null!;
 
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }
+
+    /// <summary>Achievements, loot and consumables.</summary>
+    public ItemsContent Items { get; internal set; } = new();
 }
