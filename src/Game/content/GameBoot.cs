@@ -64,7 +64,7 @@ public static class GameBoot
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
-        AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
+        AudioClip? music = problems.Try(() => SoundFiles.LoadMusic(assets, SoundFiles.Music));
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
