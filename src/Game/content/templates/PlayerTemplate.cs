@@ -53,7 +53,7 @@ public static class PlayerTemplate
         return root;
     }
 
-    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -64,7 +64,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    private static void MakeHealthBar(Transform parent)
+    internal static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
