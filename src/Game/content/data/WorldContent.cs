@@ -12,6 +12,13 @@ public sealed class WorldContent
     public LightDataList_SO GlobalLights { get; }
     public LightDataList_SO PlayerLights { get; }
 
-    public static WorldContent Load(AssetStore assets) =>
-        new(LightTable.Load(assets, LightTable.GlobalFile), LightTable.Load(assets, LightTable.PlayerFile));
+    /// <summary>Both light tables are checked even when the first is bad, so one start lists every problem.</summary>
+    public static WorldContent Load(AssetStore assets)
+    {
+        var problems = new ContentProblems();
+        LightDataList_SO? global = problems.Try(() => LightTable.Load(assets, LightTable.GlobalFile));
+        LightDataList_SO? player = problems.Try(() => LightTable.Load(assets, LightTable.PlayerFile));
+        problems.ThrowIfAny();
+        return new WorldContent(global!, player!);
+    }
 }
