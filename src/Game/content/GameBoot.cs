@@ -62,7 +62,9 @@ public static class GameBoot
         PlayerDataList_SO roster = RosterTable.Load(assets, templates);
         AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
         AudioClip[] effects = SoundFiles.LoadEffects(assets);
-        return new GameContent(assets, templates, roster, music, effects, options.SaveDir);
+        var content = new GameContent(assets, templates, roster, music, effects, options.SaveDir);
+        content.Enemies = EnemyContent.Load(assets);
+        return content;
     }
 
     /// <summary>
