@@ -62,7 +62,15 @@ public static class GameBoot
         PlayerDataList_SO roster = RosterTable.Load(assets, templates);
         AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
         AudioClip[] effects = SoundFiles.LoadEffects(assets);
-        return new GameContent(assets, templates, roster, music, effects, options.SaveDir);
+        GearDataList_SO gear = GearTable.Load(assets, out var gearPools);
+        GearTable.CheckInitialWeapons(roster, gear);
+        BuffDataList_SO buffs = BuffTable.Load(assets);
+        return new GameContent(assets, templates, roster, music, effects, options.SaveDir)
+        {
+            Gear = gear,
+            GearPools = gearPools,
+            Buffs = buffs,
+        };
     }
 
     /// <summary>
