@@ -73,7 +73,7 @@ public static class GameBoot
         problems.Try(() => gear = GearTable.Load(assets, out gearPools));
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
-        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;

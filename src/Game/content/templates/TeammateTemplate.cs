@@ -17,10 +17,15 @@ internal static class TeammateTemplate
     private const float ScanRange = 8f;
     private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
 
+    public const float CureCooldown = 5f;
+    public const int CureValue = 8;
+    public const int CureCount = 3;
+    public const float CureRadius = 3f;
+
     private static AnimatorController? s_controller;
 
     /// <summary>The character of <paramref name="record"/>'s look under <paramref name="parent"/>, standing still until given a target.</summary>
-    public static Teammate Build(PlayerData record, Transform? parent, float followDistance, float spacing)
+    public static Teammate Build(PlayerData record, Transform? parent, float followDistance, float spacing, bool cure = false)
     {
         var root = new Entity(Name, parent) { Tag = "Player", Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
@@ -41,6 +46,7 @@ internal static class TeammateTemplate
         PlayerTemplate.MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         PlayerTemplate.MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         PlayerTemplate.MakeHealthBar(root.Transform);
+        if (cure) AddCure(root);
 
         var teammate = root.AddBehaviour<Teammate>();
         teammate.spriter = spriter;
@@ -48,6 +54,19 @@ internal static class TeammateTemplate
         teammate.speed = record.Speed;
         teammate.m_followDistance = followDistance;
         teammate.m_npcDistanceInterval = spacing;
+        // After the teammate, like the player's: its weapons are added here once it is freed.
+        PlayerTemplate.MakeGearHandler(root.Transform);
         return teammate;
+    }
+
+    /// <summary>A medic's touch: now and then a few wounded friends nearby (the player among them) get some hit points back.</summary>
+    private static void AddCure(Entity root)
+    {
+        var cure = root.AddBehaviour<CureAbility>();
+        cure.m_coolDownTime = CureCooldown;
+        cure.m_cureValue = CureValue;
+        cure.m_cureCount = CureCount;
+        cure.m_radius = CureRadius;
+        cure.m_cureTargetLayerMask = Layers.MaskOf(GameLayers.Player);
     }
 }
