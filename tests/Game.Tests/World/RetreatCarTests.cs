@@ -19,6 +19,8 @@ public sealed class RetreatCarTests : BootedGame
     private void StartRunAndCallTheCar()
     {
         StartRun();
+        // No enemies: the long waits here would otherwise end with the player overrun.
+        Spawner.Instance.Enabled = false;
         m_car = Game.FindFirst<RetreatCar>()!;
         m_trigger = m_car.GetBehaviourInChildren<Collider>(true)!;
         m_pointer = m_car.GetBehaviourInChildren<PinterHint>(true)!;
