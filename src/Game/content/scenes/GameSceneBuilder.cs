@@ -49,14 +49,16 @@ internal static class GameSceneBuilder
             }
         }
         BuildArea();
-        BuildPools();
+        BuildPools(content);
+        LootBuilder.Build(content);
     }
 
     /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>
-    private static void BuildPools()
+    private static void BuildPools(GameContent content)
     {
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
+        pools.poolEntries.Add(LootBuilder.LandMinePool(content));
     }
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)

@@ -46,6 +46,7 @@ internal static class MainSceneBuilder
 
         // After the run controller: the HUD reads the player that GameInit makes.
         HudBuilder.Build();
+        ConsumableSlotBuilder.Build(content.Items.Consumables);
 
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
         gm.uiJoy = BuildJoystick(canvas.Transform, content);

@@ -1,0 +1,64 @@
+using Engine.Core;
+using Engine.Physics;
+using TarnFramework.Expand;
+
+/// <summary>
+/// Collects loot the character walks over: a consumable (used at once, or put in the slot), a
+/// buff pickup, or money for the run. The first of these the touched entity (or an ancestor)
+/// carries decides what it is.
+/// </summary>
+public class PickUpFunction : Behaviour
+{
+    public int layerMask;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Entity touched = other.Entity;
+        if (!LayerMaskExpand.IsInLayerMask(layerMask, touched)) return;
+        // The character's other collider may touch the same item in the same step: collected
+        // things are switched off at once, so the second contact finds nothing to take.
+        if (!touched.ActiveInHierarchy) return;
+
+        Consumable? consumable = touched.GetBehaviourInParent<Consumable>();
+        if (consumable != null)
+        {
+            if (consumable.m_useMode == ConsumableUseMode.Manual)
+            {
+                // It lives on, switched off, as the slot's held item.
+                EventHandler.CallAddConsumableEvent(consumable);
+                consumable.Entity.SetActive(false);
+            }
+            else
+            {
+                consumable.Use();
+                Collect(consumable.Entity);
+            }
+            PlaySound();
+            return;
+        }
+
+        if (TryPickUpBuff(touched)) return;
+
+        EntityItem? item = touched.GetBehaviourInParent<EntityItem>();
+        if (item != null)
+        {
+            ItemData? data = LootManager.Instance.GetLootItemData(item.id);
+            // Unknown money stays on the ground; the error is logged by the lookup.
+            if (data == null) return;
+            GameManager.Instance.m_money += data.m_price;
+            Collect(item.Entity);
+            PlaySound();
+        }
+    }
+
+    /// <summary>SEAM (buffs): a buff pickup hands its buff to this character; comes with the buff system.</summary>
+    private bool TryPickUpBuff(Entity touched) => false;
+
+    private static void Collect(Entity entity)
+    {
+        entity.SetActive(false);
+        Runtime.Current.Destroy(entity);
+    }
+
+    private static void PlaySound() => LootManager.Instance?.PlayPickUpSound();
+}
