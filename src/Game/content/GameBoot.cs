@@ -59,11 +59,18 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
-        PlayerDataList_SO roster = RosterTable.Load(assets, templates);
-        AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
-        AudioClip[] effects = SoundFiles.LoadEffects(assets);
-        var content = new GameContent(assets, templates, roster, music, effects, options.SaveDir);
-        content.Items = ItemsContent.Load(assets, roster);
+        // Every table and file is checked even after a bad one, so one start lists all problems.
+        var problems = new ContentProblems();
+        PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
+        AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
+        AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
+        AssetCheck.CheckCodeNamed(assets, problems);
+        ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
+        problems.ThrowIfAny();
+        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        content.Items = items!;
+        content.World = world!;
         return content;
     }
 

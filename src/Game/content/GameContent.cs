@@ -23,6 +23,9 @@ public sealed class GameContent
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
 
+    /// <summary>The day clock's light tables and the rest of the world's content.</summary>
+    public WorldContent World { get; internal set; } = null!;
+
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }
 
