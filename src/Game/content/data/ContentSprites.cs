@@ -9,6 +9,8 @@ internal static class ContentSprites
         string path = r.String(field, allowEmpty: false);
         if (!path.EndsWith(".png", System.StringComparison.OrdinalIgnoreCase) || !SafeExists(assets, path))
             throw r.Error(field, "no PNG image '" + path + "' in the assets folder");
+        string? broken = AssetCheck.ImageProblem(assets, path);
+        if (broken != null) throw r.Error(field, "'" + path + "' " + broken);
         try
         {
             return assets.Sprite(path);

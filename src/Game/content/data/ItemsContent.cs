@@ -22,15 +22,20 @@ public sealed class ItemsContent
 
     internal static ItemsContent Load(AssetStore assets, PlayerDataList_SO roster)
     {
-        ItemDataList_SO loot = LootTable.Load(assets);
-        return new ItemsContent
+        // Each table is checked even after a bad one, so that one start lists every problem.
+        var problems = new ContentProblems();
+        var items = new ItemsContent();
+        items.Achievements = problems.Try(() => AchievementTable.Load(assets, roster)) ?? items.Achievements;
+        ItemDataList_SO? loot = problems.Try(() => LootTable.Load(assets));
+        if (loot != null)
         {
-            Achievements = AchievementTable.Load(assets, roster),
-            Loot = loot,
-            LootLists = LootListTable.Load(assets, loot),
-            Consumables = ConsumableTable.Load(assets),
-            PickUpClip = SoundFiles.Load(assets, PickUpSound),
-            ExplosionClip = SoundFiles.Load(assets, LandMineTemplate.ExplosionSound),
-        };
+            items.Loot = loot;
+            items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
+        }
+        items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
+        items.PickUpClip = problems.Try(() => SoundFiles.Load(assets, PickUpSound));
+        items.ExplosionClip = problems.Try(() => SoundFiles.Load(assets, LandMineTemplate.ExplosionSound));
+        problems.ThrowIfAny();
+        return items;
     }
 }

@@ -16,33 +16,14 @@ public static class LootListTable
     public static Dictionary<int, LootList> Load(AssetStore assets, ItemDataList_SO lootTable, string file = File)
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "lootEntries");
+        var problems = new ContentProblems();
         var order = new List<int>();
         var loot = new Dictionary<int, (List<int> ids, List<float> chances, List<Vector2Int> counts)>();
         foreach (TableRecord r in records)
         {
-            int enemy = r.Int("enemyID", int.MinValue);
-            r.NameBy("enemyID", enemy);
-            r.RejectUnknownFields(s_fields);
-
-            int id = r.Int("loot", int.MinValue);
-            if (!HasLoot(lootTable, id)) throw r.Error("loot", "no record of " + LootTable.File + " has id " + id);
-            // "above -1" lets 0 through; the range check below gives the message.
-            float chance = r.FloatAbove("probability", -1f);
-            if (chance < 0f || chance > 1f)
-                throw r.Error("probability", "must be from 0 to 1, got " + chance.ToString(CultureInfo.InvariantCulture));
-            int min = r.Int("min", 0, 1000);
-            int max = r.Int("max", min, 1000);
-
-            if (!loot.TryGetValue(enemy, out var list))
-            {
-                list = (new List<int>(), new List<float>(), new List<Vector2Int>());
-                loot[enemy] = list;
-                order.Add(enemy);
-            }
-            list.ids.Add(id);
-            list.chances.Add(chance);
-            list.counts.Add(new Vector2Int(min, max));
+            problems.Try(() => Read(r, lootTable, order, loot));
         }
+        problems.ThrowIfAny();
 
         var result = new Dictionary<int, LootList>();
         foreach (int enemy in order)
@@ -51,6 +32,33 @@ public static class LootListTable
             result[enemy] = new LootList(enemy, l.ids, l.chances, l.counts);
         }
         return result;
+    }
+
+    private static void Read(TableRecord r, ItemDataList_SO lootTable, List<int> order,
+        Dictionary<int, (List<int> ids, List<float> chances, List<Vector2Int> counts)> loot)
+    {
+        int enemy = r.Int("enemyID", int.MinValue);
+        r.NameBy("enemyID", enemy);
+        r.RejectUnknownFields(s_fields);
+
+        int id = r.Int("loot", int.MinValue);
+        if (!HasLoot(lootTable, id)) throw r.Error("loot", "no record of " + LootTable.File + " has id " + id);
+        // "above -1" lets 0 through; the range check below gives the message.
+        float chance = r.FloatAbove("probability", -1f);
+        if (chance < 0f || chance > 1f)
+            throw r.Error("probability", "must be from 0 to 1, got " + chance.ToString(CultureInfo.InvariantCulture));
+        int min = r.Int("min", 0, 1000);
+        int max = r.Int("max", min, 1000);
+
+        if (!loot.TryGetValue(enemy, out var list))
+        {
+            list = (new List<int>(), new List<float>(), new List<Vector2Int>());
+            loot[enemy] = list;
+            order.Add(enemy);
+        }
+        list.ids.Add(id);
+        list.chances.Add(chance);
+        list.counts.Add(new Vector2Int(min, max));
     }
 
     private static bool HasLoot(ItemDataList_SO table, int id)

@@ -20,7 +20,7 @@ public static class LandMineTemplate
     private const float TouchRadius = 0.45f;
     private const float ExplosionFps = 14f;
 
-    private static readonly string[] s_explosion =
+    internal static readonly string[] ExplosionFrames =
     {
         "sprites/effect_explosion_0.png", "sprites/effect_explosion_1.png", "sprites/effect_explosion_2.png",
         "sprites/effect_explosion_3.png", "sprites/effect_explosion_4.png", "sprites/effect_explosion_5.png",
@@ -33,7 +33,7 @@ public static class LandMineTemplate
 
     public static EntityTemplate Create(AssetStore assets, AudioClip explosionSound)
     {
-        Sprite picture = assets.Sprite("sprites/pickup_landmine.png");
+        Sprite picture = assets.Sprite(LootTemplates.MineSprite);
         EntityTemplate explosion = Explosion(assets, explosionSound);
         return new EntityTemplate(Name, () =>
         {
@@ -59,8 +59,8 @@ public static class LandMineTemplate
 
     private static EntityTemplate Explosion(AssetStore assets, AudioClip sound)
     {
-        var frames = new Sprite[s_explosion.Length];
-        for (int i = 0; i < frames.Length; i++) frames[i] = assets.Sprite(s_explosion[i]);
+        var frames = new Sprite[ExplosionFrames.Length];
+        for (int i = 0; i < frames.Length; i++) frames[i] = assets.Sprite(ExplosionFrames[i]);
         var clip = new AnimationClip("Explode", frames, ExplosionFps, loop: false);
         var controller = new AnimatorController("Explosion");
         controller.AddState("Explode", clip);

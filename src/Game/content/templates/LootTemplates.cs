@@ -24,11 +24,26 @@ public static class LootTemplates
 
     private static readonly Dictionary<string, Func<ItemData, AssetStore, EntityTemplate>> s_factories = new(StringComparer.Ordinal)
     {
-        ["CopperCoin"] = (d, a) => Money(d, a, "sprites/pickup_coin_copper.png"),
-        ["GoldCoin"] = (d, a) => Money(d, a, "sprites/pickup_coin_gold.png"),
+        ["CopperCoin"] = (d, a) => Money(d, a, CopperCoinSprite),
+        ["GoldCoin"] = (d, a) => Money(d, a, GoldCoinSprite),
         ["HealthPotion"] = (d, a) => Potion(d, a),
         ["LandMineKit"] = (d, a) => MineKit(d, a),
     };
+
+    public const string CopperCoinSprite = "sprites/pickup_coin_copper.png";
+    public const string GoldCoinSprite = "sprites/pickup_coin_gold.png";
+    public const string PotionSprite = "sprites/pickup_health_potion.png";
+    public const string MineSprite = "sprites/pickup_landmine.png";
+
+    /// <summary>The images the templates draw, for the start-up check.</summary>
+    public static IEnumerable<string> CodeNamedImages()
+    {
+        yield return CopperCoinSprite;
+        yield return GoldCoinSprite;
+        yield return PotionSprite;
+        yield return MineSprite;
+        foreach (string s in LandMineTemplate.ExplosionFrames) yield return s;
+    }
 
     public static bool Contains(string name) => s_factories.ContainsKey(name);
 
@@ -50,7 +65,7 @@ public static class LootTemplates
 
     private static EntityTemplate Potion(ItemData record, AssetStore assets)
     {
-        Sprite picture = assets.Sprite("sprites/pickup_health_potion.png");
+        Sprite picture = assets.Sprite(PotionSprite);
         return new EntityTemplate(record.m_name, () =>
         {
             Entity root = Pickup(record.m_name, picture);
@@ -64,7 +79,7 @@ public static class LootTemplates
 
     private static EntityTemplate MineKit(ItemData record, AssetStore assets)
     {
-        Sprite picture = assets.Sprite("sprites/pickup_landmine.png");
+        Sprite picture = assets.Sprite(MineSprite);
         return new EntityTemplate(record.m_name, () =>
         {
             Entity root = Pickup(record.m_name, picture);
