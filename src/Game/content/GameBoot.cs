@@ -67,10 +67,12 @@ public static class GameBoot
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets));
+        EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
         content.World = world!;
+        content.Enemies = enemies!;
         return content;
     }
 

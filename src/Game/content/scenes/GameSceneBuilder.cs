@@ -51,6 +51,7 @@ internal static class GameSceneBuilder
         BuildArea();
         BuildPools(content);
         WorldSceneBuilder.Build(content);
+        EnemySceneBuilder.Build(content);
         LootBuilder.Build(content);
     }
 
@@ -59,6 +60,7 @@ internal static class GameSceneBuilder
     {
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
+        EnemySceneBuilder.AddPools(pools, content);
         pools.poolEntries.Add(LootBuilder.LandMinePool(content));
     }
 
@@ -70,6 +72,8 @@ internal static class GameSceneBuilder
         var bounds = root.AddBehaviour<BoxCollider>();
         bounds.Size = new Vector2(ChunkTiles, ChunkTiles);
         bounds.IsTrigger = true;
+        // Moves the chunk two chunks ahead when it falls out of the area.
+        root.AddBehaviour<Reposition>().m_width = ChunkTiles;
         float origin = -(ChunkTiles - 1) * 0.5f;
         for (int y = 0; y < ChunkTiles; y++)
         {
