@@ -68,6 +68,7 @@ public static class GameBoot
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
+        if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;

@@ -38,4 +38,27 @@ public sealed class ItemsContent
         problems.ThrowIfAny();
         return items;
     }
+
+    /// <summary>
+    /// Loot lists and kill achievements name enemy kinds; each must be a kind of the spawn table,
+    /// or its loot would never drop and its achievement never fire.
+    /// </summary>
+    internal void CheckEnemyKinds(EnemyContent enemies, ContentProblems problems)
+    {
+        var kinds = new HashSet<int>();
+        for (int i = 0; i < enemies.Kinds.Count; i++) kinds.Add(enemies.Kinds[i].Data.id);
+        string known = string.Join(", ", kinds);
+        foreach (int enemy in LootLists.Keys)
+        {
+            if (!kinds.Contains(enemy))
+                problems.Add(LootListTable.File, null, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
+        }
+        for (int i = 0; i < Achievements.Count; i++)
+        {
+            AchievementRecord a = Achievements[i];
+            if (a.Kind == AchievementRecord.Kill && !kinds.Contains(a.EnemyId))
+                problems.Add(AchievementTable.File, "record " + (i + 1) + " (id " + a.Id + ")", "enemyID",
+                    "no enemy kind of the spawn table has id " + a.EnemyId + " (the ids are " + known + ")");
+        }
+    }
 }

@@ -16,6 +16,14 @@ public sealed class LootList
     public float[] Probability { get; }
     public Vector2Int[] Counts { get; }
 
+    /// <summary>The dropper of an enemy kind's template: this list, or nothing for a kind without one.</summary>
+    public static LootDropper AddDropper(Engine.Core.Entity enemy, LootList? list)
+    {
+        var dropper = enemy.AddBehaviour<LootDropper>();
+        list?.ApplyTo(dropper);
+        return dropper;
+    }
+
     /// <summary>Authors the dropper with copies: a dropper must not change the shared table.</summary>
     public void ApplyTo(LootDropper dropper)
     {
