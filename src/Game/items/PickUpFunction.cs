@@ -37,7 +37,15 @@ public class PickUpFunction : Behaviour
             return;
         }
 
-        if (TryPickUpBuff(touched)) return;
+        BuffEntity? buff = touched.GetBehaviourInParent<BuffEntity>();
+        if (buff != null)
+        {
+            // This character, not the item, is the buff's target.
+            BuffManager.Instance.AddBuff(buff.ID, Entity);
+            Collect(buff.Entity);
+            PlaySound();
+            return;
+        }
 
         EntityItem? item = touched.GetBehaviourInParent<EntityItem>();
         if (item != null)
@@ -50,9 +58,6 @@ public class PickUpFunction : Behaviour
             PlaySound();
         }
     }
-
-    /// <summary>SEAM (buffs): a buff pickup hands its buff to this character; comes with the buff system.</summary>
-    private bool TryPickUpBuff(Entity touched) => false;
 
     private static void Collect(Entity entity)
     {

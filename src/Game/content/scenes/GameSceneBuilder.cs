@@ -62,6 +62,7 @@ internal static class GameSceneBuilder
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
         EnemySceneBuilder.AddPools(pools, content);
         pools.poolEntries.Add(LootBuilder.LandMinePool(content));
+        CombatBuilder.BuildGame(content, pools);
     }
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)

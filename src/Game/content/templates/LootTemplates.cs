@@ -8,7 +8,7 @@ using Engine.Rendering;
 
 /// <summary>
 /// The templates a loot record can name in its <c>prefab</c> field: coins, an automatic health
-/// potion and a manual land-mine kit. Loot lies on the "Item" layer, a small trigger that only
+/// potion, a manual land-mine kit and the speed and magnet buff pickups. Loot lies on the "Item" layer, a small trigger that only
 /// collecting characters meet, with its picture bobbing above it.
 /// </summary>
 public static class LootTemplates
@@ -19,6 +19,10 @@ public static class LootTemplates
 
     public const int PotionHeal = 30;
 
+    /// <summary>Buff records of data/buffs.json that the buff pickups grant.</summary>
+    public const int SpeedBuffId = 301;
+    public const int MagnetBuffId = 303;
+
     private const float PickupRadius = 0.35f;
     private const int LootSortingOrder = -100;
 
@@ -28,12 +32,16 @@ public static class LootTemplates
         ["GoldCoin"] = (d, a) => Money(d, a, GoldCoinSprite),
         ["HealthPotion"] = (d, a) => Potion(d, a),
         ["LandMineKit"] = (d, a) => MineKit(d, a),
+        ["SpeedPickup"] = (d, a) => BuffPickup(d, a, SpeedSprite, SpeedBuffId),
+        ["MagnetPickup"] = (d, a) => BuffPickup(d, a, MagnetSprite, MagnetBuffId),
     };
 
     public const string CopperCoinSprite = "sprites/pickup_coin_copper.png";
     public const string GoldCoinSprite = "sprites/pickup_coin_gold.png";
     public const string PotionSprite = "sprites/pickup_health_potion.png";
     public const string MineSprite = "sprites/pickup_landmine.png";
+    public const string SpeedSprite = "sprites/pickup_speed.png";
+    public const string MagnetSprite = "sprites/pickup_magnet.png";
 
     /// <summary>The images the templates draw, for the start-up check.</summary>
     public static IEnumerable<string> CodeNamedImages()
@@ -42,6 +50,8 @@ public static class LootTemplates
         yield return GoldCoinSprite;
         yield return PotionSprite;
         yield return MineSprite;
+        yield return SpeedSprite;
+        yield return MagnetSprite;
         foreach (string s in LandMineTemplate.ExplosionFrames) yield return s;
     }
 
@@ -87,6 +97,17 @@ public static class LootTemplates
             kit.m_consumableID = LandMineKind;
             kit.m_useMode = ConsumableUseMode.Manual;
             kit.m_createBulletID = LandMineTemplate.PoolId;
+            return root;
+        });
+    }
+
+    private static EntityTemplate BuffPickup(ItemData record, AssetStore assets, string sprite, int buffId)
+    {
+        Sprite picture = assets.Sprite(sprite);
+        return new EntityTemplate(record.m_name, () =>
+        {
+            Entity root = Pickup(record.m_name, picture);
+            root.AddBehaviour<BuffEntity>().ID = buffId;
             return root;
         });
     }
