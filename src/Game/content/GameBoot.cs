@@ -72,12 +72,23 @@ public static class GameBoot
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
         GameLayers.Register();
         int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
+        if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
+        (GearDataList_SO gear, System.Collections.Generic.List<PoolEntry> pools)? gear = problems.Try<(GearDataList_SO, System.Collections.Generic.List<PoolEntry>)?>(() =>
+        {
+            GearDataList_SO catalogue = GearTable.Load(assets, out var gearPools);
+            return (catalogue, gearPools);
+        });
+        if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear.Value.gear));
+        BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
         content.World = world!;
         content.Enemies = enemies!;
         content.LayerMasks = layerMasks!;
+        content.Gear = gear!.Value.gear;
+        content.GearPools = gear.Value.pools;
+        content.Buffs = buffs!;
         return content;
     }
 

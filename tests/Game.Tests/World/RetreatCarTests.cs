@@ -121,6 +121,8 @@ public sealed class RetreatCarTests : BootedGame
     public void A_drive_faces_its_target_and_ends_exactly_there(float targetX, bool flipped)
     {
         StartRun();
+        // The car's timing is under test, not the fight: no enemies come to kill the player meanwhile.
+        Game.FindFirst<Spawner>()!.Enabled = false;
         m_car = Game.FindFirst<RetreatCar>()!;
         Frames(1);
         m_car.Transform.Position = Vector3.Zero;
