@@ -42,7 +42,9 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
-        runtime.AddSystem(new PhysicsWorld());
+        var physics = new PhysicsWorld();
+        LayerTable.Apply(loaded.LayerMasks, physics);
+        runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -68,6 +70,9 @@ public static class GameBoot
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
+        GameLayers.Register();
+        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
+        if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
         GearDataList_SO? gear = null;
         List<PoolEntry>? gearPools = null;
         problems.Try(() => gear = GearTable.Load(assets, out gearPools));
@@ -79,6 +84,7 @@ public static class GameBoot
         content.Items = items!;
         content.Enemies = enemies!;
         content.World = world!;
+        content.LayerMasks = layerMasks!;
         content.Gear = gear!;
         content.GearPools = gearPools!;
         content.Buffs = buffs!;

@@ -31,6 +31,7 @@ public static class PlayerTemplate
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
+        PickUpTemplate.AddTo(root);
         root.AddBehaviour<HealthComponent>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
