@@ -31,6 +31,7 @@ public static class PlayerTemplate
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
+        PickUpTemplate.AddTo(root);
         root.AddBehaviour<HealthComponent>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
@@ -45,6 +46,7 @@ public static class PlayerTemplate
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         MakeHealthBar(root.Transform);
+        PlayerLightBuilder.Attach(root.Transform);
 
         // Added last so that its creation step finds everything above.
         var player = root.AddBehaviour<Player>();
@@ -54,14 +56,14 @@ public static class PlayerTemplate
     }
 
     /// <summary>On an active child: the run controller, the level-up panel and the death steps look for it there.</summary>
-    private static void MakeGearHandler(Transform parent)
+    internal static void MakeGearHandler(Transform parent)
     {
         var handler = new Entity("GearHandler", parent).AddBehaviour<GearHandler>();
         handler.m_maxWeaponCount = WeaponSlots;
         handler.m_maxArmorCount = 0;
     }
 
-    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -72,7 +74,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    private static void MakeHealthBar(Transform parent)
+    internal static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
