@@ -43,13 +43,27 @@ public class PickUpTests : QuietRun
     public void Something_off_the_collected_layers_is_left_alone_whatever_it_carries()
     {
         StartQuietRun();
-        Entity coin = Lay(GoldCoin, new Vector2(5f, 0f));
-        coin.Layer = GameLayers.Default;
-        coin.Transform.Position = PlayerAt;
+        // Touched, but not on a layer this character collects.
+        GM.playerEntity!.GetBehaviour<PickUpFunction>()!.layerMask = Engine.Physics.Layers.MaskOf(GameLayers.Enemy);
+        Entity coin = Lay(GoldCoin, new Vector2(0.3f, 0f));
+        Entity kit = Lay(MineKit, new Vector2(-0.3f, 0f));
         Settle();
 
         Assert.Equal(0, GM.m_money);
         Assert.True(coin.IsAlive && coin.ActiveSelf);
+        Assert.True(kit.IsAlive && kit.ActiveSelf);
+        Assert.Null(Game.FindFirst<ConsumableItmePanel>()!.Held);
+    }
+
+    [Fact]
+    public void Loot_meets_only_the_collectors_reach_and_the_reach_meets_only_loot()
+    {
+        StartQuietRun();
+        for (int layer = 0; layer < Engine.Physics.Layers.Count; layer++)
+        {
+            Assert.Equal(layer == GameLayers.Collector, Engine.Physics.Physics.GetLayerCollision(GameLayers.Item, layer));
+            Assert.Equal(layer == GameLayers.Item, Engine.Physics.Physics.GetLayerCollision(GameLayers.Collector, layer));
+        }
     }
 
     [Fact]

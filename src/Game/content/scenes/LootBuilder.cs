@@ -33,15 +33,16 @@ internal static class LootBuilder
         LandMineTemplate.PoolEntry(content.Assets, content.Items.ExplosionClip!);
 
     /// <summary>
-    /// Loot lies among crowds of enemies: every pair it could meet would cost a contact each
-    /// step, so its layer meets the collecting characters' layer only.
+    /// Loot lies among crowds of enemies, and the collectors' reach moves through them: every pair
+    /// they could meet would cost a contact each step, so loot meets the reach and nothing else.
     /// </summary>
     private static void MaskItemLayer()
     {
         for (int layer = 0; layer < Layers.Count; layer++)
         {
-            if (layer != GameLayers.Player) Physics.SetLayerCollision(GameLayers.Item, layer, false);
+            Physics.SetLayerCollision(GameLayers.Item, layer, false);
+            Physics.SetLayerCollision(GameLayers.Collector, layer, false);
         }
-        Physics.SetLayerCollision(GameLayers.Item, GameLayers.Player, true);
+        Physics.SetLayerCollision(GameLayers.Item, GameLayers.Collector, true);
     }
 }
