@@ -13,11 +13,15 @@ internal sealed class BehaviourTypeInfo
     public readonly bool HasFixedUpdate;
     public readonly bool HasLateUpdate;
 
+    /// <summary>The contact callbacks the type overrides (<see cref="Engine.Physics.CallbackOverrides"/> flags).</summary>
+    public readonly int ContactFlags;
+
     private BehaviourTypeInfo(Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
     }
 
     public static BehaviourTypeInfo Of(Type type)

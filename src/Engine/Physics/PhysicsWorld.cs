@@ -36,6 +36,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> m_colliders = new(256);
     private readonly List<Collider> m_hosted = new(64);
     private readonly List<Collider> m_scratch = new(16);
+    private readonly List<RegionTrigger> m_regions = new(4);
+    private readonly List<Collider> m_listenerScratch = new(4);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -74,6 +76,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => m_colliders.Count;
+
+    internal ContactDispatcher Contacts => m_contacts;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -147,6 +151,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         // Continuous collision costs on every contact; only pay for it while something fast is about.
         Settings.ContinuousPhysics = bullets > 0;
+        m_contacts.BeginStep(m_stepCount);
         m_world.Step(dt, ref m_iterations);
 
         for (int i = 0; i < m_bodies.Count; i++)
@@ -154,7 +159,12 @@ public sealed class PhysicsWorld : IFrameSystem
             Body b = m_bodies[i];
             if (b.Simulated) b.AfterStep();
         }
-        m_contacts.CollectStays(m_world.ContactManager.ContactList, m_stepCount);
+        for (int i = 0; i < m_regions.Count; i++)
+        {
+            RegionTrigger r = m_regions[i];
+            r.Refresh(m_world, m_contacts, m_matrix.MaskOf(r.Entity.Layer));
+        }
+        m_contacts.CollectStays(m_stepCount);
         m_contacts.Deliver(Runtime.Current);
     }
 
@@ -221,6 +231,30 @@ public sealed class PhysicsWorld : IFrameSystem
             if (m_scratch[i].IsActiveAndEnabled) Attach(m_scratch[i]);
         }
         m_scratch.Clear();
+    }
+
+    // ------------------------------------------------------------------ regions
+
+    internal void AddRegion(RegionTrigger r)
+    {
+        if (r.m_regionIndex >= 0) return;
+        r.m_world = this;
+        if (r.m_id == 0) r.m_id = ++m_nextColliderId;
+        r.m_regionIndex = m_regions.Count;
+        m_regions.Add(r);
+    }
+
+    internal void RemoveRegion(RegionTrigger r)
+    {
+        int i = r.m_regionIndex;
+        if (i < 0) return;
+        int last = m_regions.Count - 1;
+        RegionTrigger moved = m_regions[last];
+        m_regions[i] = moved;
+        moved.m_regionIndex = i;
+        m_regions.RemoveAt(last);
+        r.m_regionIndex = -1;
+        r.Empty(m_contacts);
     }
 
     // ------------------------------------------------------------------ colliders
@@ -411,6 +445,19 @@ public sealed class PhysicsWorld : IFrameSystem
         Fixture f = c.m_fixture!;
         f.CollisionCategories = (Category)(1 << layer);
         f.CollidesWith = (Category)m_matrix.MaskOf(layer);
+        m_contacts.Rescan(c, m_stepCount);
+    }
+
+    /// <summary>Contact listeners on the entity changed: pairs of its colliders (and of its body's colliders) are looked at again.</summary>
+    internal void ListenersChanged(Entity e)
+    {
+        List<Collider> found = m_listenerScratch;
+        found.Clear();
+        e.GetBehaviours(found);
+        Body? body = e.GetBehaviour<Body>();
+        if (body != null) found.AddRange(body.m_colliders);
+        for (int i = 0; i < found.Count; i++) m_contacts.Rescan(found[i], m_stepCount);
+        found.Clear();
     }
 
     private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)

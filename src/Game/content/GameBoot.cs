@@ -41,7 +41,9 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
-        runtime.AddSystem(new PhysicsWorld());
+        var physics = new PhysicsWorld();
+        LayerTable.Apply(loaded.LayerMasks, physics);
+        runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -65,8 +67,16 @@ public static class GameBoot
         AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
+        ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
+        GameLayers.Register();
+        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
         problems.ThrowIfAny();
-        return new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        content.Items = items!;
+        content.World = world!;
+        content.LayerMasks = layerMasks!;
+        return content;
     }
 
     /// <summary>

@@ -44,6 +44,7 @@ public static class PlayerTemplate
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         MakeHealthBar(root.Transform);
+        PlayerLightBuilder.Attach(root.Transform);
 
         // Added last so that its creation step finds everything above.
         var player = root.AddBehaviour<Player>();
