@@ -12,6 +12,7 @@ internal sealed class BehaviourTypeInfo
     public readonly bool HasUpdate;
     public readonly bool HasFixedUpdate;
     public readonly bool HasLateUpdate;
+    public readonly bool RunsWhilePaused;
 
     /// <summary>The contact callbacks the type overrides (<see cref="Engine.Physics.CallbackOverrides"/> flags).</summary>
     public readonly int ContactFlags;
@@ -21,7 +22,11 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+<<<<<<< HEAD
         ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
+=======
+        RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
+>>>>>>> main
     }
 
     public static BehaviourTypeInfo Of(Type type)
