@@ -22,11 +22,8 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
-<<<<<<< HEAD
         ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
-=======
         RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
->>>>>>> main
     }
 
     public static BehaviourTypeInfo Of(Type type)
