@@ -213,7 +213,7 @@ public sealed class Entity
         bool should = m_activeSelf && parentActive && !m_constructing && !m_destroyed;
         if (should == m_activeInHierarchy) return;
         if (should) Runtime.Current.Activate(this);
-        else Runtime.Current.Deactivate(this, force: true);
+        else Runtime.Current.Deactivate(this);
     }
 
     public override string ToString() => $"Entity '{Name}'";

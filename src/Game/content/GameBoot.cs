@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text;
 using Engine.Assets;
 using Engine.Audio;
@@ -41,7 +42,9 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
-        runtime.AddSystem(new PhysicsWorld());
+        var physics = new PhysicsWorld();
+        LayerTable.Apply(loaded.LayerMasks, physics);
+        runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -59,10 +62,33 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
-        PlayerDataList_SO roster = RosterTable.Load(assets, templates);
-        AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
-        AudioClip[] effects = SoundFiles.LoadEffects(assets);
-        return new GameContent(assets, templates, roster, music, effects, options.SaveDir);
+        // Every table and file is checked even after a bad one, so one start lists all problems.
+        var problems = new ContentProblems();
+        PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
+        AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
+        AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
+        AssetCheck.CheckCodeNamed(assets, problems);
+        ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
+        EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
+        GameLayers.Register();
+        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
+        if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
+        GearDataList_SO? gear = null;
+        List<PoolEntry>? gearPools = null;
+        problems.Try(() => gear = GearTable.Load(assets, out gearPools));
+        if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
+        BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
+        problems.ThrowIfAny();
+        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        content.Items = items!;
+        content.Enemies = enemies!;
+        content.World = world!;
+        content.LayerMasks = layerMasks!;
+        content.Gear = gear!;
+        content.GearPools = gearPools!;
+        content.Buffs = buffs!;
+        return content;
     }
 
     /// <summary>

@@ -20,17 +20,17 @@ internal static class GameSceneBuilder
     private const int GroundOrder = -1000;
     private const int DecorationOrder = -500;
 
-    private static readonly string[] s_grass =
+    internal static readonly string[] s_grass =
     {
         "sprites/ground_grass_0.png", "sprites/ground_grass_1.png", "sprites/ground_grass_2.png",
     };
 
-    private static readonly string[] s_flowers =
+    internal static readonly string[] s_flowers =
     {
         "sprites/ground_grass_flowers_0.png", "sprites/ground_grass_flowers_1.png", "sprites/ground_grass_flowers_2.png",
     };
 
-    private static readonly string[] s_decorations =
+    internal static readonly string[] s_decorations =
     {
         "sprites/deco_bush_0.png", "sprites/deco_bush_1.png", "sprites/deco_tall_grass.png", "sprites/deco_flowers.png",
         "sprites/deco_rock_0.png", "sprites/deco_rock_1.png", "sprites/deco_tree_0.png", "sprites/deco_tree_1.png",
@@ -49,14 +49,20 @@ internal static class GameSceneBuilder
             }
         }
         BuildArea();
-        BuildPools();
+        BuildPools(content);
+        EnemySceneBuilder.Build(content);
+        WorldSceneBuilder.Build(content);
+        LootBuilder.Build(content);
     }
 
     /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>
-    private static void BuildPools()
+    private static void BuildPools(GameContent content)
     {
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
+        EnemySceneBuilder.AddPools(pools, content);
+        pools.poolEntries.Add(LootBuilder.LandMinePool(content));
+        CombatBuilder.BuildGame(content, pools);
     }
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)
@@ -67,6 +73,8 @@ internal static class GameSceneBuilder
         var bounds = root.AddBehaviour<BoxCollider>();
         bounds.Size = new Vector2(ChunkTiles, ChunkTiles);
         bounds.IsTrigger = true;
+        // Moves the chunk two chunks ahead when it falls out of the area.
+        root.AddBehaviour<Reposition>().m_width = ChunkTiles;
         float origin = -(ChunkTiles - 1) * 0.5f;
         for (int y = 0; y < ChunkTiles; y++)
         {
@@ -90,14 +98,15 @@ internal static class GameSceneBuilder
         }
     }
 
-    /// <summary>The "Area" trigger that follows the player; what leaves it is moved ahead.</summary>
+    /// <summary>
+    /// The "Area" trigger that follows the player; what leaves it is moved ahead. A region, not a
+    /// box collider: it overlaps most of the crowd, and a full contact with each would cost every step.
+    /// </summary>
     private static void BuildArea()
     {
         var area = new Entity("Area") { Tag = "Area", Layer = GameLayers.Area };
         area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
-        var trigger = area.AddBehaviour<BoxCollider>();
-        trigger.Size = new Vector2(AreaSize, AreaSize);
-        trigger.IsTrigger = true;
+        area.AddBehaviour<RegionTrigger>().Size = new Vector2(AreaSize, AreaSize);
     }
 
     private static void Place(Transform parent, string name, Sprite sprite, Vector2 local, int order)

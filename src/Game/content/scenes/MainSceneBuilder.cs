@@ -40,16 +40,21 @@ internal static class MainSceneBuilder
         new Entity("LoadManager").AddBehaviour<LoadManager>().m_defaultLoadSceneIndex = GameBoot.GameSceneIndex;
         // Before the select list and everything that reads the saved unlocks or money.
         SaveBuilder.Build(content);
+        AchievementsBuilder.Build(content.Items.Achievements);
         BuildAudio(content);
         BuildCamera();
+        PlayerManager playerManager = CombatBuilder.BuildMain(content, gm);
 
         // After the run controller: the HUD reads the player that GameInit makes.
         HudBuilder.Build();
+        ConsumableSlotBuilder.Build(content.Items.Consumables);
 
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
         gm.uiJoy = FloatingJoystickBuilder.Build(content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
         gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
+        CombatBuilder.BuildMoneyLabel(gm.m_startGamePanel, playerManager, content);
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
+        AchievementsBuilder.BuildNotice();
         MenuBuilder.Build(content, gm);
     }
 

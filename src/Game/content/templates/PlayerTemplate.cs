@@ -16,6 +16,7 @@ public static class PlayerTemplate
 
     private const float ColliderRadius = 0.35f;
     private const float ScanRange = 8f;
+    private const int WeaponSlots = 3;
     private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
     private static readonly Color BarFill = new(0.85f, 0.2f, 0.2f, 1f);
 
@@ -30,6 +31,7 @@ public static class PlayerTemplate
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
+        PickUpTemplate.AddTo(root);
         root.AddBehaviour<HealthComponent>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
@@ -44,15 +46,24 @@ public static class PlayerTemplate
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         MakeHealthBar(root.Transform);
+        PlayerLightBuilder.Attach(root.Transform);
 
         // Added last so that its creation step finds everything above.
         var player = root.AddBehaviour<Player>();
         player.spriter = spriter;
-        // SEAM (gear handler): the gear slots go here as a child once the gear inventory exists.
+        MakeGearHandler(root.Transform);
         return root;
     }
 
-    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    /// <summary>On an active child: the run controller, the level-up panel and the death steps look for it there.</summary>
+    internal static void MakeGearHandler(Transform parent)
+    {
+        var handler = new Entity("GearHandler", parent).AddBehaviour<GearHandler>();
+        handler.m_maxWeaponCount = WeaponSlots;
+        handler.m_maxArmorCount = 0;
+    }
+
+    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -63,7 +74,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    private static void MakeHealthBar(Transform parent)
+    internal static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
