@@ -33,6 +33,7 @@ public static class PlayerTemplate
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
         PickUpTemplate.AddTo(root);
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
         scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);

@@ -32,6 +32,7 @@ internal static class TeammateTemplate
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
         var health = root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         health.SetMaxHealthAndCurrentHealth(record.HP);
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
