@@ -47,6 +47,7 @@ public class ConsumableItmePanel : Behaviour
     {
         m_button!.OnClick.AddListener(UseConsumableItem);
         m_text!.Value = "0";
+        ShowIcon(m_currentConsumableItemData.icon);
     }
 
     protected override void Update()
@@ -74,7 +75,7 @@ public class ConsumableItmePanel : Behaviour
             Log.Info("赋值");
         }
         m_currentConsumableItem!.Init(m_currentConsumableItemData);
-        m_icon!.Sprite = m_currentConsumableItemData.icon;
+        ShowIcon(m_currentConsumableItemData.icon);
         m_text!.Value = m_currentConsumableItem.CanNumberOfUse.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -95,7 +96,14 @@ public class ConsumableItmePanel : Behaviour
         m_currentConsumableItem = null;
         m_currentConsumableItemData = default;
         m_text!.Value = "0";
-        m_icon!.Sprite = null;
+        ShowIcon(null);
+    }
+
+    /// <summary>An image without a sprite draws a plain block: an empty slot shows no image at all.</summary>
+    private void ShowIcon(Engine.Rendering.Sprite? sprite)
+    {
+        m_icon!.Sprite = sprite;
+        m_icon.Enabled = sprite != null;
     }
 
     private void OnGameStart() => ClearConsumableItemAndUI();

@@ -14,7 +14,6 @@ internal static class LootBuilder
 
     public static LootManager Build(GameContent content)
     {
-        MaskItemLayer();
         var manager = new Entity("LootManager").AddBehaviour<LootManager>();
         manager.loot_SO = content.Items.Loot;
         manager.m_randomPosOffset = Scatter;
@@ -31,17 +30,4 @@ internal static class LootBuilder
     /// <summary>The mine placed from the consumable slot.</summary>
     public static PoolEntry LandMinePool(GameContent content) =>
         LandMineTemplate.PoolEntry(content.Assets, content.Items.ExplosionClip!);
-
-    /// <summary>
-    /// Loot lies among crowds of enemies: every pair it could meet would cost a contact each
-    /// step, so its layer meets the collecting characters' layer only.
-    /// </summary>
-    private static void MaskItemLayer()
-    {
-        for (int layer = 0; layer < Layers.Count; layer++)
-        {
-            if (layer != GameLayers.Player) Physics.SetLayerCollision(GameLayers.Item, layer, false);
-        }
-        Physics.SetLayerCollision(GameLayers.Item, GameLayers.Player, true);
-    }
 }
