@@ -133,7 +133,13 @@ public sealed class Body : Behaviour
         }
     }
 
-    /// <summary>Sweeps this body's motion so it cannot tunnel through thin things; costly, for fast projectiles only.</summary>
+    /// <summary>
+    /// Keeps a fast body from passing through things between two steps. A body carrying only
+    /// triggers (a projectile) is swept by a circle cast after each step, and what it crossed
+    /// hears an enter and an exit; this costs the rest of the world nothing. A body with a solid
+    /// shape turns on the physics engine's continuous collision for the step, which costs on every
+    /// contact while any such body is about.
+    /// </summary>
     public bool IsBullet
     {
         get => m_bullet;
@@ -145,6 +151,12 @@ public sealed class Body : Behaviour
     }
 
     internal bool CarriesTriggers => m_triggerCount > 0;
+
+    /// <summary>Has a shape that pushes (a bullet of that kind needs the engine's continuous collision).</summary>
+    internal bool CarriesSolids => m_colliders.Count > m_triggerCount;
+
+    /// <summary>Where a swept body stood before the step.</summary>
+    internal Vector2 m_sweepFrom;
 
     /// <summary>Changes the velocity of a dynamic body by impulse ÷ mass at once.</summary>
     public void AddImpulse(Vector2 impulse)
