@@ -69,7 +69,7 @@ public static class LandMineTemplate
         {
             var root = new Entity("Explosion");
             // The frames are one tile; the blast covers its radius.
-            root.Transform.LocalScale = new Vector3(Radius * 1.6f, Radius * 1.6f, 1f);
+            root.Transform.LocalScale = new Vector3(Radius * 1.2f, Radius * 1.2f, 1f);
             var renderer = root.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = frames[0];
             renderer.SortingOrder = 50;
