@@ -22,6 +22,7 @@ public sealed class HordeEnemy : Behaviour
     protected internal override void Awake()
     {
         m_body = GetBehaviour<Body>();
+        CollisionStayMask = Engine.Physics.Layers.MaskOf(BenchLayers.Player); // it hurts the player only
         m_animator = GetBehaviourInChildren<Animator>(true);
     }
 
@@ -40,7 +41,7 @@ public sealed class HordeEnemy : Behaviour
 
     protected internal override void OnCollisionStay(Collision collision)
     {
-        if (collision.Collider.Entity.Layer == HordeLayers.Player) ContactHits++;
+        if (collision.Collider.Entity.Layer == BenchLayers.Player) ContactHits++;
     }
 
     protected internal override void OnTriggerExit(Collider other)

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text;
 using Engine.Assets;
 using Engine.Audio;
@@ -41,7 +42,9 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
-        runtime.AddSystem(new PhysicsWorld());
+        var physics = new PhysicsWorld();
+        LayerTable.Apply(loaded.LayerMasks, physics);
+        runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -66,23 +69,24 @@ public static class GameBoot
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
-        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
+        GameLayers.Register();
+        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
         if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
-        (GearDataList_SO gear, System.Collections.Generic.List<PoolEntry> pools)? gear = problems.Try<(GearDataList_SO, System.Collections.Generic.List<PoolEntry>)?>(() =>
-        {
-            GearDataList_SO catalogue = GearTable.Load(assets, out var gearPools);
-            return (catalogue, gearPools);
-        });
-        if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear.Value.gear));
+        GearDataList_SO? gear = null;
+        List<PoolEntry>? gearPools = null;
+        problems.Try(() => gear = GearTable.Load(assets, out gearPools));
+        if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
-        content.World = world!;
         content.Enemies = enemies!;
-        content.Gear = gear!.Value.gear;
-        content.GearPools = gear.Value.pools;
+        content.World = world!;
+        content.LayerMasks = layerMasks!;
+        content.Gear = gear!;
+        content.GearPools = gearPools!;
         content.Buffs = buffs!;
         return content;
     }

@@ -26,6 +26,9 @@ public sealed class GameContent
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
 
+    /// <summary>Which layers meet, from data/layers.json: the collision mask of each layer number.</summary>
+    public int[] LayerMasks { get; internal set; } = null!;
+
     /// <summary>The day clock's light tables and the rest of the world's content.</summary>
     public WorldContent World { get; internal set; } = null!;
 

@@ -55,7 +55,7 @@ public class Enemy : Character
     private float m_seekTargetAt;
 
     private KnockBackAfterStep m_knockBackBody = null!;
-    private Routine? m_knockBackRoutine;
+    private Routine m_knockBackRoutine;
     private int m_pendingKnockBacks;
 
     private string? m_attackLine;
@@ -111,7 +111,7 @@ public class Enemy : Character
         health.OnDead -= m_onDead;
         m_seekingTarget = false;
         m_pendingKnockBacks = 0;
-        m_knockBackRoutine = null;
+        m_knockBackRoutine = default;
     }
 
     protected override void Start()
@@ -221,7 +221,7 @@ public class Enemy : Character
     {
         m_pendingKnockBacks++;
         // Hits before the next fixed step share one wait: they would all resume at that step.
-        if (m_knockBackRoutine != null && !m_knockBackRoutine.IsDone) return;
+        if (!m_knockBackRoutine.IsDone) return;
         m_knockBackBody.Restart();
         m_knockBackRoutine = StartRoutine(m_knockBackBody);
     }

@@ -29,7 +29,14 @@ internal sealed partial class TableRecord
     public void NameBy(string key, int value) =>
         Label = "record " + Index + " (" + key + " " + value.ToString(CultureInfo.InvariantCulture) + ")";
 
+    public void NameBy(string key, string value) => Label = "record " + Index + " (" + key + " " + value + ")";
+
     public ContentException Error(string field, string problem) => new(File, Label, field, problem);
+
+    // Set when the record cannot be read at all; every read then reports it.
+    private ContentException? m_broken;
+
+    internal void Broken(string? field, string problem) => m_broken = new ContentException(File, Label, field, problem);
 
     public string String(string field, bool allowEmpty)
     {
@@ -108,9 +115,25 @@ internal sealed partial class TableRecord
         throw Error(field, "must be true or false, got " + Describe(v));
     }
 
+    /// <summary>A list of texts (it may be empty); each must be a non-empty text.</summary>
+    public List<string> StringList(string field)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(field, "must be a list of texts, got " + Describe(v));
+        var list = new List<string>(v.GetArrayLength());
+        foreach (JsonElement e in v.EnumerateArray())
+        {
+            string? s = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+            if (string.IsNullOrWhiteSpace(s)) throw Error(field, "must hold only non-empty texts, got " + Describe(e));
+            list.Add(s);
+        }
+        return list;
+    }
+
     /// <summary>A misspelt field would otherwise be ignored and its value silently missing.</summary>
     public void RejectUnknownFields(IReadOnlyCollection<string> known)
     {
+        if (m_broken != null) throw m_broken;
         foreach (JsonProperty p in m_element.EnumerateObject())
         {
             bool found = false;
@@ -124,6 +147,7 @@ internal sealed partial class TableRecord
 
     private JsonElement Required(string field)
     {
+        if (m_broken != null) throw m_broken;
         if (!m_element.TryGetProperty(field, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
             throw Error(field, "missing");
         return v;

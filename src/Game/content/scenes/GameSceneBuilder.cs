@@ -50,8 +50,8 @@ internal static class GameSceneBuilder
         }
         BuildArea();
         BuildPools(content);
-        WorldSceneBuilder.Build(content);
         EnemySceneBuilder.Build(content);
+        WorldSceneBuilder.Build(content);
         LootBuilder.Build(content);
     }
 

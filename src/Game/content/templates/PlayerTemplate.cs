@@ -56,14 +56,14 @@ public static class PlayerTemplate
     }
 
     /// <summary>On an active child: the run controller, the level-up panel and the death steps look for it there.</summary>
-    private static void MakeGearHandler(Transform parent)
+    internal static void MakeGearHandler(Transform parent)
     {
         var handler = new Entity("GearHandler", parent).AddBehaviour<GearHandler>();
         handler.m_maxWeaponCount = WeaponSlots;
         handler.m_maxArmorCount = 0;
     }
 
-    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -74,7 +74,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    private static void MakeHealthBar(Transform parent)
+    internal static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
