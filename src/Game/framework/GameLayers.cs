@@ -15,7 +15,6 @@ public static class GameLayers
     public const int Item = 5;
     public const int Area = 6;
     public const int Ground = 7;
-
     /// <summary>A character's pickup reach; it meets loot ("Item") and nothing else.</summary>
     public const int Collector = 8;
 

@@ -59,8 +59,8 @@ public class PickUpTests : QuietRun
     public void Loot_meets_only_the_collectors_reach_and_the_reach_meets_only_loot()
     {
         StartQuietRun();
-        // The named layers; unnamed ones keep meeting everything and carry nothing.
-        for (int layer = GameLayers.Default; layer <= GameLayers.Collector; layer++)
+        // Every layer the game names; unnamed ones are used by nothing.
+        for (int layer = 0; layer <= GameLayers.Collector; layer++)
         {
             Assert.Equal(layer == GameLayers.Collector, Engine.Physics.Physics.GetLayerCollision(GameLayers.Item, layer));
             Assert.Equal(layer == GameLayers.Item, Engine.Physics.Physics.GetLayerCollision(GameLayers.Collector, layer));
