@@ -154,6 +154,7 @@ public static class EnemyTemplates
         body.Mass = mass;
         root.AddBehaviour<CircleCollider>().Radius = radius;
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         root.AddBehaviour<Reposition>().m_width = RepositionReach;
 
         var look = new Entity("Body", root.Transform);

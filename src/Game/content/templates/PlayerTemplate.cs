@@ -52,6 +52,7 @@ public static class PlayerTemplate
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
         scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);
