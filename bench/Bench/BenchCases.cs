@@ -13,6 +13,7 @@ public static class BenchCases
         new GameRunCase(),
         new HordeCase(),
         new EnemyChurnCase(),
+        new LootFieldCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -38,8 +38,7 @@ public class Enemy : Character
     public bool isLive = true;
     protected Animator anim = null!;
     protected Body rigid = null!;
-    // SEAM (loot): m_lootDropper (the LootDropper on this entity, found on creation) joins here
-    // with the loot; see DropLoot.
+    protected LootDropper m_lootDropper = null!;
     protected Collider coll = null!;
     protected AnimationRelay animationEvent = null!;
     public SpriteRenderer spriter = null!;
@@ -78,6 +77,7 @@ public class Enemy : Character
         health = GetBehaviour<HealthComponent>()!;
         rigid = GetBehaviour<Body>()!;
         anim = GetBehaviourInChildren<Animator>(true)!;
+        m_lootDropper = GetBehaviour<LootDropper>()!;
         coll = GetBehaviourInChildren<Collider>(true)!;
         animationEvent = GetBehaviourInChildren<AnimationRelay>(true)!;
         wait = WaitForFixedStep.Instance;
@@ -109,6 +109,7 @@ public class Enemy : Character
         health.OnHit -= m_onHit;
         health.OnDead -= m_onDead;
         m_pendingKnockBacks = 0;
+        m_knockBackRoutine = default;
     }
 
     protected override void Start()
@@ -206,10 +207,7 @@ public class Enemy : Character
         DropLoot();
     }
 
-    // SEAM (loot): m_lootDropper.Drop() goes here once the loot dropper exists.
-    private void DropLoot()
-    {
-    }
+    private void DropLoot() => m_lootDropper.Drop();
 
     private void AnimationEvent_OnFun() => Hide();
 

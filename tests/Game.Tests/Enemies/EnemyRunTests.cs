@@ -16,6 +16,13 @@ public sealed class EnemyRunTests : BootedGame
         return all;
     }
 
+    /// <summary>Level-ups stop the run until a card is taken; standing still, take the first.</summary>
+    private static void TakeFirstCard()
+    {
+        LevelUpPanel? panel = GameManager.Instance.uiLevelUp;
+        if (panel != null && panel.IsShow() && panel.m_currentItemOptions[0].m_currentData != null) panel.m_currentItemOptions[0].OnClick();
+    }
+
     [Fact]
     public void Enemies_come_chase_and_a_killed_one_pays_a_kill_and_goes_back_to_its_pool()
     {
@@ -56,7 +63,11 @@ public sealed class EnemyRunTests : BootedGame
     public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end()
     {
         StartRun();
-        Frames(60 * 60);
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            TakeFirstCard();
+            Frames(1);
+        }
         RunSummary first = GameBoot.ReadSummary();
         Assert.Equal(RunOutcome.Defeat, first.Result);
 
@@ -65,7 +76,11 @@ public sealed class EnemyRunTests : BootedGame
         SingletonSlots.ResetAll();
         Runtime again = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true });
         GameBoot.StartRun(Knight);
-        for (int i = 0; i < 60 * 60 + 20; i++) again.Step(Frame);
+        for (int i = 0; i < 60 * 60 + 20; i++)
+        {
+            TakeFirstCard();
+            again.Step(Frame);
+        }
         RunSummary second = GameBoot.ReadSummary();
         Assert.Equal(first, second);
     }

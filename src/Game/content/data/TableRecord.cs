@@ -6,7 +6,7 @@ using System.Text.Json;
 /// One record of a JSON table with typed, checked field reads. Every failed read throws a
 /// <see cref="ContentException"/> naming the file, this record and the field.
 /// </summary>
-internal sealed class TableRecord
+internal sealed partial class TableRecord
 {
     private readonly JsonElement m_element;
 
@@ -32,6 +32,11 @@ internal sealed class TableRecord
     public void NameBy(string key, string value) => Label = "record " + Index + " (" + key + " " + value + ")";
 
     public ContentException Error(string field, string problem) => new(File, Label, field, problem);
+
+    // Set when the record cannot be read at all; every read then reports it.
+    private ContentException? m_broken;
+
+    internal void Broken(string? field, string problem) => m_broken = new ContentException(File, Label, field, problem);
 
     public string String(string field, bool allowEmpty)
     {
@@ -128,6 +133,7 @@ internal sealed class TableRecord
     /// <summary>A misspelt field would otherwise be ignored and its value silently missing.</summary>
     public void RejectUnknownFields(IReadOnlyCollection<string> known)
     {
+        if (m_broken != null) throw m_broken;
         foreach (JsonProperty p in m_element.EnumerateObject())
         {
             bool found = false;
@@ -141,6 +147,7 @@ internal sealed class TableRecord
 
     private JsonElement Required(string field)
     {
+        if (m_broken != null) throw m_broken;
         if (!m_element.TryGetProperty(field, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
             throw Error(field, "missing");
         return v;

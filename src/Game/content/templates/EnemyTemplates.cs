@@ -54,7 +54,7 @@ public static class EnemyTemplates
     public static bool Contains(string name) => Array.IndexOf(Names, name) >= 0;
 
     /// <summary>The template of kind <paramref name="name"/> for pool <paramref name="id"/>; its name is unique per pool.</summary>
-    public static EntityTemplate Make(string name, int id, AssetStore assets)
+    public static EntityTemplate Make(string name, int id, AssetStore assets, LootList? loot = null)
     {
         string entityName = "Enemy_" + name + "_" + id;
         Func<Entity> build = name switch
@@ -66,7 +66,13 @@ public static class EnemyTemplates
             Elite => () => BuildElite(entityName, assets),
             _ => throw new ArgumentException("No enemy template is named '" + name + "'.", nameof(name)),
         };
-        return new EntityTemplate(entityName, build);
+        // Every enemy carries a loot dropper; the enemy finds it when it wakes, after the build.
+        return new EntityTemplate(entityName, () =>
+        {
+            Entity root = build();
+            LootList.AddDropper(root, loot);
+            return root;
+        });
     }
 
     private static Entity BuildSoldier(string name, AssetStore assets)
@@ -148,6 +154,7 @@ public static class EnemyTemplates
         body.Mass = mass;
         root.AddBehaviour<CircleCollider>().Radius = radius;
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         root.AddBehaviour<Reposition>().m_width = RepositionReach;
 
         var look = new Entity("Body", root.Transform);
