@@ -174,6 +174,9 @@ public static class EnemyTemplates
         enemy.m_canBeKnockBack = knockBack;
         enemy.m_enemyFindTargetState = EnemyFindTargetState.Auto;
         enemy.m_targetLayerMask = Layers.MaskOf(GameLayers.Player);
+        // Contact attacks are only on "Player"-tagged bodies, which sit on the player layer: the
+        // crowd's contacts with itself are never delivered.
+        enemy.CollisionStayMask = Layers.MaskOf(GameLayers.Player);
     }
 
     /// <summary>The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>.</summary>
