@@ -68,8 +68,26 @@ public abstract class Behaviour
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Every fixed step while two solid colliders touch.</summary>
+    /// <summary>Every fixed step while two solid colliders touch, for other colliders on <see cref="CollisionStayMask"/>.</summary>
     protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    private int m_collisionStayMask = ~0;
+
+    /// <summary>
+    /// The layers whose colliders this behaviour hears <see cref="OnCollisionStay"/> from (all by
+    /// default). Pairs outside every listener's mask cost nothing: an enemy that only hurts the
+    /// player should listen to the player's layer only.
+    /// </summary>
+    public int CollisionStayMask
+    {
+        get => m_collisionStayMask;
+        set
+        {
+            if (m_collisionStayMask == value) return;
+            m_collisionStayMask = value;
+            Entity?.ContactListenersChanged();
+        }
+    }
 
     /// <summary>The sprite of this entity left every camera's view.</summary>
     protected internal virtual void OnBecameInvisible() { }
