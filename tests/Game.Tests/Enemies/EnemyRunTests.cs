@@ -52,11 +52,22 @@ public sealed class EnemyRunTests : BootedGame
         Assert.Equal(0, Spawner.Instance.level);
     }
 
+    /// <summary>Each level-up pauses the run until a card is picked; the player here always takes the first.</summary>
+    private static void TakeFirstOffer()
+    {
+        LevelUpPanel panel = GameManager.Instance.uiLevelUp!;
+        if (GameManager.Instance.player != null && panel.IsShow()) panel.m_currentItemOptions[0].OnClick();
+    }
+
     [Fact]
     public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end()
     {
         StartRun();
-        Frames(60 * 60);
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            TakeFirstOffer();
+            Frames(1);
+        }
         RunSummary first = GameBoot.ReadSummary();
         Assert.Equal(RunOutcome.Defeat, first.Result);
 
@@ -65,7 +76,11 @@ public sealed class EnemyRunTests : BootedGame
         SingletonSlots.ResetAll();
         Runtime again = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true });
         GameBoot.StartRun(Knight);
-        for (int i = 0; i < 60 * 60 + 20; i++) again.Step(Frame);
+        for (int i = 0; i < 60 * 60 + 20; i++)
+        {
+            TakeFirstOffer();
+            again.Step(Frame);
+        }
         RunSummary second = GameBoot.ReadSummary();
         Assert.Equal(first, second);
     }
