@@ -11,6 +11,7 @@ public static class BenchCases
         new PhysicsQueryCase(),
         new PhysicsPickupsCase(),
         new GameRunCase(),
+        new CombatRunCase(),
         new HordeCase(),
         new EnemyChurnCase(),
         new LootFieldCase(),

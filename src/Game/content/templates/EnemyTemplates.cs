@@ -193,6 +193,10 @@ public static class EnemyTemplates
         look.Sprite = assets.Sprite(ArrowSprite);
         look.SortingOrder = ArrowOrder;
         root.AddBehaviour<EnemyArrow>();
+        // What the player's shields look for: a projectile with a damage receiver, which hands
+        // it back to its pool. Its own target mask is empty, so it hurts nothing by itself.
+        root.AddBehaviour<HealthComponent>().SetMaxHealthAndCurrentHealth(1);
+        root.AddBehaviour<ShieldableArrow>();
         return root;
     });
 }
