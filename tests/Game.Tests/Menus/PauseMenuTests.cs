@@ -44,10 +44,12 @@ public class PauseMenuTests : BootedGame
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(GM.isLive);
         Assert.False(paused); // nothing on the bus
+        Assert.Equal(SettingsManager.DuckedMusic, Game.GetSystem<Engine.Audio.AudioSystem>()!.MusicVolume, 4);
 
         Tap(close);
         Assert.False(Game.Paused);
         Assert.False(Menu.IsOpen);
+        Assert.Equal(1f, Game.GetSystem<Engine.Audio.AudioSystem>()!.MusicVolume);
         Frames(30);
         Assert.True(GM.gameTime > gameTime);
         Assert.True(GM.playerEntity!.Transform.Position.X > at.X);
