@@ -112,6 +112,24 @@ public class PauseMenuTests : BootedGame
     }
 
     [Fact]
+    public void Retry_during_a_level_up_choice_takes_the_choice_away()
+    {
+        StartRun();
+        Frames(5);
+        EventHandler.CallPlayerLevelUpEvent();
+        Frames();
+        var levelUp = Game.FindFirst<LevelUpPanel>()!;
+        Assert.True(levelUp.IsShow());
+        Tap(Key.Escape);
+        Menu.m_retryButton.Click();
+        for (int i = 0; i < 20 && GM.playerEntity == null; i++) Frames();
+        Frames(5);
+        Assert.False(levelUp.IsShow());
+        Assert.True(GM.isLive);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Esc_closes_the_settings_screen_before_the_menu()
     {
         StartRun();

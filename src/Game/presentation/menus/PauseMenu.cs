@@ -77,6 +77,9 @@ public class PauseMenu : Behaviour
     private void Retry()
     {
         Resume();
+        // A level-up choice left open would cover the new run.
+        LevelUpPanel? levelUp = Runtime.Current.FindFirst<LevelUpPanel>();
+        if (levelUp != null && levelUp.IsShow()) levelUp.Hide();
         GameManager.Instance.RetrySameCharacter();
     }
 
