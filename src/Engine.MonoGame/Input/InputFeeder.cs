@@ -10,7 +10,8 @@ namespace Engine.MonoGame.Input;
 
 /// <summary>
 /// Polls keyboard, mouse, touch and the first gamepad once per frame and writes the raw state
-/// the engine's input system turns into down/held/up.
+/// the engine's input system turns into down/held/up. Mouse button presses and releases come
+/// from SDL's event queue where it can be reached, so none between two frames is lost.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -20,6 +21,7 @@ public sealed class InputFeeder
     private int m_lastWheel;
     private bool m_wheelKnown;
     private bool m_wasActive = true;
+    private bool m_watchTried;
 
     /// <summary>Writes this frame's devices into <paramref name="state"/>; an unfocused window releases everything.</summary>
     public void Feed(InputState state, bool windowActive, KeyboardState keyboard)
@@ -27,7 +29,11 @@ public sealed class InputFeeder
         if (!windowActive)
         {
             // Keys held while alt-tabbing away would otherwise stay down until pressed again.
-            if (m_wasActive) state.ReleaseAll();
+            if (m_wasActive)
+            {
+                SdlButtonEvents.Clear();
+                state.ReleaseAll();
+            }
             state.SetGamepadStick(NVector2.Zero);
             m_wasActive = false;
             m_wheelKnown = false;
@@ -37,7 +43,8 @@ public sealed class InputFeeder
 
         FeedKeyboard(state, keyboard);
         FeedPointer(state);
-        FeedGamepad(state);
+        FeedGamepad(state, m_held);
+        for (int k = (int)EngineKey.PadA; k < m_held.Length; k++) state.SetKey((EngineKey)k, m_held[k]);
     }
 
     private void FeedKeyboard(InputState state, KeyboardState keyboard)
@@ -48,7 +55,7 @@ public sealed class InputFeeder
         {
             if (keyboard.IsKeyDown(pairs[i].Source)) m_held[(int)pairs[i].Target] = true;
         }
-        for (int k = 1; k < m_held.Length; k++) state.SetKey((EngineKey)k, m_held[k]);
+        for (int k = 1; k < (int)EngineKey.PadA; k++) state.SetKey((EngineKey)k, m_held[k]);
     }
 
     private void FeedPointer(InputState state)
@@ -63,15 +70,28 @@ public sealed class InputFeeder
             return;
         }
 
+        if (!m_watchTried)
+        {
+            m_watchTried = true;
+            SdlButtonEvents.Install();
+        }
         MouseState mouse = Mouse.GetState();
-        state.SetPointer(new NVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        if (SdlButtonEvents.Live)
+        {
+            state.SetPointerPosition(new NVector2(mouse.X, mouse.Y));
+            SdlButtonEvents.Drain(state);
+        }
+        else
+        {
+            state.SetPointer(new NVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        }
         if (m_wheelKnown && mouse.ScrollWheelValue != m_lastWheel)
             state.AddWheel((mouse.ScrollWheelValue - m_lastWheel) / WheelUnitsPerNotch);
         m_lastWheel = mouse.ScrollWheelValue;
         m_wheelKnown = true;
     }
 
-    private static void FeedGamepad(InputState state)
+    private static void FeedGamepad(InputState state, bool[] held)
     {
         GamePadState pad = GamePad.GetState(PlayerIndex.One);
         if (!pad.IsConnected)
@@ -81,5 +101,15 @@ public sealed class InputFeeder
         }
         Vector2 stick = pad.ThumbSticks.Left; // y already points up, as the engine's move vector does
         state.SetGamepadStick(new NVector2(stick.X, stick.Y));
+        held[(int)EngineKey.PadA] = pad.Buttons.A == ButtonState.Pressed;
+        held[(int)EngineKey.PadB] = pad.Buttons.B == ButtonState.Pressed;
+        held[(int)EngineKey.PadX] = pad.Buttons.X == ButtonState.Pressed;
+        held[(int)EngineKey.PadY] = pad.Buttons.Y == ButtonState.Pressed;
+        held[(int)EngineKey.PadStart] = pad.Buttons.Start == ButtonState.Pressed;
+        held[(int)EngineKey.PadBack] = pad.Buttons.Back == ButtonState.Pressed;
+        held[(int)EngineKey.PadUp] = pad.DPad.Up == ButtonState.Pressed;
+        held[(int)EngineKey.PadDown] = pad.DPad.Down == ButtonState.Pressed;
+        held[(int)EngineKey.PadLeft] = pad.DPad.Left == ButtonState.Pressed;
+        held[(int)EngineKey.PadRight] = pad.DPad.Right == ButtonState.Pressed;
     }
 }

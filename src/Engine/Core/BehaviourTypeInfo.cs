@@ -12,6 +12,7 @@ internal sealed class BehaviourTypeInfo
     public readonly bool HasUpdate;
     public readonly bool HasFixedUpdate;
     public readonly bool HasLateUpdate;
+    public readonly bool RunsWhilePaused;
 
     /// <summary>The contact callbacks the type overrides (<see cref="Engine.Physics.CallbackOverrides"/> flags).</summary>
     public readonly int ContactFlags;
@@ -21,6 +22,7 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
         ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text;
 using Engine.Assets;
 using Engine.Audio;
@@ -68,14 +69,25 @@ public static class GameBoot
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
-        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
+        EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
         GameLayers.Register();
         int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
+        if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
+        GearDataList_SO? gear = null;
+        List<PoolEntry>? gearPools = null;
+        problems.Try(() => gear = GearTable.Load(assets, out gearPools));
+        if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
+        BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
+        content.Enemies = enemies!;
         content.World = world!;
         content.LayerMasks = layerMasks!;
+        content.Gear = gear!;
+        content.GearPools = gearPools!;
+        content.Buffs = buffs!;
         return content;
     }
 

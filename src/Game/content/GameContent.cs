@@ -20,6 +20,9 @@ public sealed class GameContent
     public PlayerDataList_SO Roster { get; }
     public AudioClip Music { get; }
 
+    /// <summary>The enemy kinds, the formation shapes and the kinds formations use.</summary>
+    public EnemyContent Enemies { get; internal set; } = null!;
+
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
 
@@ -28,6 +31,14 @@ public sealed class GameContent
 
     /// <summary>The day clock's light tables and the rest of the world's content.</summary>
     public WorldContent World { get; internal set; } = null!;
+
+    /// <summary>The gear catalogue the level-up offer draws from.</summary>
+    public GearDataList_SO Gear { get; internal set; } = new();
+
+    /// <summary>One pool per ranged weapon, of the projectile it fires.</summary>
+    public System.Collections.Generic.List<PoolEntry> GearPools { get; internal set; } = new();
+
+    public BuffDataList_SO Buffs { get; internal set; } = new();
 
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }

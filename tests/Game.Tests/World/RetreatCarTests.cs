@@ -16,9 +16,16 @@ public sealed class RetreatCarTests : BootedGame
     private Collider m_trigger = null!;
     private PinterHint m_pointer = null!;
 
-    private void StartRunAndCallTheCar()
+    /// <summary>A run with no enemies coming, so the player lives through the car's whole visit.</summary>
+    private void StartQuietRun()
     {
         StartRun();
+        Spawner.Instance.Enabled = false;
+    }
+
+    private void StartRunAndCallTheCar()
+    {
+        StartQuietRun();
         m_car = Game.FindFirst<RetreatCar>()!;
         m_trigger = m_car.GetBehaviourInChildren<Collider>(true)!;
         m_pointer = m_car.GetBehaviourInChildren<PinterHint>(true)!;
@@ -118,7 +125,7 @@ public sealed class RetreatCarTests : BootedGame
     [InlineData(-5f, false)]
     public void A_drive_faces_its_target_and_ends_exactly_there(float targetX, bool flipped)
     {
-        StartRun();
+        StartQuietRun();
         m_car = Game.FindFirst<RetreatCar>()!;
         Frames(1);
         m_car.Transform.Position = Vector3.Zero;

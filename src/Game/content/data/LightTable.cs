@@ -18,24 +18,32 @@ public static class LightTable
 
     private static readonly string[] s_fields = { "m_name", "m_color", "m_intensity", "m_hour" };
 
+    /// <summary>The table, or a <see cref="ContentException"/> listing every bad record.</summary>
     public static LightDataList_SO Load(AssetStore assets, string file)
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "m_lightDataList");
+        var problems = new ContentProblems();
         var table = new LightDataList_SO();
         foreach (TableRecord r in records)
         {
-            int hour = r.Int("m_hour", 0, 23);
-            r.NameBy("m_hour", hour);
-            r.RejectUnknownFields(s_fields);
-            string name = r.String("m_name", allowEmpty: true);
-            Color color = ParseColor(r, r.String("m_color", allowEmpty: false));
-            // Read as "above −1" so the message for a negative value can say what is allowed.
-            float intensity = r.FloatAbove("m_intensity", -1f);
-            if (intensity < 0f || intensity > MaxIntensity)
-                throw r.Error("m_intensity", "must be from 0 to " + MaxIntensity.ToString(CultureInfo.InvariantCulture) + ", got " + intensity.ToString(CultureInfo.InvariantCulture));
-            table.m_lightDataList.Add(new LightDataDetails(name, color, intensity, hour));
+            problems.Try(() => table.m_lightDataList.Add(ReadEntry(r)));
         }
+        problems.ThrowIfAny();
         return table;
+    }
+
+    private static LightDataDetails ReadEntry(TableRecord r)
+    {
+        int hour = r.Int("m_hour", 0, 23);
+        r.NameBy("m_hour", hour);
+        r.RejectUnknownFields(s_fields);
+        string name = r.String("m_name", allowEmpty: true);
+        Color color = ParseColor(r, r.String("m_color", allowEmpty: false));
+        // Read as "above −1" so the message for a negative value can say what is allowed.
+        float intensity = r.FloatAbove("m_intensity", -1f);
+        if (intensity < 0f || intensity > MaxIntensity)
+            throw r.Error("m_intensity", "must be from 0 to " + MaxIntensity.ToString(CultureInfo.InvariantCulture) + ", got " + intensity.ToString(CultureInfo.InvariantCulture));
+        return new LightDataDetails(name, color, intensity, hour);
     }
 
     private static Color ParseColor(TableRecord r, string text)

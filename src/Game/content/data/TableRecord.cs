@@ -6,7 +6,7 @@ using System.Text.Json;
 /// One record of a JSON table with typed, checked field reads. Every failed read throws a
 /// <see cref="ContentException"/> naming the file, this record and the field.
 /// </summary>
-internal sealed class TableRecord
+internal sealed partial class TableRecord
 {
     private readonly JsonElement m_element;
 
@@ -32,6 +32,11 @@ internal sealed class TableRecord
     public void NameBy(string key, string value) => Label = "record " + Index + " (" + key + " " + value + ")";
 
     public ContentException Error(string field, string problem) => new(File, Label, field, problem);
+
+    // Set when the record cannot be read at all; every read then reports it.
+    private ContentException? m_broken;
+
+    internal void Broken(string? field, string problem) => m_broken = new ContentException(File, Label, field, problem);
 
     public string String(string field, bool allowEmpty)
     {
@@ -71,6 +76,37 @@ internal sealed class TableRecord
         return f;
     }
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included; NaN and infinities never pass.</summary>
+    public float FloatIn(string field, float min, float max)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
+            throw Error(field, "must be a number, got " + Describe(v));
+        float f = (float)d;
+        if (!float.IsFinite(f) || f < min || f > max)
+        {
+            string range = max == float.MaxValue
+                ? "at least " + min.ToString(CultureInfo.InvariantCulture)
+                : "from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
+            throw Error(field, "must be a number " + range + ", got " + v.GetRawText());
+        }
+        return f;
+    }
+
+    /// <summary>Two whole numbers written as a list, e.g. [1, 3].</summary>
+    public (int X, int Y) IntPair(string field, int min)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2)
+            throw Error(field, "must be a list of two whole numbers like [1, 3], got " + Describe(v));
+        JsonElement a = v[0];
+        JsonElement b = v[1];
+        if (a.ValueKind != JsonValueKind.Number || !a.TryGetInt32(out int x) || b.ValueKind != JsonValueKind.Number || !b.TryGetInt32(out int y))
+            throw Error(field, "must be a list of two whole numbers like [1, 3], got " + Describe(v));
+        if (x < min || y < min) throw Error(field, "both numbers must be " + RangeText(min, int.MaxValue) + ", got " + Describe(v));
+        return (x, y);
+    }
+
     public bool Bool(string field)
     {
         JsonElement v = Required(field);
@@ -97,6 +133,7 @@ internal sealed class TableRecord
     /// <summary>A misspelt field would otherwise be ignored and its value silently missing.</summary>
     public void RejectUnknownFields(IReadOnlyCollection<string> known)
     {
+        if (m_broken != null) throw m_broken;
         foreach (JsonProperty p in m_element.EnumerateObject())
         {
             bool found = false;
@@ -110,6 +147,7 @@ internal sealed class TableRecord
 
     private JsonElement Required(string field)
     {
+        if (m_broken != null) throw m_broken;
         if (!m_element.TryGetProperty(field, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
             throw Error(field, "missing");
         return v;

@@ -16,6 +16,7 @@ public static class PlayerTemplate
 
     private const float ColliderRadius = 0.35f;
     private const float ScanRange = 8f;
+    private const int WeaponSlots = 3;
     private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
     private static readonly Color BarFill = new(0.85f, 0.2f, 0.2f, 1f);
 
@@ -26,17 +27,38 @@ public static class PlayerTemplate
 
     private static Entity Build(PlayerData record)
     {
-        var root = new Entity(Name) { Tag = "Player", Layer = GameLayers.Player };
+        Entity root = BuildCharacter(Name, record, out SpriteRenderer spriter);
+        // Only the player collects loot; teammates leave it to it.
+        PickUpTemplate.AddTo(root);
+        PlayerLightBuilder.Attach(root.Transform);
+
+        // Added last so that its creation step finds everything above.
+        var player = root.AddBehaviour<Player>();
+        player.spriter = spriter;
+        MakeGearHandler(root.Transform);
+        return root;
+    }
+
+    /// <summary>
+    /// What every character on the player's side is made of (the player and the teammates):
+    /// tagged "Player" so that enemies hurt it, a kinematic body, hit points with a bar, a
+    /// scanner, the record's portrait as the body sprite and two hands. The caller adds its
+    /// character behaviour and then the gear handler.
+    /// </summary>
+    internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter)
+    {
+        var root = new Entity(name) { Tag = "Player", Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
         scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);
 
         var spriteEntity = new Entity("Sprite", root.Transform);
-        var spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
+        spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
         spriter.Sprite = record.icon;
         spriter.SortingOrder = 0;
         spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
@@ -44,13 +66,15 @@ public static class PlayerTemplate
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         MakeHealthBar(root.Transform);
-        PlayerLightBuilder.Attach(root.Transform);
-
-        // Added last so that its creation step finds everything above.
-        var player = root.AddBehaviour<Player>();
-        player.spriter = spriter;
-        // SEAM (gear handler): the gear slots go here as a child once the gear inventory exists.
         return root;
+    }
+
+    /// <summary>On an active child: the run controller, the level-up panel and the death steps look for it there.</summary>
+    internal static void MakeGearHandler(Transform parent)
+    {
+        var handler = new Entity("GearHandler", parent).AddBehaviour<GearHandler>();
+        handler.m_maxWeaponCount = WeaponSlots;
+        handler.m_maxArmorCount = 0;
     }
 
     private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
