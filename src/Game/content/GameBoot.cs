@@ -61,6 +61,7 @@ public static class GameBoot
     {
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
+        GameLayers.Register(); // before any table that names a layer
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
@@ -70,7 +71,6 @@ public static class GameBoot
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
-        GameLayers.Register();
         int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
         if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
         GearDataList_SO? gear = null;
