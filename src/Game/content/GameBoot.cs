@@ -38,9 +38,9 @@ public static class GameBoot
     {
         GameContent loaded = LoadContent(options);
         content = loaded;
-        if (options.Seed is int seed) Rng.Seed(seed);
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
+        if (options.Seed is int seed) Rng.Seed(seed); // after the runtime, which starts a fresh sequence
         runtime.AddSystem(new InputSystem());
         var physics = new PhysicsWorld();
         LayerTable.Apply(loaded.LayerMasks, physics);
