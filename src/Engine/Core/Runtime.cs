@@ -303,11 +303,7 @@ public sealed class Runtime
     {
         int i = e.m_registryIndex;
         if (i < 0) return;
-        int last = m_entities.Count - 1;
-        Entity moved = m_entities[last];
-        m_entities[i] = moved;
-        moved.m_registryIndex = i;
-        m_entities.RemoveAt(last);
+        SwapRemove.At(m_entities, i, static (x, at) => x.m_registryIndex = at);
         e.m_registryIndex = -1;
     }
 
