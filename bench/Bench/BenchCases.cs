@@ -13,6 +13,8 @@ public static class BenchCases
         new GameRunCase(),
         new CombatRunCase(),
         new HordeCase(),
+        new EnemyChurnCase(),
+        new LootFieldCase(),
     };
 
     public static IEnumerable<string> Names()
