@@ -42,6 +42,7 @@ public sealed class GearTableTests : IDisposable
             if (g.itemType == ItemType.Range) guns++;
         }
         Assert.Equal(guns, pools.Count);
+        GameLayers.Register(); // buff masks name layers; another test may have reset the names
         BuffDataList_SO buffs = BuffTable.Load(assets);
         Assert.Equal(BuffType.Slow, buffs.GetBuffData(WeaponTemplates.InjectorBuffId)!.buffType);
         Assert.NotNull(buffs.GetBuffData(BuffType.Speed));
