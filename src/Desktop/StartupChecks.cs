@@ -47,10 +47,14 @@ public static class StartupChecks
     }
 
     /// <summary>
-    /// Whether the player may start with this character. For now the roster's first-start
-    /// default; it becomes the saved unlock state once the game keeps one.
+    /// Whether the player may start with this character: its saved unlock state, as the select
+    /// screen shows it (the roster's flag only seeds a first start, and stands in without a save).
     /// </summary>
-    public static bool IsUnlocked(PlayerData data) => data.unlock;
+    public static bool IsUnlocked(PlayerData data)
+    {
+        SaveManager save = SaveManager.Instance;
+        return save != null ? save.GetUnlock(data.ID) : data.unlock;
+    }
 
     private static string? ScreenshotProblem(string path)
     {
