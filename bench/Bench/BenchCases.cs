@@ -11,7 +11,10 @@ public static class BenchCases
         new PhysicsQueryCase(),
         new PhysicsPickupsCase(),
         new GameRunCase(),
+        new CombatRunCase(),
         new HordeCase(),
+        new EnemyChurnCase(),
+        new LootFieldCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -75,7 +75,7 @@ public class Bullet : Behaviour
     protected override void OnBecameInvisible() => LeftView();
 
     /// <summary>The shot's picture left every view; pooled shots go back, melee pieces belong to no pool.</summary>
-    public void LeftView()
+    public virtual void LeftView()
     {
         PoolManager pools = PoolManager.Instance;
         if (pools != null) pools.SetObjectToPool(Entity);

@@ -66,7 +66,7 @@ public static class WeaponTemplates
                 break;
             case GrenadeLauncher:
                 projectile = GrenadeTemplate("Shot_Grenade", assets.Sprite("sprites/projectile_grenade.png"), ExplosionTemplate(assets));
-                Ranged<RangedWeapon>(record, bulletSpeed: 7f, interval: 2.2f);
+                Ranged<RangedWeapon>(record, bulletSpeed: 8f, interval: 2.2f);
                 break;
             case InjectorGun:
                 projectile = ShotTemplate<Injector>("Shot_Injector", assets.Sprite("sprites/projectile_dart.png"), InjectorBuffId);
@@ -152,7 +152,7 @@ public static class WeaponTemplates
 
     /// <summary>
     /// A grenade has no collider at all: no contact can hand it back before its fuse burns down.
-    /// Damping slows the throw to a stop, and the spin with it.
+    /// Damping slows the throw to a stop about five units out when the fuse burns down, and the spin with it.
     /// </summary>
     private static EntityTemplate GrenadeTemplate(string name, Sprite sprite, EntityTemplate explosion) =>
         new(name, () =>
@@ -160,7 +160,7 @@ public static class WeaponTemplates
             var root = new Entity(name) { Layer = GameLayers.Bullet };
             var body = root.AddBehaviour<Body>();
             body.Mass = 0.2f;
-            body.LinearDamping = 2.5f;
+            body.LinearDamping = 1.2f;
             var picture = new Entity("Vision", root.Transform);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = sprite;
