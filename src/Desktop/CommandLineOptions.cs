@@ -15,6 +15,11 @@ public sealed class CommandLineOptions
     public string? Screenshot { get; private set; }
     public int? Character { get; private set; }
     public bool Help { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Runs { get; private set; }
+    public float? MaxGameTime { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     public const string Usage =
         "usage: Desktop [options]\n" +
@@ -24,7 +29,12 @@ public sealed class CommandLineOptions
         "  --save-dir DIR     folder of the preferences file\n" +
         "  --log FILE         copy the log to FILE\n" +
         "  --screenshot FILE  write a PNG of the last drawn frame before quitting (window only)\n" +
-        "  --character ID     start a run with that character at once\n" +
+        "  --character ID     start a run with that character at once (with --autoplay: the one it picks)\n" +
+        "  --autoplay         a built-in player plays through the game's own input\n" +
+        "  --runs N           with --autoplay, play N runs back to back through the result screen, then quit\n" +
+        "  --max-game-time S  seconds of a run until the retreat car comes\n" +
+        "  --record FILE      write every frame's input and the options to FILE, to replay the run\n" +
+        "  --replay FILE      play a recorded run back (its seed and options come from the file)\n" +
         "  --help             show this text";
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and a one-line reason.</summary>
@@ -51,6 +61,28 @@ public sealed class CommandLineOptions
                     if (!TakeInt(args, ref i, a, int.MinValue, out int id, out error)) return null;
                     o.Character = id;
                     break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--runs":
+                    if (!TakeInt(args, ref i, a, 1, out int runs, out error)) return null;
+                    o.Runs = runs;
+                    break;
+                case "--max-game-time":
+                    if (!TakeText(args, ref i, a, out string? max, out error)) return null;
+                    if (!float.TryParse(max, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || !float.IsFinite(seconds))
+                    {
+                        error = $"{a} needs a positive number of seconds, not '{max}'";
+                        return null;
+                    }
+                    o.MaxGameTime = seconds;
+                    break;
+                case "--record":
+                    if (!TakeText(args, ref i, a, out string? record, out error)) return null;
+                    o.Record = record;
+                    break;
+                case "--replay":
+                    if (!TakeText(args, ref i, a, out string? replay, out error)) return null;
+                    o.Replay = replay;
+                    break;
                 case "--save-dir":
                     if (!TakeText(args, ref i, a, out string? dir, out error)) return null;
                     o.SaveDir = dir;
@@ -71,6 +103,16 @@ public sealed class CommandLineOptions
         if (o.Headless && o.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        if (o.Runs != null && !o.Autoplay)
+        {
+            error = "--runs needs --autoplay";
+            return null;
+        }
+        if (o.Replay != null && (o.Autoplay || o.Runs != null || o.MaxGameTime != null || o.Seed != null || o.Character != null || o.Record != null))
+        {
+            error = "--replay takes the seed and options from the recording; it cannot be combined with --seed, --character, --autoplay, --runs, --max-game-time or --record";
             return null;
         }
         return o;

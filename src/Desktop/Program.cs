@@ -44,34 +44,67 @@ public static class Program
             Console.Error.WriteLine($"Desktop: {e.Message}");
             return 2;
         }
+        catch (RecordingException e)
+        {
+            Console.Error.WriteLine($"Desktop: {e.Message}");
+            return 2;
+        }
         finally
         {
             Log.OpenFile(null);
         }
     }
 
-    private static GameBootOptions BootOptions(CommandLineOptions o, Func<string, Engine.Rendering.Texture>? textures) => new()
+    private static GameBootOptions BootOptions(CommandLineOptions o, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
     {
         SaveDir = PreferencesLocation.Resolve(o.SaveDir, SaveDirVariable, GameFolder),
-        Seed = o.Seed,
+        Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
     };
 
+    private static RunSessionOptions SessionOptions(CommandLineOptions o, InputRecording? replay) => replay == null
+        ? new RunSessionOptions
+        {
+            Autoplay = o.Autoplay,
+            Runs = o.Runs ?? 1,
+            MaxGameTime = o.MaxGameTime,
+            Character = o.Character,
+            RecordPath = o.Record,
+        }
+        : new RunSessionOptions
+        {
+            Autoplay = replay.Autoplay,
+            Runs = replay.Runs,
+            MaxGameTime = replay.MaxGameTime,
+            Character = replay.CharacterId,
+            Replay = replay,
+        };
+
     private static int RunHeadless(CommandLineOptions o)
     {
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, null));
-        if (o.Character is int id) GameBoot.StartRun(id);
+        InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
+        if (replay != null) Engine.Rendering.Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
+        int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
+        GameBootOptions boot = BootOptions(o, seed, null);
+        Runtime runtime = GameBoot.CreateRuntime(boot);
+        using var session = new RunSession(runtime, SessionOptions(o, replay), seed ?? 0, boot.SaveDir);
+        session.Begin();
         int frames = HeadlessRunner.Run(runtime, o.Frames);
-        Console.WriteLine(SummaryLine.Format(GameBoot.ReadSummary(), frames));
+        Console.WriteLine(session.End(frames));
         return 0;
     }
 
     private static int RunWindow(CommandLineOptions o)
     {
+        InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
+        int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         // Textures made before the window exists get their pixels once the device is up.
         var textures = new TextureLoader();
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, textures.Load), out GameContent content);
+        GameBootOptions boot = BootOptions(o, seed, textures.Load);
+        Runtime runtime = GameBoot.CreateRuntime(boot, out GameContent content);
+        using var session = new RunSession(runtime, SessionOptions(o, replay), seed ?? 0, boot.SaveDir);
+        bool exact = replay != null || o.Record != null;
         var hostOptions = new HostOptions
         {
             MaxFrames = o.Frames ?? 0,
@@ -80,17 +113,21 @@ public static class Program
             Textures = textures,
             CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile),
             LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile),
+            // A recorded run must step as its replay will: whole frames of the same length, on a screen of the same size.
+            FixedDelta = exact ? HeadlessRunner.FrameDelta : 0f,
         };
-        int frames;
-        using (var host = new MonoGameHost(Title, runtime, _ =>
+        if (replay != null)
         {
-            if (o.Character is int id) GameBoot.StartRun(id);
-        }, hostOptions))
+            hostOptions.Width = replay.ScreenWidth;
+            hostOptions.Height = replay.ScreenHeight;
+        }
+        int frames;
+        using (var host = new MonoGameHost(Title, runtime, _ => session.Begin(), hostOptions))
         {
             host.Run();
             frames = Time.FrameCount;
         }
-        Console.WriteLine(SummaryLine.Format(GameBoot.ReadSummary(), frames));
+        Console.WriteLine(session.End(frames));
         return 0;
     }
 }
