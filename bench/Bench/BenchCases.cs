@@ -11,6 +11,7 @@ public static class BenchCases
         new PhysicsQueryCase(),
         new PhysicsPickupsCase(),
         new GameRunCase(),
+        new HordeCase(),
     };
 
     public static IEnumerable<string> Names()

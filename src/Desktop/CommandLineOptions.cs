@@ -1,12 +1,49 @@
 using System;
 using System.Collections.Generic;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.IO;
 
 namespace Desktop;
 
-/// <summary>The program's options, parsed in one place so that new ones slot in beside these.</summary>
+/// <summary>
+/// The program's options. This is the one place they are defined: the parser, the checks and
+/// the <c>--help</c> text all come from the declarations below, so a new option is one more
+/// declaration and one more property.
+/// </summary>
 public sealed class CommandLineOptions
 {
+    private static readonly Option<bool> s_headless = new("--headless")
+    {
+        Description = "run without a window, GPU or audio, at a fixed 1/60 s per frame",
+    };
+
+    private static readonly Option<int?> s_frames = WholeNumber("--frames", "N", "quit after N frames", min: 1);
+    private static readonly Option<int?> s_seed = WholeNumber("--seed", "N", "seed every random draw", min: int.MinValue);
+    private static readonly Option<string?> s_saveDir = Text("--save-dir", "DIR", "folder of the preferences file");
+    private static readonly Option<string?> s_log = Text("--log", "FILE", "copy the log to FILE");
+    private static readonly Option<string?> s_screenshot = Text("--screenshot", "FILE",
+        "write a PNG of the last drawn frame before quitting (window only)");
+    private static readonly Option<int?> s_character = WholeNumber("--character", "ID",
+        "start a run at once with that (unlocked) character", min: int.MinValue);
+
+    private static readonly Option<bool> s_autoplay = new("--autoplay")
+    {
+        Description = "a built-in player plays through the game's own input",
+    };
+
+    private static readonly Option<int?> s_runs = WholeNumber("--runs", "N",
+        "with --autoplay, play N runs back to back through the result screen, then quit", min: 1);
+    private static readonly Option<float?> s_maxGameTime = Seconds("--max-game-time", "S", "seconds of a run until the retreat car comes");
+    private static readonly Option<string?> s_record = Text("--record", "FILE",
+        "write the seed, the options and every frame's input to FILE, to replay the run");
+    private static readonly Option<string?> s_replay = Text("--replay", "FILE",
+        "play a recorded run back (its seed and options come from the file)");
+
+    private static readonly RootCommand s_command = BuildCommand();
+    private static string? s_usage;
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public int? Seed { get; private set; }
@@ -21,85 +58,32 @@ public sealed class CommandLineOptions
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
 
-    public const string Usage =
-        "usage: Desktop [options]\n" +
-        "  --headless         run without a window, GPU or audio, at a fixed 1/60 s per frame\n" +
-        "  --frames N         quit after N frames\n" +
-        "  --seed N           seed every random draw\n" +
-        "  --save-dir DIR     folder of the preferences file\n" +
-        "  --log FILE         copy the log to FILE\n" +
-        "  --screenshot FILE  write a PNG of the last drawn frame before quitting (window only)\n" +
-        "  --character ID     start a run with that character at once (with --autoplay: the one it picks)\n" +
-        "  --autoplay         a built-in player plays through the game's own input\n" +
-        "  --runs N           with --autoplay, play N runs back to back through the result screen, then quit\n" +
-        "  --max-game-time S  seconds of a run until the retreat car comes\n" +
-        "  --record FILE      write every frame's input and the options to FILE, to replay the run\n" +
-        "  --replay FILE      play a recorded run back (its seed and options come from the file)\n" +
-        "  --help             show this text";
+    /// <summary>The <c>--help</c> text, made by the parser from the declarations.</summary>
+    public static string Usage => s_usage ??= RenderHelp();
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and a one-line reason.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new CommandLineOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        ParseResult result = s_command.Parse(args);
+        error = FirstProblem(result);
+        if (error != null) return null;
+
+        var o = new CommandLineOptions
         {
-            string a = args[i];
-            switch (a)
-            {
-                case "--headless": o.Headless = true; break;
-                case "--help": case "-h": o.Help = true; break;
-                case "--frames":
-                    if (!TakeInt(args, ref i, a, 1, out int frames, out error)) return null;
-                    o.Frames = frames;
-                    break;
-                case "--seed":
-                    if (!TakeInt(args, ref i, a, int.MinValue, out int seed, out error)) return null;
-                    o.Seed = seed;
-                    break;
-                case "--character":
-                    if (!TakeInt(args, ref i, a, int.MinValue, out int id, out error)) return null;
-                    o.Character = id;
-                    break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--runs":
-                    if (!TakeInt(args, ref i, a, 1, out int runs, out error)) return null;
-                    o.Runs = runs;
-                    break;
-                case "--max-game-time":
-                    if (!TakeText(args, ref i, a, out string? max, out error)) return null;
-                    if (!float.TryParse(max, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || !float.IsFinite(seconds))
-                    {
-                        error = $"{a} needs a positive number of seconds, not '{max}'";
-                        return null;
-                    }
-                    o.MaxGameTime = seconds;
-                    break;
-                case "--record":
-                    if (!TakeText(args, ref i, a, out string? record, out error)) return null;
-                    o.Record = record;
-                    break;
-                case "--replay":
-                    if (!TakeText(args, ref i, a, out string? replay, out error)) return null;
-                    o.Replay = replay;
-                    break;
-                case "--save-dir":
-                    if (!TakeText(args, ref i, a, out string? dir, out error)) return null;
-                    o.SaveDir = dir;
-                    break;
-                case "--log":
-                    if (!TakeText(args, ref i, a, out string? log, out error)) return null;
-                    o.LogFile = log;
-                    break;
-                case "--screenshot":
-                    if (!TakeText(args, ref i, a, out string? shot, out error)) return null;
-                    o.Screenshot = shot;
-                    break;
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
-            }
-        }
+            Help = result.Action is System.CommandLine.Help.HelpAction,
+            Headless = result.GetValue(s_headless),
+            Frames = result.GetValue(s_frames),
+            Seed = result.GetValue(s_seed),
+            SaveDir = result.GetValue(s_saveDir),
+            LogFile = result.GetValue(s_log),
+            Screenshot = result.GetValue(s_screenshot),
+            Character = result.GetValue(s_character),
+            Autoplay = result.GetValue(s_autoplay),
+            Runs = result.GetValue(s_runs),
+            MaxGameTime = result.GetValue(s_maxGameTime),
+            Record = result.GetValue(s_record),
+            Replay = result.GetValue(s_replay),
+        };
         if (o.Headless && o.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
@@ -118,33 +102,97 @@ public sealed class CommandLineOptions
         return o;
     }
 
-    private static bool TakeText(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)
+    private static RootCommand BuildCommand()
     {
-        value = null;
-        error = null;
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        var root = new RootCommand("Last Retreat: survive the waves, rescue the hostages, reach the car.")
         {
-            error = $"{name} needs a value";
-            return false;
-        }
-        value = args[++i];
-        if (value.Length == 0)
+            s_headless, s_frames, s_seed, s_saveDir, s_log, s_screenshot, s_character,
+            s_autoplay, s_runs, s_maxGameTime, s_record, s_replay,
+        };
+        // The game has no version switch; a default one would only print the assembly's.
+        for (int i = root.Options.Count - 1; i >= 0; i--)
         {
-            error = $"{name} needs a non-empty value";
-            return false;
+            if (root.Options[i] is VersionOption) root.Options.RemoveAt(i);
         }
-        return true;
+        return root;
     }
 
-    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    private static string? FirstProblem(ParseResult result)
     {
-        value = 0;
-        if (!TakeText(args, ref i, name, out string? text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        // A repeated option is a mistake in a script: which of the two did it mean?
+        foreach (Option option in s_command.Options)
         {
-            error = min == 1 ? $"{name} needs a positive whole number, not '{text}'" : $"{name} needs a whole number, not '{text}'";
-            return false;
+            OptionResult? given = result.GetResult(option);
+            if (given != null && given.IdentifierTokenCount > 1) return option.Name + " is given more than once";
         }
-        return true;
+        if (result.Errors.Count > 0) return OneLine(result.Errors[0].Message);
+        return null;
     }
+
+    private static Option<int?> WholeNumber(string name, string helpName, string description, int min)
+    {
+        var option = new Option<int?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = r =>
+        {
+            string? text = SingleValue(r, name);
+            if (text == null) return null;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
+            r.AddError(min == 1 ? $"{name} needs a positive whole number, not '{text}'" : $"{name} needs a whole number, not '{text}'");
+            return null;
+        };
+        return option;
+    }
+
+    private static Option<float?> Seconds(string name, string helpName, string description)
+    {
+        var option = new Option<float?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = r =>
+        {
+            string? text = SingleValue(r, name);
+            if (text == null) return null;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f) return s;
+            r.AddError($"{name} needs a positive number of seconds, not '{text}'");
+            return null;
+        };
+        return option;
+    }
+
+    private static Option<string?> Text(string name, string helpName, string description)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = r => SingleValue(r, name);
+        return option;
+    }
+
+    /// <summary>The option's value, or null after adding the reason it is unusable.</summary>
+    private static string? SingleValue(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError($"{name} needs a value");
+            return null;
+        }
+        string text = r.Tokens[0].Value;
+        // "--save-dir --headless" is a forgotten value, not a folder named "--headless".
+        if (text.StartsWith("--", StringComparison.Ordinal))
+        {
+            r.AddError($"{name} needs a value (found the option '{text}')");
+            return null;
+        }
+        if (text.Trim().Length == 0)
+        {
+            r.AddError($"{name} needs a non-blank value");
+            return null;
+        }
+        return text;
+    }
+
+    private static string RenderHelp()
+    {
+        var writer = new StringWriter(CultureInfo.InvariantCulture);
+        s_command.Parse("--help").Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        return writer.ToString().TrimEnd();
+    }
+
+    private static string OneLine(string text) => text.Replace('\n', ' ').Replace('\r', ' ').Trim();
 }

@@ -7,47 +7,68 @@ using Engine.Storage;
 
 namespace Desktop;
 
-/// <summary>The executable: parses the command line, boots the game, hosts it in a window or headless.</summary>
+/// <summary>
+/// The executable: parses the command line, boots the game, hosts it in a window or headless.
+/// Whatever goes wrong ends in one clear message and a known exit code (see <see cref="ExitCodes"/>),
+/// never in a stack trace on the player's screen or a silent vanish.
+/// </summary>
 public static class Program
 {
     public const string Title = "Last Retreat";
     public const string SaveDirVariable = "LASTRETREAT_SAVE_DIR";
     public const string GameFolder = "LastRetreat";
 
+    /// <summary>Set (to anything) to print errors only, without the dialog box: scripts and tests that open a window.</summary>
+    public const string NoDialogVariable = "LASTRETREAT_NO_DIALOG";
+
     public static int Main(string[] args)
     {
         CommandLineOptions? options = CommandLineOptions.Parse(args, out string? error);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"Desktop: {error}");
-            Console.Error.WriteLine(CommandLineOptions.Usage);
-            return 2;
-        }
+        if (options == null) return BadOption(error!);
         if (options.Help)
         {
             Console.WriteLine(CommandLineOptions.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
-        if (options.LogFile != null) Log.OpenFile(options.LogFile);
+
+        string? problem = StartupChecks.BeforeBoot(options);
+        if (problem != null) return BadOption(problem);
+
+        string dataFolder = PreferencesLocation.Resolve(options.SaveDir, SaveDirVariable, GameFolder);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // Another thread failed: the runtime ends the process after this, but not without a report.
+            if (e.ExceptionObject is Exception ex) ReportCrash(options, dataFolder, ex, args);
+        };
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            if (options.LogFile != null) Log.OpenFile(options.LogFile);
         }
-        catch (ContentException e)
+        catch (LogFileException e)
         {
-            // A bad table: one clear line, no half-built scene.
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            return BadOption(e.Message);
         }
-        catch (ArgumentException e) when (options.Character != null)
+
+        try
         {
-            Console.Error.WriteLine($"Desktop: {e.Message}");
-            return 2;
+            return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }
         catch (RecordingException e)
         {
+            // A recording sent by someone else: one line is the whole story, the usage would only bury it.
             Console.Error.WriteLine($"Desktop: {e.Message}");
-            return 2;
+            return ExitCodes.BadOption;
+        }
+        catch (ContentException e)
+        {
+            // A bad table or media file: one line per problem, no half-built scene.
+            foreach (ContentException p in e.Problems) Console.Error.WriteLine(p.Message);
+            ShowDialog(options, "The game cannot start: some of its files are broken.\n\n" + DialogLines(e));
+            return ExitCodes.BadContent;
+        }
+        catch (Exception e)
+        {
+            return ReportCrash(options, dataFolder, e, args);
         }
         finally
         {
@@ -55,9 +76,16 @@ public static class Program
         }
     }
 
-    private static GameBootOptions BootOptions(CommandLineOptions o, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
+    private static int BadOption(string reason)
     {
-        SaveDir = PreferencesLocation.Resolve(o.SaveDir, SaveDirVariable, GameFolder),
+        Console.Error.WriteLine($"Desktop: {reason}");
+        Console.Error.WriteLine(CommandLineOptions.Usage);
+        return ExitCodes.BadOption;
+    }
+
+    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
+    {
+        SaveDir = dataFolder,
         Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
@@ -81,30 +109,37 @@ public static class Program
             Replay = replay,
         };
 
-    private static int RunHeadless(CommandLineOptions o)
+    private static int RunHeadless(CommandLineOptions o, string dataFolder)
     {
         InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
         if (replay != null) Engine.Rendering.Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
-        GameBootOptions boot = BootOptions(o, seed, null);
-        Runtime runtime = GameBoot.CreateRuntime(boot);
-        using var session = new RunSession(runtime, SessionOptions(o, replay), seed ?? 0, boot.SaveDir);
-        session.Begin();
-        int frames = HeadlessRunner.Run(runtime, o.Frames);
-        Console.WriteLine(session.End(frames));
-        return 0;
+        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
+        RunSessionOptions session = SessionOptions(o, replay);
+        string? refused = StartupChecks.Character(session.Character, content.Roster);
+        if (refused != null) return BadOption(refused);
+        using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
+        run.Begin();
+        int frames;
+        using (QuitSignals.Install(runtime))
+        {
+            frames = HeadlessRunner.Run(runtime, o.Frames);
+        }
+        Console.WriteLine(run.End(frames));
+        return ExitCodes.Ok;
     }
 
-    private static int RunWindow(CommandLineOptions o)
+    private static int RunWindow(CommandLineOptions o, string dataFolder)
     {
         InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         // Textures made before the window exists get their pixels once the device is up.
         var textures = new TextureLoader();
-        GameBootOptions boot = BootOptions(o, seed, textures.Load);
-        Runtime runtime = GameBoot.CreateRuntime(boot, out GameContent content);
-        using var session = new RunSession(runtime, SessionOptions(o, replay), seed ?? 0, boot.SaveDir);
-        bool exact = replay != null || o.Record != null;
+        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out GameContent content);
+        RunSessionOptions session = SessionOptions(o, replay);
+        string? refused = StartupChecks.Character(session.Character, content.Roster);
+        if (refused != null) return BadOption(refused);
+        using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         var hostOptions = new HostOptions
         {
             MaxFrames = o.Frames ?? 0,
@@ -113,8 +148,8 @@ public static class Program
             Textures = textures,
             CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile),
             LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile),
-            // A recorded run must step as its replay will: whole frames of the same length, on a screen of the same size.
-            FixedDelta = exact ? HeadlessRunner.FrameDelta : 0f,
+            // A recorded run steps as its replay will: whole frames of the same length, on a screen of the same size.
+            FixedDelta = replay != null || o.Record != null ? HeadlessRunner.FrameDelta : 0f,
         };
         if (replay != null)
         {
@@ -122,12 +157,49 @@ public static class Program
             hostOptions.Height = replay.ScreenHeight;
         }
         int frames;
-        using (var host = new MonoGameHost(Title, runtime, _ => session.Begin(), hostOptions))
+        using (QuitSignals.Install(runtime))
+        using (var host = new MonoGameHost(Title, runtime, _ => run.Begin(), hostOptions))
         {
             host.Run();
             frames = Time.FrameCount;
         }
-        Console.WriteLine(session.End(frames));
-        return 0;
+        Console.WriteLine(run.End(frames));
+        return ExitCodes.Ok;
     }
+
+    private static int ReportCrash(CommandLineOptions options, string dataFolder, Exception e, string[] args)
+    {
+        Log.Error("Unexpected error: " + e);
+        Log.Flush();
+        string? report = CrashReport.Write(dataFolder, e, args, DateTime.Now) ?? CrashReport.Write(Path.GetTempPath(), e, args, DateTime.Now);
+        string where = report != null ? "A report was written to " + report + "." : "No report could be written; the error is above.";
+        Console.Error.WriteLine($"Desktop: {Title} stopped on an unexpected error ({e.GetType().Name}: {OneLine(e.Message)}). {where}");
+        ShowDialog(options, $"{Title} stopped on an unexpected error.\n\n{OneLine(e.Message)}\n\n{where}");
+        return ExitCodes.Crash;
+    }
+
+    /// <summary>Someone who started the window from an icon sees no terminal: tell them in a box too.</summary>
+    private static void ShowDialog(CommandLineOptions options, string message)
+    {
+        if (options.Headless || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoDialogVariable))) return;
+        try
+        {
+            ErrorDialog.Show(Title, message);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // No SDL to be had: stderr has said it.
+        }
+    }
+
+    private static string DialogLines(ContentException e)
+    {
+        const int Shown = 15;
+        var lines = new System.Text.StringBuilder();
+        for (int i = 0; i < e.Problems.Count && i < Shown; i++) lines.Append(e.Problems[i].Message).Append('\n');
+        if (e.Problems.Count > Shown) lines.Append("... and ").Append(e.Problems.Count - Shown).Append(" more (run it from a terminal to see them all).\n");
+        return lines.ToString();
+    }
+
+    private static string OneLine(string text) => text.Replace('\n', ' ').Replace('\r', ' ').Trim();
 }

@@ -1,6 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.Text;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -43,7 +41,6 @@ public sealed class RunSession : IDisposable
         m_options = options;
         m_saveDir = saveDir;
         if (options.MaxGameTime is float max) GameManager.Instance.maxGameTime = max;
-        if (options.Character is int id) CheckStartable(id);
 
         InputSystem input = runtime.GetSystem<InputSystem>()!;
         if (options.Replay is InputRecording replay) input.AddHook(new ReplayToEnd(runtime, replay));
@@ -96,25 +93,6 @@ public sealed class RunSession : IDisposable
 
     /// <summary>The stored money total, as the preferences file holds it now that the game has quit.</summary>
     private int TotalMoney() => m_saveDir == null ? 0 : PreferencesStore.Open(m_saveDir).GetInt(Settings.MONEY);
-
-    /// <summary>Refuses an unknown or locked character with one clear line, before any frame runs.</summary>
-    private void CheckStartable(int id)
-    {
-        StartPanel panel = m_runtime.FindFirst<StartPanel>()!;
-        List<PlayerData> roster = GameManager.Instance.playerDataList_SO.playerDatas;
-        var all = new StringBuilder();
-        var open = new StringBuilder();
-        int found = -1;
-        for (int i = 0; i < roster.Count && i < panel.Buttons.Count; i++)
-        {
-            if (roster[i].ID == id) found = i;
-            all.Append(all.Length > 0 ? ", " : "").Append(roster[i].ID);
-            if (panel.Buttons[i].Interactable) open.Append(open.Length > 0 ? ", " : "").Append(roster[i].ID);
-        }
-        if (found < 0) throw new ArgumentException($"No character has ID {id} (the IDs are {all}).");
-        if (!panel.Buttons[found].Interactable)
-            throw new ArgumentException($"Character {id} is locked; the unlocked ones are {(open.Length > 0 ? open : "none")}.");
-    }
 
     /// <summary>Plays the recording, then ends the program on its last frame, as the recorded run ended.</summary>
     private sealed class ReplayToEnd : IInputHook

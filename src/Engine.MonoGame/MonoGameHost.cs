@@ -198,8 +198,10 @@ public sealed class MonoGameHost : Game
             Log.Warning($"Host: no frame was drawn, so no screenshot was written to '{path}'.");
             return;
         }
-        Screenshot.Save(scene, path);
-        Log.Info($"Host: screenshot written to '{path}'.");
+        // A failed screenshot must not stop the quit that follows it (shutdown, saves, summary).
+        string? problem = Screenshot.TrySave(scene, path);
+        if (problem == null) Log.Info($"Host: screenshot written to '{path}'.");
+        else Log.Error($"Host: no screenshot written to '{path}': {problem}");
     }
 
     private void SyncScreenSize()

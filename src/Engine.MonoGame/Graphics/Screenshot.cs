@@ -21,4 +21,26 @@ public static class Screenshot
         }
         File.Move(temp, full, overwrite: true);
     }
+
+    /// <summary>As <see cref="Save"/>; returns why it failed (leaving no temporary file behind), or null.</summary>
+    public static string? TrySave(RenderTarget2D target, string path)
+    {
+        try
+        {
+            Save(target, path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            try
+            {
+                File.Delete(Path.GetFullPath(path) + ".tmp");
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // Nothing more to be done about it.
+            }
+            return e.Message.Replace('\n', ' ').Trim();
+        }
+    }
 }

@@ -1,21 +1,38 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
 
 namespace Engine.Core;
 
 /// <summary>
 /// The one log of the program. Lines go to the console, optionally to a file, and to any
 /// attached listeners (tests capture through <see cref="Capture"/>).
+/// The file is buffered: it is flushed at most <see cref="FlushInterval"/> after a line, at once
+/// on a warning or an error (the lines that matter when the process dies next), and on closing.
+/// Logging never takes the game down: a failing file write is reported once on stderr and the
+/// log goes on without the file.
 /// </summary>
 public static class Log
 {
+    /// <summary>How long an info line may wait in the file buffer.</summary>
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(1);
+
     private static readonly object s_gate = new();
-    private static StreamWriter? s_file;
     private static readonly List<Action<LogLevel, string>> s_listeners = new();
+    private static TextWriter? s_file;
+    private static string? s_filePath;
+    private static Timer? s_flushTimer;
+    private static bool s_flushPending;
 
     /// <summary>When false nothing is written to the console (the listeners and file still get every line).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The file lines are copied to, or null (none asked for, or it failed and was dropped).</summary>
+    public static string? FilePath
+    {
+        get { lock (s_gate) return s_filePath; }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -31,16 +48,34 @@ public static class Log
                 w.Write(Prefix(level));
                 w.WriteLine(message);
             }
-            if (s_file != null)
-            {
-                s_file.Write(Prefix(level));
-                s_file.WriteLine(message);
-                s_file.Flush();
-            }
+            if (s_file != null) WriteToFile(level, message);
             for (int i = 0; i < s_listeners.Count; i++)
             {
                 s_listeners[i](level, message);
             }
+        }
+    }
+
+    private static void WriteToFile(LogLevel level, string message)
+    {
+        try
+        {
+            s_file!.Write(Prefix(level));
+            s_file.WriteLine(message);
+            if (level != LogLevel.Info)
+            {
+                s_file.Flush();
+                s_flushPending = false;
+            }
+            else if (!s_flushPending)
+            {
+                s_flushPending = true;
+                s_flushTimer?.Change(FlushInterval, Timeout.InfiniteTimeSpan);
+            }
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            DropFile(e);
         }
     }
 
@@ -51,19 +86,124 @@ public static class Log
         _ => "[error] ",
     };
 
-    /// <summary>Copies every later line into a file (appending). Passing null closes the current one.</summary>
+    /// <summary>
+    /// Copies every later line into a file (appending). Passing null closes the current one.
+    /// Throws <see cref="LogFileException"/> with a one-line reason when the file cannot be opened.
+    /// </summary>
     public static void OpenFile(string? path)
     {
         lock (s_gate)
         {
-            s_file?.Dispose();
-            s_file = null;
+            CloseFile();
             if (path == null) return;
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+            s_file = OpenWriter(path);
+            s_filePath = Path.GetFullPath(path);
+            s_flushTimer = new Timer(static _ => Flush(), null, Timeout.Infinite, Timeout.Infinite);
         }
     }
+
+    /// <summary>Writes out the file buffer now (quitting, or before something risky).</summary>
+    public static void Flush()
+    {
+        lock (s_gate)
+        {
+            s_flushPending = false;
+            if (s_file == null) return;
+            try
+            {
+                s_file.Flush();
+            }
+            catch (Exception e) when (IsWriteFailure(e))
+            {
+                DropFile(e);
+            }
+        }
+    }
+
+    private static TextWriter OpenWriter(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new LogFileException(path, "not a usable path (" + e.Message + ")");
+        }
+        if (Directory.Exists(full)) throw new LogFileException(path, "is a folder");
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read, 4096);
+            return new StreamWriter(stream, bufferSize: 8192) { AutoFlush = false };
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            throw new LogFileException(path, "cannot be written (" + OneLine(e.Message) + ")");
+        }
+    }
+
+    private static void CloseFile()
+    {
+        s_flushTimer?.Dispose();
+        s_flushTimer = null;
+        s_flushPending = false;
+        TextWriter? file = s_file;
+        s_file = null;
+        s_filePath = null;
+        if (file == null) return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            WarnOnStderr(e);
+        }
+    }
+
+    /// <summary>The file failed (disk full, unplugged, ...): say so once and go on without it.</summary>
+    private static void DropFile(Exception e)
+    {
+        TextWriter? file = s_file;
+        s_file = null;
+        s_flushTimer?.Dispose();
+        s_flushTimer = null;
+        s_flushPending = false;
+        WarnOnStderr(e);
+        s_filePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception again) when (IsWriteFailure(again))
+        {
+            // The buffered rest cannot be written either; it was already reported.
+        }
+    }
+
+    private static void WarnOnStderr(Exception e)
+    {
+        string message = "The log file '" + s_filePath + "' could not be written (" + OneLine(e.Message) + "); the log goes on without it.";
+        try
+        {
+            Console.Error.Write(Prefix(LogLevel.Warning));
+            Console.Error.WriteLine(message);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
+        for (int i = 0; i < s_listeners.Count; i++) s_listeners[i](LogLevel.Warning, message);
+    }
+
+    private static bool IsWriteFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException
+            or System.Security.SecurityException;
+
+    private static string OneLine(string text) => text.Replace('\n', ' ').Replace('\r', ' ').Trim();
 
     public static void AddListener(Action<LogLevel, string> listener)
     {

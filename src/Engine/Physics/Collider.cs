@@ -13,8 +13,10 @@ namespace Engine.Physics;
 /// nearest ancestor; without one it gets a body of its own that follows its transform (static for a
 /// solid shape, a never-moving dynamic one for a trigger so that kinematic movers still meet it).
 /// Switching the behaviour off, or its entity, takes the shape out of the world: it then neither
-/// collides, triggers, nor answers queries. The pose relative to the body and the scale are taken
-/// when the collider is switched on; changing a shape property rebuilds it.
+/// collides, triggers, nor answers queries. The shape itself is kept (parked) so that a pooled
+/// entity switched back on costs no rebuild; it is rebuilt only if its body, pose relative to the
+/// body or scale changed meanwhile. The pose relative to the body and the scale are taken when the
+/// collider is switched on; changing a shape property rebuilds it.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -29,6 +31,8 @@ public abstract class Collider : Behaviour
     internal bool m_ownHost;
     internal int m_id;
     internal bool m_triggerFixture;
+    internal bool m_parked; // the fixture is kept but out of the simulation and of queries
+    internal System.Numerics.Vector3 m_builtScale;
     internal int m_listIndex = -1;
     internal int m_hostedIndex = -1;
     internal int m_hostVersion;
@@ -61,18 +65,23 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The body this collider rides, or null while it is off or has a body of its own.</summary>
-    public Body? AttachedBody => m_fixture != null ? m_owner : null;
+    public Body? AttachedBody => InWorld ? m_owner : null;
 
     /// <summary>In the physics world right now.</summary>
-    public bool IsInWorld => m_fixture != null;
+    public bool IsInWorld => InWorld;
 
+    /// <summary>Has a fixture, parked or not.</summary>
     internal bool Attached => m_fixture != null;
+
+    internal bool InWorld => m_fixture != null && !m_parked;
 
     internal Action<Entity> LayerHandler => m_layerHandler ??= e => m_world?.Refilter(this);
 
-    protected internal override void OnEnable() => Physics.World.Attach(this);
+    protected internal override void OnEnable() => Physics.World.Enable(this);
 
-    protected internal override void OnDisable() => m_world?.Detach(this);
+    protected internal override void OnDisable() => m_world?.Park(this);
+
+    protected internal override void OnDestroy() => m_world?.Detach(this);
 
     /// <summary>Rebuilds the shape in place when a property changes while in the world.</summary>
     protected void ShapeChanged()

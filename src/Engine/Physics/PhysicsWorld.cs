@@ -90,7 +90,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             Collider c = m_colliders[i];
             int layer = c.Entity.Layer;
-            if (layer == a || layer == b) c.m_fixture!.CollidesWith = (Category)m_matrix.MaskOf(layer);
+            if (!c.m_parked && (layer == a || layer == b)) c.m_fixture!.CollidesWith = (Category)m_matrix.MaskOf(layer);
         }
     }
 
@@ -256,7 +256,8 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_localCenter = ShapeMath.RotateToLocal(fromHost, MathF.Cos(hostAngle), MathF.Sin(hostAngle));
         c.m_localAngle = ct.Rotation - hostAngle;
         // Triggers weigh nothing, so adding one never shifts a body's centre of mass.
-        Shape shape = c.CreateShape(c.m_localCenter, c.m_localAngle, ct.LossyScale, trigger ? 0f : 1f);
+        c.m_builtScale = ct.LossyScale;
+        Shape shape = c.CreateShape(c.m_localCenter, c.m_localAngle, c.m_builtScale, trigger ? 0f : 1f);
         Fixture f = host.CreateFixture(shape);
         f.Tag = c;
         f.Friction = 0f; // top-down: nothing should grip while sliding past
@@ -270,6 +271,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_owner = owner;
         c.m_ownHost = owner == null;
         c.m_triggerFixture = trigger;
+        c.m_parked = false;
         if (trigger && m_triggerFixtures++ == 0) m_world.ContactManager.PreSolve = m_contacts.OnPreSolve;
         if (owner != null)
         {
@@ -294,8 +296,7 @@ public sealed class PhysicsWorld : IFrameSystem
         // Aether reports the ends of touching pairs right here; the dispatcher queues them.
         if (c.m_ownHost)
         {
-            RemoveAt(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
-            c.m_hostedIndex = -1;
+            UnlistHosted(c);
             m_world.Remove(host);
         }
         else
@@ -307,10 +308,94 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_host = null;
         c.m_owner = null;
         c.m_ownHost = false;
+        c.m_parked = false;
         if (c.m_triggerFixture && --m_triggerFixtures == 0) m_world.ContactManager.PreSolve = null;
         c.m_triggerFixture = false;
         RemoveAt(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
         c.m_listIndex = -1;
+    }
+
+    /// <summary>A collider switched on: its parked shape comes back if nothing it was built from changed, else it is built anew.</summary>
+    internal void Enable(Collider c)
+    {
+        if (!c.Attached)
+        {
+            Attach(c);
+            return;
+        }
+        if (!c.m_parked) return;
+        if (!CanUnpark(c))
+        {
+            Detach(c);
+            Attach(c);
+            return;
+        }
+        c.m_parked = false;
+        Fixture f = c.m_fixture!;
+        if (c.m_ownHost)
+        {
+            Transform t = c.Transform;
+            AetherBody host = c.m_host!;
+            AVector2 p = t.Position2.ToAether();
+            host.SetTransformIgnoreContacts(ref p, t.Rotation);
+            host.Enabled = true;
+            c.m_hostVersion = t.Version;
+            c.m_hostedIndex = m_hosted.Count;
+            m_hosted.Add(c);
+        }
+        else
+        {
+            c.m_owner!.SyncFromTransform(force: false);
+        }
+        int layer = c.Entity.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)m_matrix.MaskOf(layer);
+    }
+
+    /// <summary>
+    /// A collider switched off keeps its fixture: one on a body of its own switches that body off
+    /// (its contacts end at once); one riding a body stops meeting anything and answering queries
+    /// (its contacts end in the next step, or at once when the body goes off with it).
+    /// </summary>
+    internal void Park(Collider c)
+    {
+        if (!c.Attached || c.m_parked) return;
+        c.m_parked = true;
+        if (c.m_ownHost)
+        {
+            UnlistHosted(c);
+            c.m_host!.Enabled = false;
+        }
+        else
+        {
+            Fixture f = c.m_fixture!;
+            f.CollidesWith = Category.None;
+            f.CollisionCategories = Category.None;
+        }
+    }
+
+    private bool CanUnpark(Collider c)
+    {
+        Transform ct = c.Transform;
+        if (ct.LossyScale != c.m_builtScale) return false;
+        Body? owner = c.Entity.GetBehaviourInParent<Body>();
+        if (owner != c.m_owner) return false;
+        if (owner == null) return true; // its own host follows the transform
+        if (owner.m_aether != c.m_host) return false;
+        // The shape sits where the collider's entity put it relative to the body when it was built.
+        Transform bt = owner.Transform;
+        Vector3 center = ct.TransformPoint(new Vector3(c.Offset.X, c.Offset.Y, 0f));
+        float bodyAngle = bt.Rotation;
+        Vector2 fromBody = new Vector2(center.X, center.Y) - bt.Position2;
+        Vector2 local = ShapeMath.RotateToLocal(fromBody, MathF.Cos(bodyAngle), MathF.Sin(bodyAngle));
+        return Vector2.DistanceSquared(local, c.m_localCenter) < 1e-8f && MathF.Abs(ct.Rotation - bodyAngle - c.m_localAngle) < 1e-5f;
+    }
+
+    private void UnlistHosted(Collider c)
+    {
+        if (c.m_hostedIndex < 0) return;
+        RemoveAt(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
+        c.m_hostedIndex = -1;
     }
 
     internal void Reattach(Collider c)
@@ -321,7 +406,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void Refilter(Collider c)
     {
-        if (!c.Attached) return;
+        if (!c.InWorld) return; // a parked collider takes its layer's filter when it comes back
         int layer = c.Entity.Layer;
         Fixture f = c.m_fixture!;
         f.CollisionCategories = (Category)(1 << layer);

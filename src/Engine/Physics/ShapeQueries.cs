@@ -89,6 +89,7 @@ internal sealed class ShapeQueries
     private bool OverlapCandidate(Fixture fixture)
     {
         var c = (Collider)fixture.Tag;
+        if (c.m_parked) return true;
         if ((m_mask & (1 << c.Entity.Layer)) != 0 && c.OverlapsCircle(m_center, m_radius)) m_overlaps!.Add(c);
         return true;
     }
@@ -96,7 +97,7 @@ internal sealed class ShapeQueries
     private bool CastCandidate(Fixture fixture)
     {
         var c = (Collider)fixture.Tag;
-        if ((m_mask & (1 << c.Entity.Layer)) == 0) return true;
+        if (c.m_parked || (m_mask & (1 << c.Entity.Layer)) == 0) return true;
         float t = c.CastCircle(m_center, m_direction, m_distance, m_radius);
         if (t < 0f) return true;
         Vector2 at = m_center + m_direction * t;

@@ -45,4 +45,28 @@ public static class PreferencesLocation
         }
         return DefaultFolder(gameFolder);
     }
+
+    /// <summary>
+    /// Why preferences could not be saved in <paramref name="folder"/>, or null when they can: it
+    /// is made if missing and a scratch file is written and removed, as a save would.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        try
+        {
+            string full = Path.GetFullPath(folder);
+            if (File.Exists(full)) return "is a file, not a folder";
+            Directory.CreateDirectory(full);
+            string probe = Path.Combine(full, PreferencesStore.FileName + ".probe-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                      or System.Security.SecurityException)
+        {
+            return "cannot be written (" + e.Message.Replace('\n', ' ').Trim() + ")";
+        }
+    }
 }

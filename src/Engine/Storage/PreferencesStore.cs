@@ -19,6 +19,12 @@ public sealed class PreferencesStore
     private const string CorruptPrefix = FileName + ".corrupt-";
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    /// <summary>
+    /// Far above any real settings file. Anything bigger (or a link to an endless device) is not
+    /// ours to read whole.
+    /// </summary>
+    internal const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, int> m_values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> m_clock;
     private bool m_dirty;
@@ -26,6 +32,8 @@ public sealed class PreferencesStore
     private string? m_corruptReason;
     // The file exists but could not be read; it may be fine, so it must not be replaced.
     private bool m_readFailed;
+    // A failing save folder is reported once, not at every retry; a later success says so.
+    private bool m_saveFailureReported;
 
     private PreferencesStore(string folder, Func<DateTime> clock)
     {
@@ -82,9 +90,16 @@ public sealed class PreferencesStore
         if (m_values.Remove(key)) m_dirty = true;
     }
 
+    /// <summary>The folder's entries are synced after each save; tests watch it happen.</summary>
+    internal Func<string, bool> SyncFolder { get; set; } = FolderSync.Sync;
+
+    /// <summary>Values changed since the last successful save.</summary>
+    public bool HasUnsavedChanges => m_dirty;
+
     /// <summary>
-    /// Writes the file if anything changed since the last successful flush. Returns false (after
-    /// logging an error) when it could not; the changes stay pending so a later flush can retry.
+    /// Writes the file if anything changed since the last successful flush. Returns false when it
+    /// could not; the changes stay pending (in memory) so a later flush can retry. The first
+    /// failure is logged as an error, later ones only once the folder worked again in between.
     /// </summary>
     public bool Flush()
     {
@@ -100,15 +115,29 @@ public sealed class PreferencesStore
             // The rename is the commit point: until it happens the old file is untouched, so a
             // crash or power cut mid-save leaves the previous settings, never half a file.
             File.Move(tempPath, FilePath, overwrite: true);
+            // ... and the rename itself must reach the disk, or a power cut can undo it.
+            SyncFolder(Folder);
             m_dirty = false;
+            if (m_saveFailureReported)
+            {
+                m_saveFailureReported = false;
+                Log.Info($"Preferences saved to '{FilePath}' again.");
+            }
             return true;
         }
         catch (Exception ex) when (IsFileSystemFailure(ex))
         {
-            Log.Error($"Could not save preferences to '{FilePath}': {ex.Message}");
+            ReportSaveFailure($"Could not save preferences to '{FilePath}': {ex.Message} The settings are kept and saved once that works.");
             TryDelete(tempPath);
             return false;
         }
+    }
+
+    private void ReportSaveFailure(string message)
+    {
+        if (m_saveFailureReported) return;
+        m_saveFailureReported = true;
+        Log.Error(message);
     }
 
     private void WriteTempFile(string tempPath)
@@ -134,7 +163,14 @@ public sealed class PreferencesStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            string? unfit = UnfitForReading(FilePath);
+            if (unfit != null)
+            {
+                m_corruptReason = unfit;
+                MoveCorruptAside();
+                return;
+            }
+            bytes = ReadBounded(FilePath);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -147,12 +183,46 @@ public sealed class PreferencesStore
             return;
         }
 
-        string? problem = Parse(bytes, m_values);
+        string? problem = bytes.Length > MaxFileBytes ? $"larger than {MaxFileBytes} bytes" : Parse(bytes, m_values);
         if (problem == null) return;
 
         m_values.Clear();
         m_corruptReason = problem;
         MoveCorruptAside();
+    }
+
+    /// <summary>
+    /// Why the path must not even be opened, or null for a regular file of a sane size. Opening a
+    /// FIFO blocks until someone writes to it, and a link to a device can be endless; both report
+    /// a size of 0, as does an empty file, which holds no settings either. A missing path throws
+    /// <see cref="FileNotFoundException"/>.
+    /// </summary>
+    private static string? UnfitForReading(string path)
+    {
+        if (Directory.Exists(path)) return "a folder, not a file";
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException(null, path);
+        FileInfo target = info;
+        if (info.LinkTarget != null)
+        {
+            target = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+            if (!target.Exists) throw new FileNotFoundException(null, path);
+        }
+        long length = target.Length;
+        if (length == 0) return "empty, or not a regular file";
+        if (length > MaxFileBytes) return $"larger than {MaxFileBytes} bytes";
+        return null;
+    }
+
+    /// <summary>At most one byte past the limit, so a file that grows under us is still caught as too large.</summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        return buffer.AsSpan(0, total).ToArray();
     }
 
     /// <summary>Fills values from the file's bytes; returns why they are unusable, or null when fine.</summary>
@@ -183,20 +253,26 @@ public sealed class PreferencesStore
         {
             return $"not valid JSON ({ex.Message})";
         }
+        catch (InvalidOperationException)
+        {
+            // A key that is not valid UTF-8, or holds half of a surrogate pair: one flipped bit does it.
+            values.Clear();
+            return "a key is not valid text";
+        }
     }
 
     private bool MayReplaceFile()
     {
         if (m_corruptReason != null && !MoveCorruptAside())
         {
-            Log.Error($"Preferences not saved: '{FilePath}' is unusable and could not be moved aside, and it will not be overwritten.");
+            ReportSaveFailure($"Preferences not saved: '{FilePath}' is unusable and could not be moved aside, and it will not be overwritten.");
             return false;
         }
         if (m_readFailed)
         {
             if (File.Exists(FilePath))
             {
-                Log.Error($"Preferences not saved: '{FilePath}' could not be read at startup, and it will not be overwritten.");
+                ReportSaveFailure($"Preferences not saved: '{FilePath}' could not be read at startup, and it will not be overwritten.");
                 return false;
             }
             m_readFailed = false;
@@ -207,7 +283,8 @@ public sealed class PreferencesStore
     /// <summary>Renames the unusable file out of the way so the player (or we) can still inspect it.</summary>
     private bool MoveCorruptAside()
     {
-        if (!File.Exists(FilePath))
+        bool isFolder = Directory.Exists(FilePath);
+        if (!isFolder && !File.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
         {
             m_corruptReason = null;
             return true;
@@ -215,7 +292,9 @@ public sealed class PreferencesStore
         try
         {
             string aside = FreeCorruptName();
-            File.Move(FilePath, aside, overwrite: false);
+            // Renaming moves the entry only: a FIFO is not opened, a link is not followed.
+            if (isFolder) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside, overwrite: false);
             Log.Warning($"Preferences file '{FilePath}' was unusable ({m_corruptReason}); moved it to '{aside}' and starting with defaults.");
             m_corruptReason = null;
             return true;

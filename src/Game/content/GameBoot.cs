@@ -59,10 +59,14 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
-        PlayerDataList_SO roster = RosterTable.Load(assets, templates);
-        AudioClip music = SoundFiles.Load(assets, SoundFiles.Music);
-        AudioClip[] effects = SoundFiles.LoadEffects(assets);
-        return new GameContent(assets, templates, roster, music, effects, options.SaveDir);
+        // Every table and file is checked even after a bad one, so one start lists all problems.
+        var problems = new ContentProblems();
+        PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
+        AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
+        AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
+        AssetCheck.CheckCodeNamed(assets, problems);
+        problems.ThrowIfAny();
+        return new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
     }
 
     /// <summary>

@@ -20,8 +20,12 @@ public sealed class RosterTableTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(m_root, "data"));
         Directory.CreateDirectory(Path.Combine(m_root, "sprites"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "sprites", "player_knight.png"),
-            Path.Combine(m_root, "sprites", "player_knight.png"));
+        // The rest of the game's media, as it is: only the table is under test here.
+        string real = Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (string sprite in Directory.GetFiles(Path.Combine(real, "sprites")))
+            File.Copy(sprite, Path.Combine(m_root, "sprites", Path.GetFileName(sprite)));
+        Directory.CreateSymbolicLink(Path.Combine(m_root, "audio"), Path.Combine(real, "audio"));
+        Directory.CreateSymbolicLink(Path.Combine(m_root, "fonts"), Path.Combine(real, "fonts"));
         File.WriteAllText(Path.Combine(m_root, "sprites", "fake.png"), "not an image");
     }
 

@@ -12,59 +12,68 @@ public static class RosterTable
         "unlock", "icon", "message", "unlockMessage", "prefab",
     };
 
-    /// <summary>The roster, or a <see cref="ContentException"/> for the first fault found.</summary>
+    /// <summary>The roster, or a <see cref="ContentException"/> listing every bad record.</summary>
     public static PlayerDataList_SO Load(AssetStore assets, CharacterTemplateCatalog templates, string file = File)
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "playerDatas");
         if (records.Count == 0) throw new ContentException(file, null, "playerDatas", "the roster needs at least one character");
 
+        var problems = new ContentProblems();
         var roster = new PlayerDataList_SO();
         var firstWithId = new Dictionary<int, int>();
         foreach (TableRecord r in records)
         {
-            // The ID first, so that every later message can name the character by it.
-            int id = r.Int("ID", 0);
-            if (firstWithId.TryGetValue(id, out int earlier))
-                throw r.Error("ID", "record " + earlier + " already has ID " + id + "; IDs must be unique");
-            firstWithId[id] = r.Index;
-            r.NameBy("ID", id);
-            r.RejectUnknownFields(s_fields);
-
-            var data = new PlayerData
-            {
-                ID = id,
-                Name = r.String("Name", allowEmpty: false),
-                InitialWeaponID = r.Int("InitialWeaponID", 0),
-                Speed = r.FloatAbove("Speed", 0f),
-                HP = r.Int("HP", 1),
-                WeaponSpeed = r.FloatAbove("WeaponSpeed", 0f),
-                Damage = r.Int("Damage", 0),
-                BulletCount = r.Int("BulletCount", 0),
-                unlock = r.Bool("unlock"),
-                message = r.String("message", allowEmpty: true),
-                unlockMessage = r.String("unlockMessage", allowEmpty: true),
-            };
-
-            string icon = r.String("icon", allowEmpty: false);
-            if (!icon.EndsWith(".png", System.StringComparison.OrdinalIgnoreCase) || !SafeExists(assets, icon))
-                throw r.Error("icon", "no PNG image '" + icon + "' in the assets folder");
-            try
-            {
-                data.icon = assets.Sprite(icon);
-            }
-            catch (System.IO.InvalidDataException)
-            {
-                throw r.Error("icon", "'" + icon + "' is not a PNG image");
-            }
-
-            string prefab = r.String("prefab", allowEmpty: false);
-            if (!templates.Contains(prefab))
-                throw r.Error("prefab", "no character template named '" + prefab + "' (known: " + string.Join(", ", templates.Names) + ")");
-            data.prefab = templates.Make(prefab, data);
-
-            roster.playerDatas.Add(data);
+            PlayerData? data = problems.Try(() => ReadCharacter(r, assets, templates, firstWithId));
+            if (data != null) roster.playerDatas.Add(data);
         }
+        problems.ThrowIfAny();
         return roster;
+    }
+
+    private static PlayerData ReadCharacter(TableRecord r, AssetStore assets, CharacterTemplateCatalog templates, Dictionary<int, int> firstWithId)
+    {
+        // The ID first, so that every later message can name the character by it.
+        int id = r.Int("ID", 0);
+        if (firstWithId.TryGetValue(id, out int earlier))
+            throw r.Error("ID", "record " + earlier + " already has ID " + id + "; IDs must be unique");
+        firstWithId[id] = r.Index;
+        r.NameBy("ID", id);
+        r.RejectUnknownFields(s_fields);
+
+        var data = new PlayerData
+        {
+            ID = id,
+            Name = r.String("Name", allowEmpty: false),
+            InitialWeaponID = r.Int("InitialWeaponID", 0),
+            Speed = r.FloatAbove("Speed", 0f),
+            HP = r.Int("HP", 1),
+            WeaponSpeed = r.FloatAbove("WeaponSpeed", 0f),
+            Damage = r.Int("Damage", 0),
+            BulletCount = r.Int("BulletCount", 0),
+            unlock = r.Bool("unlock"),
+            message = r.String("message", allowEmpty: true),
+            unlockMessage = r.String("unlockMessage", allowEmpty: true),
+        };
+
+        string icon = r.String("icon", allowEmpty: false);
+        if (!icon.EndsWith(".png", System.StringComparison.OrdinalIgnoreCase) || !SafeExists(assets, icon))
+            throw r.Error("icon", "no PNG image '" + icon + "' in the assets folder");
+        string? broken = AssetCheck.ImageProblem(assets, icon);
+        if (broken != null) throw r.Error("icon", "'" + icon + "' " + broken);
+        try
+        {
+            data.icon = assets.Sprite(icon);
+        }
+        catch (System.IO.InvalidDataException)
+        {
+            throw r.Error("icon", "'" + icon + "' is not a PNG image");
+        }
+
+        string prefab = r.String("prefab", allowEmpty: false);
+        if (!templates.Contains(prefab))
+            throw r.Error("prefab", "no character template named '" + prefab + "' (known: " + string.Join(", ", templates.Names) + ")");
+        data.prefab = templates.Make(prefab, data);
+        return data;
     }
 
     private static bool SafeExists(AssetStore assets, string relative)

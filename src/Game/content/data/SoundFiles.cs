@@ -28,9 +28,12 @@ internal static class SoundFiles
             {
                 clip = AudioClipLoader.Load(path);
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or NotSupportedException or UnauthorizedAccessException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                throw new ContentException(file, null, null, "the sound cannot be read (" + e.Message + ")");
+                // The decoders throw all sorts (argument, index, end of stream) on a damaged file;
+                // none of it may pass for something else, such as a bad command line option.
+                string why = e is FileNotFoundException or DirectoryNotFoundException ? "the sound is missing" : "the sound cannot be read";
+                throw new ContentException(file, null, null, why + " (" + ContentException.OneLine(e.Message) + ")");
             }
             s_clips[path] = clip;
             return clip;
@@ -39,8 +42,21 @@ internal static class SoundFiles
 
     public static AudioClip[] LoadEffects(AssetStore assets)
     {
+        var problems = new ContentProblems();
+        AudioClip[] clips = LoadEffects(assets, problems);
+        problems.ThrowIfAny();
+        return clips;
+    }
+
+    /// <summary>Every effect, with one problem per file that would not load (its slot left empty).</summary>
+    public static AudioClip[] LoadEffects(AssetStore assets, ContentProblems problems)
+    {
         var clips = new AudioClip[Effects.Length];
-        for (int i = 0; i < clips.Length; i++) clips[i] = Load(assets, Effects[i]);
+        for (int i = 0; i < clips.Length; i++)
+        {
+            string file = Effects[i];
+            clips[i] = problems.Try(() => Load(assets, file))!;
+        }
         return clips;
     }
 }

@@ -35,7 +35,15 @@ internal sealed class TableRecord
     {
         JsonElement v = Required(field);
         if (v.ValueKind != JsonValueKind.String) throw Error(field, "must be a text in quotes, got " + Describe(v));
-        string s = v.GetString() ?? "";
+        string s;
+        try
+        {
+            s = v.GetString() ?? "";
+        }
+        catch (System.InvalidOperationException)
+        {
+            throw Error(field, "holds text that is not valid Unicode (a lone surrogate escape)");
+        }
         if (!allowEmpty && s.Trim().Length == 0) throw Error(field, "must not be empty");
         return s;
     }
@@ -98,7 +106,8 @@ internal sealed class TableRecord
 
     private static string Describe(JsonElement v)
     {
-        string raw = v.GetRawText();
+        // One line, however the value was laid out in the file.
+        string raw = ContentException.OneLine(v.GetRawText());
         if (raw.Length > 40) raw = raw.Substring(0, 37) + "...";
         return raw;
     }

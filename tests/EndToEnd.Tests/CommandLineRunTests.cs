@@ -2,7 +2,7 @@ using System.IO;
 using System.Text.RegularExpressions;
 using Xunit;
 
-namespace Desktop.Tests;
+namespace EndToEnd.Tests;
 
 public class CommandLineRunTests
 {

@@ -5,7 +5,7 @@ using System.Linq;
 using System.Reflection;
 using System.Threading.Tasks;
 
-namespace Desktop.Tests;
+namespace EndToEnd.Tests;
 
 /// <summary>One run of the built program in a child process, with its own save folder and log.</summary>
 public sealed class DesktopRun : IDisposable

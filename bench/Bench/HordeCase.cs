@@ -1,0 +1,69 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Bench;
+
+/// <summary>
+/// The realistic late-run crowd (see <see cref="HordeWorld"/>), one 1/60 s frame at a time once the
+/// pile has formed. Arguments: [enemies, default 2000] [churn]. The churn variant kills and
+/// respawns 50 enemies a frame through the pool and knocks back 200.
+/// </summary>
+public sealed class HordeCase : IBenchCase
+{
+    private const int WarmFrames = 900;
+    private const int Frames = 600;
+
+    public string Name => "horde";
+
+    public string Run(string[] args)
+    {
+        int count = 2000;
+        bool churn = false;
+        foreach (string a in args)
+        {
+            if (string.Equals(a, "churn", StringComparison.OrdinalIgnoreCase)) churn = true;
+            else count = int.Parse(a, CultureInfo.InvariantCulture);
+        }
+
+        var horde = new HordeWorld(count);
+        Action step = churn ? () => horde.ChurnStep(50, 200) : horde.Step;
+        for (int i = 0; i < WarmFrames; i++) step();
+        int vel = horde.World.VelocityIterations, pos = horde.World.PositionIterations;
+
+        var ms = new double[Frames];
+        double total = 0;
+        int stepsBefore = horde.World.StepCount;
+        GC.Collect();
+        horde.Clock.Reset();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            total += ms[i];
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int steps = horde.World.StepCount - stepsBefore;
+        int contactHits = horde.CountContactHits();
+        PhaseClock clock = horde.Clock;
+        horde = null!;
+        GC.Collect();
+
+        var floor = new PhysicsFloor(count, vel, pos);
+        for (int i = 0; i < 750; i++) floor.Step();
+        var (floorMean, floorMedian) = floor.Measure(steps);
+        Array.Sort(ms);
+
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"{count} enemies{(churn ? ", churn 50 kills + 200 hits per frame" : "")}, {steps} fixed steps in {Frames} frames, {contactHits} contact stays on the player\n");
+        sb.Append(CultureInfo.InvariantCulture, $"frame_ms median={ms[Frames / 2]:F3} p95={ms[Frames * 95 / 100]:F3} p99={ms[Frames * 99 / 100]:F3}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"physics_floor_ms median={floorMedian:F3}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"overhead_ratio={total / (floorMean * steps):F3}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"phases_ms_per_frame physics={clock.FixedMs / Frames:F3} animation={clock.AnimateMs / Frames:F3} render={clock.RenderMs / Frames:F3} rest={(total - clock.FixedMs - clock.AnimateMs - clock.RenderMs) / Frames:F3}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)bytes / Frames:F1}");
+        return sb.ToString();
+    }
+}

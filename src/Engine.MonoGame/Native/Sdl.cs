@@ -1,0 +1,74 @@
+using System;
+using System.IO;
+using System.Runtime.InteropServices;
+
+namespace Engine.MonoGame.Native;
+
+/// <summary>
+/// The few SDL2 calls MonoGame does not expose, made on the SDL library MonoGame itself ships
+/// and loads (so both talk to the same event queue). Everything degrades to "not available".
+/// </summary>
+internal static unsafe class Sdl
+{
+    public const uint MouseButtonDown = 0x401;
+    public const uint MouseButtonUp = 0x402;
+    public const byte ButtonLeft = 1;
+    public const uint MessageBoxError = 0x10;
+
+    private static readonly object s_gate = new();
+    private static bool s_tried;
+    private static IntPtr s_library;
+
+    /// <summary>Loads the library once; false when there is none to be had.</summary>
+    public static bool Available
+    {
+        get
+        {
+            lock (s_gate)
+            {
+                if (!s_tried)
+                {
+                    s_tried = true;
+                    s_library = Load();
+                }
+                return s_library != IntPtr.Zero;
+            }
+        }
+    }
+
+    public static IntPtr Symbol(string name) =>
+        Available && NativeLibrary.TryGetExport(s_library, name, out IntPtr p) ? p : IntPtr.Zero;
+
+    /// <summary>A modal error box; works before (and without) the game window. False when it could not be shown.</summary>
+    public static bool ShowError(string title, string message)
+    {
+        IntPtr f = Symbol("SDL_ShowSimpleMessageBox");
+        if (f == IntPtr.Zero) return false;
+        IntPtr t = Marshal.StringToCoTaskMemUTF8(title), m = Marshal.StringToCoTaskMemUTF8(message);
+        try
+        {
+            return ((delegate* unmanaged[Cdecl]<uint, IntPtr, IntPtr, IntPtr, int>)f)(MessageBoxError, t, m, IntPtr.Zero) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(t);
+            Marshal.FreeCoTaskMem(m);
+        }
+    }
+
+    private static IntPtr Load()
+    {
+        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
+            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
+        string native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native");
+        foreach (string name in names)
+        {
+            // MonoGame's own copy first (the one its window uses), then the system's.
+            if (NativeLibrary.TryLoad(Path.Combine(native, name), out IntPtr h)) return h;
+            if (NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out h)) return h;
+            if (NativeLibrary.TryLoad(name, out h)) return h;
+        }
+        return IntPtr.Zero;
+    }
+}
