@@ -103,9 +103,7 @@ public sealed class HordeWorld
     /// <summary>The map area's shape: what the game uses for it.</summary>
     private static void AddAreaShape(Entity area)
     {
-        var box = area.AddBehaviour<BoxCollider>();
-        box.Size = new Vector2(AreaSize, AreaSize);
-        box.IsTrigger = true;
+        area.AddBehaviour<RegionTrigger>().Size = new Vector2(AreaSize, AreaSize);
     }
 
     private Entity BuildEnemy()

@@ -40,6 +40,12 @@ public sealed class BoxCollider : Collider
         return ShapeMath.CircleOverlapsBox(center, radius, c, MathF.Cos(angle), MathF.Sin(angle), m_half);
     }
 
+    internal override bool OverlapsAabb(NVector2 center, NVector2 half)
+    {
+        GetWorldPose(out NVector2 c, out float angle);
+        return ShapeMath.BoxOverlapsAabb(c, MathF.Cos(angle), MathF.Sin(angle), m_half, center, half);
+    }
+
     internal override float CastCircle(NVector2 origin, NVector2 direction, float maxDistance, float radius)
     {
         GetWorldPose(out NVector2 c, out float angle);

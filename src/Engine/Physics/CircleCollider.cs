@@ -36,6 +36,12 @@ public sealed class CircleCollider : Collider
         return ShapeMath.CircleOverlapsCircle(center, radius, c, m_worldRadius);
     }
 
+    internal override bool OverlapsAabb(Vector2 center, Vector2 half)
+    {
+        GetWorldPose(out Vector2 c, out _);
+        return ShapeMath.CircleOverlapsBox(c, m_worldRadius, center, 1f, 0f, half);
+    }
+
     internal override float CastCircle(Vector2 origin, Vector2 direction, float maxDistance, float radius)
     {
         GetWorldPose(out Vector2 c, out _);

@@ -94,6 +94,9 @@ public abstract class Collider : Behaviour
 
     internal abstract bool OverlapsCircle(Vector2 center, float radius);
 
+    /// <summary>Whether the shape overlaps the axis-aligned box (center, half size).</summary>
+    internal abstract bool OverlapsAabb(Vector2 center, Vector2 half);
+
     /// <summary>Travel of a cast circle until it touches this shape, 0 if overlapping at the start, -1 if never within maxDistance.</summary>
     internal abstract float CastCircle(Vector2 origin, Vector2 direction, float maxDistance, float radius);
 

@@ -34,6 +34,9 @@ internal sealed class ContactDispatcher
 
     internal int PendingTriggerEvents => m_events.Count;
 
+    /// <summary>A trigger pair found outside Aether (regions), told with the others after the step.</summary>
+    internal void QueueTrigger(Collider a, Collider b, bool enter) => m_events.Add(new TriggerEvent(a, b, enter));
+
     private bool Begin(Contact contact)
     {
         var a = (Collider)contact.FixtureA.Tag;

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> m_colliders = new(256);
     private readonly List<Collider> m_hosted = new(64);
     private readonly List<Collider> m_scratch = new(16);
+    private readonly List<RegionTrigger> m_regions = new(4);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -154,6 +155,11 @@ public sealed class PhysicsWorld : IFrameSystem
             Body b = m_bodies[i];
             if (b.Simulated) b.AfterStep();
         }
+        for (int i = 0; i < m_regions.Count; i++)
+        {
+            RegionTrigger r = m_regions[i];
+            r.Refresh(m_world, m_contacts, m_matrix.MaskOf(r.Entity.Layer));
+        }
         m_contacts.CollectStays(m_world.ContactManager.ContactList, m_stepCount);
         m_contacts.Deliver(Runtime.Current);
     }
@@ -221,6 +227,30 @@ public sealed class PhysicsWorld : IFrameSystem
             if (m_scratch[i].IsActiveAndEnabled) Attach(m_scratch[i]);
         }
         m_scratch.Clear();
+    }
+
+    // ------------------------------------------------------------------ regions
+
+    internal void AddRegion(RegionTrigger r)
+    {
+        if (r.m_regionIndex >= 0) return;
+        r.m_world = this;
+        if (r.m_id == 0) r.m_id = ++m_nextColliderId;
+        r.m_regionIndex = m_regions.Count;
+        m_regions.Add(r);
+    }
+
+    internal void RemoveRegion(RegionTrigger r)
+    {
+        int i = r.m_regionIndex;
+        if (i < 0) return;
+        int last = m_regions.Count - 1;
+        RegionTrigger moved = m_regions[last];
+        m_regions[i] = moved;
+        moved.m_regionIndex = i;
+        m_regions.RemoveAt(last);
+        r.m_regionIndex = -1;
+        r.Empty(m_contacts);
     }
 
     // ------------------------------------------------------------------ colliders

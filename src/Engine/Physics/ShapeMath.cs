@@ -37,6 +37,18 @@ internal static class ShapeMath
         return dx * dx + dy * dy <= r * r;
     }
 
+    /// <summary>Whether the oriented box (center, cos, sin, half) overlaps the axis-aligned box (boxCenter, boxHalf); touching counts.</summary>
+    public static bool BoxOverlapsAabb(Vector2 center, float cos, float sin, Vector2 half, Vector2 boxCenter, Vector2 boxHalf)
+    {
+        Vector2 d = center - boxCenter;
+        float ac = MathF.Abs(cos), aS = MathF.Abs(sin);
+        // Separating axes: the world axes, then the oriented box's own two.
+        if (MathF.Abs(d.X) > ac * half.X + aS * half.Y + boxHalf.X) return false;
+        if (MathF.Abs(d.Y) > aS * half.X + ac * half.Y + boxHalf.Y) return false;
+        if (MathF.Abs(d.X * cos + d.Y * sin) > half.X + boxHalf.X * ac + boxHalf.Y * aS) return false;
+        return MathF.Abs(-d.X * sin + d.Y * cos) <= half.Y + boxHalf.X * aS + boxHalf.Y * ac;
+    }
+
     /// <summary>
     /// Travel along unit <paramref name="dir"/> at which a circle of radius <paramref name="r"/> leaving
     /// <paramref name="o"/> first touches the circle (c, radius): 0 if it overlaps at the start,

@@ -65,8 +65,11 @@ public static class GameBoot
         AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
+        ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         problems.ThrowIfAny();
-        return new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        content.Items = items!;
+        return content;
     }
 
     /// <summary>

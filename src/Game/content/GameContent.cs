@@ -25,4 +25,7 @@ public sealed class GameContent
 
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }
+
+    /// <summary>Achievements, loot and consumables.</summary>
+    public ItemsContent Items { get; internal set; } = new();
 }

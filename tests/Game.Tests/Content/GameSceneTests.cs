@@ -28,7 +28,7 @@ public class GameSceneTests : BootedGame
 
         Entity area = Game.FindWithTag("Area")!;
         Assert.Same(scene, area.Scene);
-        Assert.True(area.GetBehaviour<BoxCollider>()!.IsTrigger);
+        Assert.True(area.GetBehaviour<RegionTrigger>()!.IsTrigger);
         GM.playerEntity!.Transform.Position = new Vector3(5f, -3f, 0f);
         Frames(3);
         Assert.Equal(new Vector2(5f, -3f), area.Transform.Position2);

@@ -14,7 +14,23 @@ public abstract class BootedGame : GameFixture
 
     protected BootedGame()
     {
-        Game = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true });
+        // Its own save folder: a test must neither read nor write the player's real save.
+        SaveDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lastretreat-save-" + Guid.NewGuid().ToString("N"));
+        Game = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir });
+    }
+
+    protected string SaveDir { get; }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try
+        {
+            if (System.IO.Directory.Exists(SaveDir)) System.IO.Directory.Delete(SaveDir, recursive: true);
+        }
+        catch (System.IO.IOException)
+        {
+        }
     }
 
     protected Runtime Game { get; }

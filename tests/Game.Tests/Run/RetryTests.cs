@@ -13,12 +13,14 @@ public class RetryTests : BootedGame
     }
 
     [Fact]
-    public void Retry_removes_the_game_scene_and_shows_a_fresh_character_list()
+    public void Retry_removes_the_game_scene_and_shows_the_character_list_with_this_run_s_unlocks()
     {
         StartRun();
         Entity oldPlayer = GM.playerEntity!;
-        var panel = GM.m_startGamePanel!.GetBehaviour<StartPanel>()!;
-        var oldCard = panel.Buttons[0];
+        var panel = GM.m_startGamePanel!.GetBehaviour<CharacterSelectPanel>()!;
+        int locked = GM.playerDataList_SO.playerDatas.FindIndex(p => !p.unlock);
+        Assert.False(panel.Items[locked].SelectButton!.Interactable);
+        SaveManager.Instance.SetUnlock(GM.playerDataList_SO.playerDatas[locked].ID, true);
         LoseRun();
 
         GM.GameRetry();
@@ -28,8 +30,8 @@ public class RetryTests : BootedGame
         Assert.False(oldPlayer.IsAlive);
         Assert.False(GM.uiResult!.Entity.ActiveSelf);
         Assert.True(GM.m_startGamePanel!.ActiveInHierarchy);
-        Assert.NotSame(oldCard, panel.Buttons[0]);
-        Assert.False(oldCard.IsAlive);
+        Assert.Equal(GM.playerDataList_SO.playerDatas.Count, panel.Items.Count);
+        Assert.True(panel.Items[locked].SelectButton!.Interactable);
         Assert.Equal(RunOutcome.Menu, GameBoot.ReadSummary().Result);
         Assert.False(GM.isLive);
     }

@@ -77,17 +77,18 @@ public class RunStartTests : BootedGame
     [Fact]
     public void Pressing_a_character_card_starts_a_run_with_that_character_and_locked_cards_do_nothing()
     {
-        var panel = GM.m_startGamePanel!.GetBehaviour<StartPanel>()!;
+        Frames(1);
+        var panel = GM.m_startGamePanel!.GetBehaviour<CharacterSelectPanel>()!;
         List<PlayerData> roster = GM.playerDataList_SO.playerDatas;
-        Assert.Equal(roster.Count, panel.Buttons.Count);
+        Assert.Equal(roster.Count, panel.Items.Count);
 
         int locked = roster.FindIndex(p => !p.unlock);
-        panel.Buttons[locked].Click();
+        panel.Items[locked].SelectButton!.Click();
         Frames(5);
         Assert.Null(GM.playerEntity);
 
         int second = roster.FindIndex(1, p => p.unlock);
-        panel.Buttons[second].Click();
+        panel.Items[second].SelectButton!.Click();
         Frames(5);
         Assert.Equal(roster[second].ID, GM.playerId);
     }

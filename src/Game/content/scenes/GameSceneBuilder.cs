@@ -90,14 +90,15 @@ internal static class GameSceneBuilder
         }
     }
 
-    /// <summary>The "Area" trigger that follows the player; what leaves it is moved ahead.</summary>
+    /// <summary>
+    /// The "Area" trigger that follows the player; what leaves it is moved ahead. A region, not a
+    /// box collider: it overlaps most of the crowd, and a full contact with each would cost every step.
+    /// </summary>
     private static void BuildArea()
     {
         var area = new Entity("Area") { Tag = "Area", Layer = GameLayers.Area };
         area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
-        var trigger = area.AddBehaviour<BoxCollider>();
-        trigger.Size = new Vector2(AreaSize, AreaSize);
-        trigger.IsTrigger = true;
+        area.AddBehaviour<RegionTrigger>().Size = new Vector2(AreaSize, AreaSize);
     }
 
     private static void Place(Transform parent, string name, Sprite sprite, Vector2 local, int order)

@@ -38,6 +38,9 @@ internal static class MainSceneBuilder
         gm.playerDataList_SO = content.Roster;
 
         new Entity("LoadManager").AddBehaviour<LoadManager>().m_defaultLoadSceneIndex = GameBoot.GameSceneIndex;
+        // Before the select list and everything that reads the saved unlocks or money.
+        SaveBuilder.Build(content);
+        AchievementsBuilder.Build(content.Items.Achievements);
         BuildAudio(content);
         BuildCamera();
 
@@ -46,8 +49,9 @@ internal static class MainSceneBuilder
 
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
         gm.uiJoy = BuildJoystick(canvas.Transform, content);
-        gm.m_startGamePanel = BuildStartPanel(canvas.Transform, content).Entity;
+        gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
+        AchievementsBuilder.BuildNotice();
     }
 
     private static void BuildAudio(GameContent content)
@@ -77,21 +81,6 @@ internal static class MainSceneBuilder
         RectTransform joy = UiBuild.Node("Joystick", canvas, new Vector2(0f, 0f), new Vector2(240f, 240f), new Vector2(40f, 40f));
         HudJoystickBuilder.Build(joy.Transform, content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
         return joy.Transform;
-    }
-
-    private static StartPanel BuildStartPanel(Transform canvas, GameContent content)
-    {
-        Image backdrop = UiBuild.Backdrop("StartPanel", canvas, UiBuild.PanelColor);
-        Transform root = backdrop.Transform;
-        UiBuild.Label("Title", root, "选择角色", 48f, UiTextAlignment.MiddleCenter,
-            new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -40f)).Color = UiBuild.TitleColor;
-        RectTransform list = UiBuild.Node("CharacterList", root, new Vector2(0.5f, 0.5f), new Vector2(1200f, 360f), new Vector2(0f, -30f));
-
-        var panel = root.Entity.AddBehaviour<StartPanel>();
-        panel.m_roster = content.Roster;
-        panel.m_list = list.Transform;
-        panel.m_lockIcon = content.Assets.Sprite("sprites/ui_lock.png");
-        return panel;
     }
 
     private static GameResult BuildResultScreen(Transform canvas, GameManager gm)

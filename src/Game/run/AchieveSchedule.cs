@@ -1,0 +1,16 @@
+using Engine.Core;
+
+/// <summary>
+/// One achievement: watches one kind of progress on the bus and, when its goal is reached,
+/// names the character it unlocks. Progress lives in memory; the unlock is stored.
+/// </summary>
+public abstract class AchieveSchedule : Behaviour
+{
+    /// <summary>Reached, or the character is unlocked already: no further progress counts.</summary>
+    public bool unlock;
+
+    /// <summary>ID of the character this achievement unlocks.</summary>
+    public int id;
+
+    public virtual void Check() => EventHandler.CallUnlockAchieveEvent(id);
+}

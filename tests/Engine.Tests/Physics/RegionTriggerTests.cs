@@ -1,0 +1,104 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Xunit;
+using static Engine.Tests.Physics.PhysicsKit;
+
+namespace Engine.Tests.Physics;
+
+[Collection(PhysicsCollection.Name)]
+public sealed class RegionTriggerTests
+{
+    private const int Enemy = 2, Area = 6, Ground = 7;
+
+    private static RegionTrigger Region(List<string> log, Vector2 size)
+    {
+        var e = new Entity("area") { Layer = Area, Tag = "Area" };
+        var r = e.AddBehaviour<RegionTrigger>();
+        r.Size = size;
+        e.Log(log);
+        return r;
+    }
+
+    [Fact]
+    public void AShapeEntersOnFirstOverlapAndLeavesOnlyWhenNoPartOverlaps()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        Region(log, new Vector2(4f, 4f));
+        var walker = Circle("walker", new Vector2(-3f, 0f), 0.5f, BodyType.Kinematic, Enemy);
+        walker.Log(log);
+        var chunk = Box("chunk", new Vector2(0f, 1f), new Vector2(2f, 2f), null, Ground, trigger: true);
+        chunk.Log(log);
+
+        rt.Steps(1);
+        Assert.Equal("area enter chunk | chunk enter area", ContactLog.Sorted(log));
+        log.Clear();
+
+        // The region's edge is at x = -2: the circle's edge reaches it at x = -2.5.
+        (float x, string? news)[] path = { (-2.6f, null), (-2.45f, "enter"), (-1.5f, null), (-2.4f, null), (-2.49f, null), (-2.52f, "exit") };
+        foreach (var (x, news) in path)
+        {
+            walker.Transform.Position2 = new Vector2(x, 0f);
+            rt.Steps(1);
+            Assert.Equal(news == null ? "" : $"area {news} walker | walker {news} area", ContactLog.Sorted(log));
+            log.Clear();
+        }
+
+        // Moving the region off the chunk ends it the same way.
+        Runtime.Current.FindWithTag("Area")!.Transform.Position2 = new Vector2(0f, 4.05f); // edge at y = 2.05, chunk top at 2
+        rt.Steps(1);
+        Assert.Equal("area exit chunk | chunk exit area", ContactLog.Sorted(log));
+    }
+
+    [Fact]
+    public void OnlyLayersTheRegionMeetsCountAndTheMatrixChangeTakesEffectAtTheNextStep()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        Engine.Physics.Physics.IgnoreLayerCollision(Area, Enemy);
+        Region(log, new Vector2(4f, 4f));
+        Circle("walker", Vector2.Zero, 0.5f, BodyType.Dynamic, Enemy).Log(log);
+        rt.Steps(2);
+        Assert.Empty(log);
+        Engine.Physics.Physics.SetLayerCollision(Area, Enemy, true);
+        rt.Steps(1);
+        Assert.Equal("area enter walker | walker enter area", ContactLog.Sorted(log));
+    }
+
+    public static TheoryData<string> Leavings => new() { "deactivate", "destroy", "disable collider" };
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void ALeavingColliderIsHeardOnlyByTheRegionAndASwitchedOffRegionTellsEveryoneInside(string how)
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        RegionTrigger region = Region(log, new Vector2(4f, 4f));
+        var a = Circle("a", Vector2.Zero, 0.5f, BodyType.Dynamic, Enemy);
+        a.Log(log);
+        var b = Circle("b", new Vector2(1f, 0f), 0.3f, null, Enemy);
+        b.Log(log);
+        rt.Steps(1);
+        Assert.Equal(2, region.OverlapCount);
+        log.Clear();
+
+        switch (how)
+        {
+            case "deactivate": a.SetActive(false); break;
+            case "destroy": a.Destroy(); break;
+            default: a.GetBehaviour<CircleCollider>()!.Enabled = false; break;
+        }
+        rt.Steps(2); // a destroy is carried out at the end of the frame
+
+        Assert.Equal(new[] { "area exit a" }, log);
+        log.Clear();
+
+        region.Enabled = false;
+        rt.Steps(1);
+        Assert.Equal(new[] { "b exit area" }, log);
+        Assert.Equal(0, region.OverlapCount);
+    }
+}
