@@ -49,11 +49,8 @@ public static class StartupChecks
         return null;
     }
 
-    /// <summary>
-    /// Whether the player may start with this character. For now the roster's first-start
-    /// default; it becomes the saved unlock state once the game keeps one.
-    /// </summary>
-    public static bool IsUnlocked(PlayerData data) => data.unlock;
+    /// <summary>Whether the player may start with this character: the saved unlock state (the game is booted by now).</summary>
+    public static bool IsUnlocked(PlayerData data) => SaveManager.Instance.GetUnlock(data.ID);
 
     private static string? ScreenshotProblem(string path)
     {

@@ -20,7 +20,7 @@ public sealed class Autoplayer : IInputHook
     private readonly AutoplaySteering m_steering = new();
     private readonly WorldScan m_scan = new();
     private readonly List<Button> m_buttons = new(16);
-    private StartPanel? m_startPanel;
+    private CharacterSelectPanel? m_startPanel;
     private GameResult? m_result;
     private Button? m_again, m_retry, m_quit;
     /// <summary>Frames between two looks at the world: about a player's reaction time.</summary>
@@ -107,13 +107,14 @@ public sealed class Autoplayer : IInputHook
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }
 
-    private Button? ChooseCharacter(StartPanel panel)
+    private Button? ChooseCharacter(CharacterSelectPanel panel)
     {
-        IReadOnlyList<Button> buttons = panel.Buttons;
-        List<PlayerData> roster = GameManager.Instance.playerDataList_SO.playerDatas;
-        for (int i = 0; i < buttons.Count && i < roster.Count; i++)
+        IReadOnlyList<CharacterItemUI> cards = panel.Items;
+        for (int i = 0; i < cards.Count; i++)
         {
-            if (CharacterId is int id ? roster[i].ID == id : buttons[i].IsInteractable()) return buttons[i];
+            CharacterItemUI card = cards[i];
+            if (!card.IsAlive || card.PlayerData == null || card.SelectButton == null) continue;
+            if (CharacterId is int id ? card.PlayerData.ID == id : card.SelectButton.IsInteractable()) return card.SelectButton;
         }
         return null;
     }
@@ -140,7 +141,7 @@ public sealed class Autoplayer : IInputHook
 
     private void FindScreens()
     {
-        if (m_startPanel == null || !m_startPanel.IsAlive) m_startPanel = FindIncludingInactive<StartPanel>();
+        if (m_startPanel == null || !m_startPanel.IsAlive) m_startPanel = FindIncludingInactive<CharacterSelectPanel>();
         if (m_result == null || !m_result.IsAlive)
         {
             m_result = FindIncludingInactive<GameResult>();

@@ -44,13 +44,13 @@ public class AutoplayRunTests : AutoplayedGame
     [Fact]
     public void A_click_on_a_locked_card_starts_nothing()
     {
-        var panel = GM.m_startGamePanel!.GetBehaviour<StartPanel>()!;
-        List<PlayerData> roster = GM.playerDataList_SO.playerDatas;
-        int locked = roster.FindIndex(d => !d.unlock);
-        Assert.True(locked >= 0, "the roster has no locked character to try");
+        PlayUntil(() => false, 2);
+        var panel = GM.m_startGamePanel!.GetBehaviourInChildren<CharacterSelectPanel>()!;
+        CharacterItemUI? locked = panel.Items.FirstOrDefault(c => !c.SelectButton!.Interactable);
+        Assert.True(locked != null, "a fresh save has no locked character to try");
         int starts = 0;
         EventHandler.SelectCharacterStartGameEvent += _ => starts++;
-        var hook = new PressOver(panel.Buttons[locked]);
+        var hook = new PressOver(locked!.SelectButton!);
         Game.GetSystem<InputSystem>()!.AddHook(hook);
 
         PlayUntil(() => false, 30);
