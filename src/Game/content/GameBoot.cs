@@ -66,9 +66,11 @@ public static class GameBoot
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
+        EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
+        content.Enemies = enemies!;
         return content;
     }
 

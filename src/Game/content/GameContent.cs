@@ -20,6 +20,9 @@ public sealed class GameContent
     public PlayerDataList_SO Roster { get; }
     public AudioClip Music { get; }
 
+    /// <summary>The enemy kinds, the formation shapes and the kinds formations use.</summary>
+    public EnemyContent Enemies { get; internal set; } = null!;
+
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
 

@@ -6,8 +6,9 @@ using Engine.Rendering;
 public static class RandomExtend
 {
     /// <summary>
-    /// A point at the edge of the main camera's view or beyond, z = 0: each coordinate is a
-    /// draw in [−d, d], carried past the view's edge on its side when it would fall inside.
+    /// A world point just outside the main camera's view, z = 0: each coordinate is a draw in
+    /// [−d, d] carried past the view's edge on the draw's side (a draw of 0 counts as the far
+    /// side), so the point is never inside the view wherever the camera stands.
     /// </summary>
     public static Vector3 GetRandomViewExternal(float randomDistance)
     {
@@ -23,15 +24,12 @@ public static class RandomExtend
     }
 
     /// <summary>
-    /// A positive draw short of the far edge lands that far past it (far + draw). The rule for
-    /// negative draws mirrors it: one short of the near edge lands near + draw, past that edge,
-    /// so callers (formations, the retreat car) never get a point inside the view. Zero and
-    /// draws already at or beyond an edge are kept.
+    /// Comparing the draw with the view's absolute edges would leave the point near the world
+    /// origin once the camera has moved away from it; the draw is an offset past the edge
+    /// instead: far + draw for a draw ≥ 0, near + draw for a negative one.
     /// </summary>
     internal static float CarryPastEdge(float draw, float near, float far)
     {
-        if (draw > 0f && draw < far) return far + draw;
-        if (draw < 0f && draw > near) return near + draw;
-        return draw;
+        return draw >= 0f ? far + draw : near + draw;
     }
 }

@@ -10,26 +10,27 @@ public class RandomExtendTests : GameFixture
 {
     [Theory]
     [InlineData(0.5f, -8f, 8f, 8.5f)]
-    [InlineData(0f, -8f, 8f, 0f)]
-    [InlineData(-0.5f, -8f, 8f, -8.5f)] // negative draws are carried past the near edge too
-    [InlineData(8f, -8f, 8f, 8f)]
-    [InlineData(9f, -8f, 8f, 9f)]
-    [InlineData(-8f, -8f, 8f, -8f)]
-    [InlineData(-9f, -8f, 8f, -9f)]
-    [InlineData(0.5f, 92f, 108f, 108.5f)] // a view far to the right
-    [InlineData(-0.5f, 92f, 108f, -0.5f)]
-    public void A_draw_inside_the_view_is_carried_past_the_edge_on_its_side(float draw, float near, float far, float expected)
+    [InlineData(0f, -8f, 8f, 8f)] // zero counts as the far side
+    [InlineData(-0.5f, -8f, 8f, -8.5f)]
+    [InlineData(1f, -8f, 8f, 9f)]
+    [InlineData(-1f, -8f, 8f, -9f)]
+    [InlineData(0.5f, 92f, 108f, 108.5f)] // a view far from the origin: still past its own edges
+    [InlineData(-0.5f, 92f, 108f, 91.5f)]
+    [InlineData(-0.5f, -108f, -92f, -108.5f)]
+    public void A_draw_is_an_offset_past_the_view_edge_on_its_side(float draw, float near, float far, float expected)
     {
         Assert.Equal(expected, RandomExtend.CarryPastEdge(draw, near, far));
     }
 
-    [Fact]
-    public void Every_point_lies_just_past_an_edge_of_the_main_camera_view()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(250f, -130f)] // far from the world origin, as on the endless map
+    public void Every_point_lies_just_outside_the_main_camera_view_wherever_it_stands(float cx, float cy)
     {
-        Screen.Reset(); // 1280×720: a size of 4.5 spans x in [−8, 8] and y in [−4.5, 4.5]
+        Screen.Reset(); // 1280×720: a size of 4.5 spans 16 × 9 units around the camera
         var camera = Add<Camera>("Main Camera");
         camera.OrthographicSize = 4.5f;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.Position = new Vector3(cx, cy, -10f);
         int leftOrBelow = 0;
 
         for (int i = 0; i < 500; i++)
@@ -37,10 +38,12 @@ public class RandomExtendTests : GameFixture
             Vector3 p = RandomExtend.GetRandomViewExternal(1f);
 
             Assert.Equal(0f, p.Z);
-            Assert.True(p.X == 0f || (MathF.Abs(p.X) >= 8f && MathF.Abs(p.X) <= 9f), $"x = {p.X}");
-            Assert.True(p.Y == 0f || (MathF.Abs(p.Y) >= 4.5f && MathF.Abs(p.Y) <= 5.5f), $"y = {p.Y}");
-            if (p.X < 0f || p.Y < 0f) leftOrBelow++;
+            float ox = MathF.Abs(p.X - cx);
+            float oy = MathF.Abs(p.Y - cy);
+            Assert.True(ox >= 8f - 1e-3f && ox <= 9f + 1e-3f, $"x = {p.X}");
+            Assert.True(oy >= 4.5f - 1e-3f && oy <= 5.5f + 1e-3f, $"y = {p.Y}");
+            if (p.X < cx || p.Y < cy) leftOrBelow++;
         }
-        Assert.InRange(leftOrBelow, 100, 500);
+        Assert.InRange(leftOrBelow, 250, 500);
     }
 }

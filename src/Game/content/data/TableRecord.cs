@@ -69,6 +69,37 @@ internal sealed class TableRecord
         return f;
     }
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included; NaN and infinities never pass.</summary>
+    public float FloatIn(string field, float min, float max)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
+            throw Error(field, "must be a number, got " + Describe(v));
+        float f = (float)d;
+        if (!float.IsFinite(f) || f < min || f > max)
+        {
+            string range = max == float.MaxValue
+                ? "at least " + min.ToString(CultureInfo.InvariantCulture)
+                : "from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
+            throw Error(field, "must be a number " + range + ", got " + v.GetRawText());
+        }
+        return f;
+    }
+
+    /// <summary>Two whole numbers written as a list, e.g. [1, 3].</summary>
+    public (int X, int Y) IntPair(string field, int min)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2)
+            throw Error(field, "must be a list of two whole numbers like [1, 3], got " + Describe(v));
+        JsonElement a = v[0];
+        JsonElement b = v[1];
+        if (a.ValueKind != JsonValueKind.Number || !a.TryGetInt32(out int x) || b.ValueKind != JsonValueKind.Number || !b.TryGetInt32(out int y))
+            throw Error(field, "must be a list of two whole numbers like [1, 3], got " + Describe(v));
+        if (x < min || y < min) throw Error(field, "both numbers must be " + RangeText(min, int.MaxValue) + ", got " + Describe(v));
+        return (x, y);
+    }
+
     public bool Bool(string field)
     {
         JsonElement v = Required(field);

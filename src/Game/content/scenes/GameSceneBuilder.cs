@@ -49,14 +49,16 @@ internal static class GameSceneBuilder
             }
         }
         BuildArea();
-        BuildPools();
+        BuildPools(content);
+        EnemySceneBuilder.Build(content);
     }
 
     /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>
-    private static void BuildPools()
+    private static void BuildPools(GameContent content)
     {
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
+        EnemySceneBuilder.AddPools(pools, content);
     }
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)
@@ -67,6 +69,8 @@ internal static class GameSceneBuilder
         var bounds = root.AddBehaviour<BoxCollider>();
         bounds.Size = new Vector2(ChunkTiles, ChunkTiles);
         bounds.IsTrigger = true;
+        // Moves the chunk two chunks ahead when it falls out of the area.
+        root.AddBehaviour<Reposition>().m_width = ChunkTiles;
         float origin = -(ChunkTiles - 1) * 0.5f;
         for (int y = 0; y < ChunkTiles; y++)
         {

@@ -1,0 +1,173 @@
+using System;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using AnimationRelay = global::AnimationEvent;
+
+/// <summary>
+/// The enemy templates the spawn table may name, and the archer's arrow. Every enemy is a
+/// dynamic circle (the crowd pushes itself apart) on the "Enemy" layer, tagged "Enemy", with
+/// hit points, the endless-map reposition, and as its first child the body sprite carrying the
+/// animation and the relay of its death event.
+/// </summary>
+public static class EnemyTemplates
+{
+    public const string Soldier = "Soldier";
+    public const string Archer = "Archer";
+    public const string Bull = "Bull";
+    public const string Zombie = "Zombie";
+    public const string Elite = "Elite";
+
+    public static readonly string[] Names = { Soldier, Archer, Bull, Zombie, Elite };
+
+    public const string ArrowName = "EnemyArrow";
+
+    private const float Radius = 0.35f;
+
+    // An enemy that leaves the area is put this far ahead of the player: one area side, so it
+    // comes back just outside the view instead of next to the player.
+    private const int RepositionReach = 40;
+
+    private const int BodyOrder = 2;
+    private const int UnderfootOrder = -100;
+    private const int ArrowOrder = 3;
+    private static readonly Color HintColor = new(1f, 0.2f, 0.15f, 0.45f);
+
+    public static bool Contains(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>The template of kind <paramref name="name"/> for pool <paramref name="id"/>; its name is unique per pool.</summary>
+    public static EntityTemplate Make(string name, int id, AssetStore assets)
+    {
+        string entityName = "Enemy_" + name + "_" + id;
+        Func<Entity> build = name switch
+        {
+            Soldier => () => BuildSoldier(entityName, assets),
+            Archer => () => BuildArcher(entityName, assets),
+            Bull => () => BuildBull(entityName, assets),
+            Zombie => () => BuildZombie(entityName, assets),
+            Elite => () => BuildElite(entityName, assets),
+            _ => throw new ArgumentException("No enemy template is named '" + name + "'.", nameof(name)),
+        };
+        return new EntityTemplate(entityName, build);
+    }
+
+    private static Entity BuildSoldier(string name, AssetStore assets)
+    {
+        Entity root = Root(name, assets, "sprites/enemy_swordsman.png", Radius, 1f, out SpriteRenderer spriter);
+        var enemy = root.AddBehaviour<SoldierEnemy>();
+        Author(enemy, spriter, attack: 5, interval: 1f, knockBack: true);
+        return root;
+    }
+
+    private static Entity BuildArcher(string name, AssetStore assets)
+    {
+        Entity root = Root(name, assets, "sprites/enemy_archer.png", Radius, 1f, out SpriteRenderer spriter);
+        var enemy = root.AddBehaviour<ArcherEnemy>();
+        Author(enemy, spriter, attack: 4, interval: 2f, knockBack: true);
+        enemy.m_bulletSpeed = 6f;
+        enemy.m_attackDistance = 6f;
+        return root;
+    }
+
+    private static Entity BuildBull(string name, AssetStore assets)
+    {
+        Entity root = Root(name, assets, "sprites/enemy_bull.png", 0.42f, 3f, out SpriteRenderer spriter);
+        const float reach = 5f;
+        // The warning strip runs from the bull along its own +x; the charge turns it.
+        var hint = new Entity("AreaHint", root.Transform);
+        var strip = new Entity("Strip", hint.Transform);
+        strip.Transform.LocalPosition = new Vector3(reach * 0.5f, 0f, 0f);
+        strip.Transform.LocalScale = new Vector3(reach, 0.8f, 1f);
+        var look = strip.AddBehaviour<SpriteRenderer>();
+        look.Sprite = assets.Sprite("sprites/fx_area_hint.png");
+        look.Color = HintColor;
+        look.SortingOrder = UnderfootOrder;
+
+        var enemy = root.AddBehaviour<BullEnemy>();
+        Author(enemy, spriter, attack: 8, interval: 1f, knockBack: false);
+        enemy.m_canSprintDistance = reach;
+        enemy.m_sprintUseTime = 0.35f;
+        enemy.m_sprintTimeInterval = 4f;
+        enemy.m_areaHint = hint;
+        return root;
+    }
+
+    private static Entity BuildZombie(string name, AssetStore assets)
+    {
+        Entity root = Root(name, assets, "sprites/enemy_jiangshi.png", Radius, 1f, out SpriteRenderer spriter);
+        // The body (first child) hops; the shadow stays on the ground and fades while it is high.
+        var shadowEntity = new Entity("Shadow", root.Transform);
+        shadowEntity.Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
+        var shadow = shadowEntity.AddBehaviour<SpriteRenderer>();
+        shadow.Sprite = assets.Sprite("sprites/fx_shadow.png");
+        shadow.SortingOrder = UnderfootOrder;
+
+        var enemy = root.AddBehaviour<global::Zombie>();
+        Author(enemy, spriter, attack: 6, interval: 1f, knockBack: true);
+        enemy.m_shadow = shadow;
+        enemy.m_jumpTime = 0.45f;
+        enemy.m_jumpHeight = 0.45f;
+        // With a fixed step of 0.02 s a hop covers half the speed in units: 0.6 at speed 1.2.
+        enemy.m_jumpDistance = 25f;
+        return root;
+    }
+
+    private static Entity BuildElite(string name, AssetStore assets)
+    {
+        Entity root = Root(name, assets, "sprites/enemy_boss.png", Radius, 5f, out SpriteRenderer spriter);
+        // Larger in every way: the scale grows the sprite and the collider alike.
+        root.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        root.AddBehaviour<EliteEnemy>();
+        var enemy = root.AddBehaviour<SoldierEnemy>();
+        Author(enemy, spriter, attack: 15, interval: 1.2f, knockBack: false);
+        return root;
+    }
+
+    private static Entity Root(string name, AssetStore assets, string sprite, float radius, float mass, out SpriteRenderer spriter)
+    {
+        var root = new Entity(name) { Tag = Reposition.EnemyTag, Layer = GameLayers.Enemy };
+        var body = root.AddBehaviour<Body>();
+        body.Mass = mass;
+        root.AddBehaviour<CircleCollider>().Radius = radius;
+        root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<Reposition>().m_width = RepositionReach;
+
+        var look = new Entity("Body", root.Transform);
+        spriter = look.AddBehaviour<SpriteRenderer>();
+        spriter.Sprite = assets.Sprite(sprite);
+        spriter.SortingOrder = BodyOrder;
+        look.AddBehaviour<Animator>().Controller = EnemyAnimation.Controller;
+        look.AddBehaviour<AnimationRelay>();
+        return root;
+    }
+
+    private static void Author(Enemy enemy, SpriteRenderer spriter, int attack, float interval, bool knockBack)
+    {
+        enemy.spriter = spriter;
+        enemy.attack = attack;
+        enemy.attackIntervalTime = interval;
+        enemy.m_canBeKnockBack = knockBack;
+        enemy.m_enemyFindTargetState = EnemyFindTargetState.Auto;
+        enemy.m_targetLayerMask = Layers.MaskOf(GameLayers.Player);
+    }
+
+    /// <summary>The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>.</summary>
+    public static EntityTemplate Arrow(AssetStore assets) => new(ArrowName, () =>
+    {
+        var root = new Entity(ArrowName) { Layer = GameLayers.EnemyBullet };
+        var body = root.AddBehaviour<Body>();
+        body.Mass = 0.2f;
+        var trigger = root.AddBehaviour<CircleCollider>();
+        trigger.Radius = 0.15f;
+        trigger.Offset = new Vector2(0.25f, 0f);
+        trigger.IsTrigger = true;
+        var look = root.AddBehaviour<SpriteRenderer>();
+        look.Sprite = assets.Sprite("sprites/projectile_arrow.png");
+        look.SortingOrder = ArrowOrder;
+        root.AddBehaviour<EnemyArrow>();
+        return root;
+    });
+}

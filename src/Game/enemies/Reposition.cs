@@ -1,0 +1,51 @@
+using System;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// Makes the map endless. A ground tile that leaves the "Area" trigger around the player jumps
+/// two tiles ahead on the axis it left by; a live enemy that leaves it reappears ahead of the
+/// player in the direction of movement, scattered a little.
+/// </summary>
+public class Reposition : Behaviour
+{
+    public const string AreaTag = "Area";
+    public const string GroundTag = "Ground";
+    public const string EnemyTag = "Enemy";
+    private const float Scatter = 3f;
+
+    /// <summary>Size of one ground tile, world units; also how far ahead an enemy is put.</summary>
+    public int m_width = 24;
+    internal Collider? coll;
+
+    protected override void Awake()
+    {
+        coll = GetBehaviourInChildren<Collider>(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.Entity.CompareTag(AreaTag)) return;
+        Player? player = GameManager.Instance.player;
+        if (!player.IsLive()) return;
+        Vector3 p = player!.Transform.Position;
+        Vector2 v = player.InputVec;
+        float w = m_width;
+        string tag = Entity.Tag;
+        if (tag == GroundTag)
+        {
+            Vector3 s = Transform.Position;
+            float dx = MathF.Abs(p.X - s.X);
+            float dy = MathF.Abs(p.Y - s.Y);
+            if (dx > dy) Transform.Translate(new Vector3((v.X < 0f ? -1f : 1f) * 2f * w, 0f, 0f));
+            else if (dx < dy) Transform.Translate(new Vector3(0f, (v.Y < 0f ? -1f : 1f) * 2f * w, 0f));
+        }
+        else if (tag == EnemyTag && coll != null && coll.Enabled)
+        {
+            float a = Rng.Range(-Scatter, Scatter);
+            float b = Rng.Range(-Scatter, Scatter);
+            Transform.Translate(new Vector3(v.X * w + a, v.Y * w + b, 0f));
+        }
+    }
+}
