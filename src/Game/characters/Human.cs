@@ -120,11 +120,8 @@ public class Human : Character
         Log.Info("死亡");
     }
 
-    // SEAM (gear handler): the character's gear handler is not in the game yet. Its
-    // DestroyAllWeapon is reached by name until then; replace this with a direct call on the
-    // GearHandler found among the children once that class exists.
     private void DestroyWeapons()
     {
-        Entity.BroadcastMessage("DestroyAllWeapon");
+        GetBehaviourInChildren<GearHandler>()!.DestroyAllWeapon();
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text;
 using Engine.Assets;
 using Engine.Audio;
@@ -67,8 +68,17 @@ public static class GameBoot
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
+        List<PoolEntry>? gearPools = null;
+        GearDataList_SO? gear = problems.Try(() => GearTable.Load(assets, out gearPools));
+        if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
+        BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         problems.ThrowIfAny();
-        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir)
+        {
+            Gear = gear!,
+            GearPools = gearPools!,
+            Buffs = buffs!,
+        };
         content.Items = items!;
         content.Enemies = enemies!;
         return content;

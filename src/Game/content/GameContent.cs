@@ -26,6 +26,14 @@ public sealed class GameContent
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
 
+    /// <summary>The gear catalogue the level-up offer draws from.</summary>
+    public GearDataList_SO Gear { get; internal set; } = new();
+
+    /// <summary>One pool per ranged weapon, of the projectile it fires.</summary>
+    public System.Collections.Generic.List<PoolEntry> GearPools { get; internal set; } = new();
+
+    public BuffDataList_SO Buffs { get; internal set; } = new();
+
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }
 

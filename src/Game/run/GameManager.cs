@@ -41,6 +41,10 @@ public class GameManager : Singleton<GameManager>
 
     /// <summary>The root entity of <see cref="player"/>.</summary>
     public Entity? playerEntity;
+
+    /// <summary>The player's gear slots, found when the player is made.</summary>
+    public GearHandler? m_playerGearHandler;
+    internal LevelUpPanel? uiLevelUp;
     internal GameResult? uiResult;
     internal Transform? uiJoy;
     public PlayerDataList_SO playerDataList_SO = new();
@@ -245,14 +249,16 @@ public class GameManager : Singleton<GameManager>
     // line when its part arrives. The lights need no call: they hear the end of the load
     // themselves, after this controller.
 
-    /// <summary>The player's gear slots; the gear handler comes with the gear inventory.</summary>
-    private static void FindGearHandler(Entity player)
+    /// <summary>The player's gear slots: the first gear handler on the entity or its active children.</summary>
+    private void FindGearHandler(Entity player)
     {
+        m_playerGearHandler = player.GetBehaviourInChildren<GearHandler>();
     }
 
     /// <summary>Equips the first weapon through the level-up panel, as if picked there.</summary>
-    private static void InitWeapon(int weaponId)
+    private void InitWeapon(int weaponId)
     {
+        uiLevelUp!.InitWeapon(weaponId);
     }
 
     private static void PlayRunStartAudio()

@@ -8,24 +8,22 @@ namespace Game.Tests.Player;
 
 public class PlayerDeathTests : PlayerRig
 {
-    /// <summary>Stands in for the gear slots, which answer the death by dropping the weapons.</summary>
-    private sealed class WeaponsProbe : Behaviour
-    {
-        public int calls;
-        public void DestroyAllWeapon() => calls++;
-    }
-
     [Fact]
     public void Death_disables_the_collider_drops_the_weapons_logs_and_then_asks_for_game_over()
     {
         global::Player player = MakePlayer();
-        var probe = new Entity("Gear", player.Transform).AddBehaviour<WeaponsProbe>();
+        GearHandler gear = player.GetBehaviourInChildren<GearHandler>()!;
+        GearData record = Game.Tests.Combat.GearKit.Melee();
+        gear.AddGear(record, record.prefabWeapon!);
+        Weapon weapon = gear.GetWeaponList()[0];
         using LogCapture log = Log.Capture();
 
         player.GetBehaviour<HealthComponent>()!.BeAttacked(100);
 
         Assert.False(player.GetBehaviour<CircleCollider>()!.Enabled);
-        Assert.Equal(1, probe.calls);
+        Assert.Empty(gear.GetWeaponList());
+        Step();
+        Assert.False(weapon.Entity.IsAlive);
         var lines = new List<string>();
         foreach (var line in log.Lines) lines.Add(line.Message);
         int dead = lines.IndexOf("死亡"), over = lines.IndexOf("GameOver");

@@ -6,7 +6,7 @@ using System.Text.Json;
 /// One record of a JSON table with typed, checked field reads. Every failed read throws a
 /// <see cref="ContentException"/> naming the file, this record and the field.
 /// </summary>
-internal sealed class TableRecord
+internal sealed partial class TableRecord
 {
     private readonly JsonElement m_element;
 

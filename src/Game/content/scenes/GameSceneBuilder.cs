@@ -59,6 +59,7 @@ internal static class GameSceneBuilder
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
         EnemySceneBuilder.AddPools(pools, content);
+        CombatBuilder.BuildGame(content, pools);
     }
 
     private static void BuildChunk(AssetStore assets, int index, Vector2 centre)

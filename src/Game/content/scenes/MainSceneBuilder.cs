@@ -43,6 +43,7 @@ internal static class MainSceneBuilder
         AchievementsBuilder.Build(content.Items.Achievements);
         BuildAudio(content);
         BuildCamera();
+        PlayerManager playerManager = CombatBuilder.BuildMain(content, gm);
 
         // After the run controller: the HUD reads the player that GameInit makes.
         HudBuilder.Build();
@@ -50,6 +51,7 @@ internal static class MainSceneBuilder
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
         gm.uiJoy = BuildJoystick(canvas.Transform, content);
         gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
+        CombatBuilder.BuildMoneyLabel(gm.m_startGamePanel, playerManager, content);
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
         AchievementsBuilder.BuildNotice();
     }

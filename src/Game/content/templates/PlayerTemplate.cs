@@ -16,6 +16,7 @@ public static class PlayerTemplate
 
     private const float ColliderRadius = 0.35f;
     private const float ScanRange = 8f;
+    private const int WeaponSlots = 3;
     private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
     private static readonly Color BarFill = new(0.85f, 0.2f, 0.2f, 1f);
 
@@ -48,8 +49,16 @@ public static class PlayerTemplate
         // Added last so that its creation step finds everything above.
         var player = root.AddBehaviour<Player>();
         player.spriter = spriter;
-        // SEAM (gear handler): the gear slots go here as a child once the gear inventory exists.
+        MakeGearHandler(root.Transform);
         return root;
+    }
+
+    /// <summary>On an active child: the run controller, the level-up panel and the death steps look for it there.</summary>
+    private static void MakeGearHandler(Transform parent)
+    {
+        var handler = new Entity("GearHandler", parent).AddBehaviour<GearHandler>();
+        handler.m_maxWeaponCount = WeaponSlots;
+        handler.m_maxArmorCount = 0;
     }
 
     private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)

@@ -1,0 +1,153 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using Engine.Assets;
+using Engine.Core;
+
+/// <summary>Reads and checks the gear catalogue, data/gear.json, and makes each weapon's templates.</summary>
+public static class GearTable
+{
+    public const string File = "data/gear.json";
+
+    private static readonly string[] s_fields =
+    {
+        "ID", "gearType", "itemType", "itemId", "itemName", "itemDesc", "itemIcon",
+        "baseDamage", "baseCount", "damages", "counts", "prefab", "hand",
+    };
+
+    /// <summary>The catalogue with each ranged weapon's projectile pool, or a <see cref="ContentException"/>.</summary>
+    public static GearDataList_SO Load(AssetStore assets, out List<PoolEntry> pools, string file = File)
+    {
+        List<TableRecord> records = TableDocument.ReadList(assets, file, "gearDatas");
+        if (records.Count == 0) throw new ContentException(file, null, "gearDatas", "the catalogue needs at least one record");
+
+        var catalogue = new GearDataList_SO();
+        pools = new List<PoolEntry>();
+        var firstWithId = new Dictionary<int, int>();
+        var poolOwner = new Dictionary<int, int>();
+        foreach (TableRecord r in records)
+        {
+            int id = r.Int("ID", 0);
+            if (firstWithId.TryGetValue(id, out int earlier))
+                throw r.Error("ID", "record " + earlier + " already has ID " + id + "; IDs must be unique");
+            firstWithId[id] = r.Index;
+            r.NameBy("ID", id);
+            r.RejectUnknownFields(s_fields);
+
+            var data = new GearData
+            {
+                ID = id,
+                gearType = r.Enum<GearType>("gearType"),
+                itemType = r.Enum<ItemType>("itemType"),
+                itemId = r.Int("itemId", 0),
+                itemName = r.String("itemName", allowEmpty: false),
+                itemDesc = r.String("itemDesc", allowEmpty: true),
+                baseDamage = r.FloatAtLeast("baseDamage", 0f),
+                baseCount = r.Int("baseCount", 0),
+                damages = r.FloatList("damages", 0f),
+                counts = r.IntList("counts", 0),
+            };
+            data.itemIcon = Picture(assets, r, "itemIcon", required: true);
+            data.hand = Picture(assets, r, "hand", required: IsWeapon(data.itemType));
+            CheckTables(r, data);
+            CheckDescription(r, data);
+
+            string prefab = r.String("prefab", allowEmpty: true);
+            if (IsWeapon(data.itemType))
+            {
+                if (!WeaponTemplates.Contains(prefab))
+                    throw r.Error("prefab", "no weapon template named '" + prefab + "' (known: " + string.Join(", ", WeaponTemplates.Names) + ")");
+                if (WeaponTemplates.IsMelee(prefab) != (data.itemType == ItemType.Melee))
+                    throw r.Error("prefab", "the template '" + prefab + "' is not a " + data.itemType + " weapon");
+                WeaponTemplates.Make(prefab, data, assets, out EntityTemplate? projectile);
+                if (projectile != null)
+                {
+                    if (data.itemId == Bullet.NumberPoolId || data.itemId == ArcherArrowPoolId)
+                        throw r.Error("itemId", data.itemId + " is a pool the game keeps for itself; pick another");
+                    if (poolOwner.TryGetValue(data.itemId, out int owner))
+                        throw r.Error("itemId", "record " + owner + " already fires from pool " + data.itemId + "; each ranged weapon needs its own");
+                    poolOwner[data.itemId] = r.Index;
+                    pools.Add(new PoolEntry(data.itemId, "Pool_" + projectile.Name, projectile, 32, 256));
+                }
+            }
+            else if (prefab.Length != 0)
+            {
+                throw r.Error("prefab", "only Melee and Range records have a weapon template; leave it empty");
+            }
+            catalogue.gearDatas.Add(data);
+        }
+        return catalogue;
+    }
+
+    /// <summary>The archer's arrows.</summary>
+    private const int ArcherArrowPoolId = 1005;
+
+    /// <summary>Every character's first weapon must be a weapon of the catalogue.</summary>
+    public static void CheckInitialWeapons(PlayerDataList_SO roster, GearDataList_SO catalogue)
+    {
+        for (int i = 0; i < roster.playerDatas.Count; i++)
+        {
+            PlayerData p = roster.playerDatas[i];
+            GearData? g = catalogue.GetDearData(p.InitialWeaponID);
+            string record = "record " + (i + 1) + " (ID " + p.ID.ToString(CultureInfo.InvariantCulture) + ")";
+            if (g == null)
+                throw new ContentException(RosterTable.File, record, "InitialWeaponID", "no record of " + File + " has ID " + p.InitialWeaponID);
+            if (!IsWeapon(g.itemType))
+                throw new ContentException(RosterTable.File, record, "InitialWeaponID", "gear " + g.ID + " is a " + g.itemType + " item, not a weapon");
+        }
+    }
+
+    private static bool IsWeapon(ItemType type) => type == ItemType.Melee || type == ItemType.Range;
+
+    private static void CheckTables(TableRecord r, GearData data)
+    {
+        bool weapon = IsWeapon(data.itemType);
+        bool attribute = data.itemType == ItemType.Glove || data.itemType == ItemType.Shoe;
+        if ((weapon || attribute) && data.damages.Length == 0)
+            throw r.Error("damages", "needs at least one entry: the offer describes the record with it");
+        if (weapon && data.counts.Length < data.damages.Length)
+            throw r.Error("counts", "needs at least as many entries as damages (" + data.damages.Length + ")");
+        if (weapon && data.gearType != GearType.Weapon)
+            throw r.Error("gearType", "a weapon's records go into the weapon slots: use Weapon");
+    }
+
+    /// <summary>A broken placeholder would otherwise only show when the card is first drawn.</summary>
+    private static void CheckDescription(TableRecord r, GearData data)
+    {
+        try
+        {
+            if (IsWeapon(data.itemType)) _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc, 0.5f, 1);
+            else if (data.itemType == ItemType.Glove || data.itemType == ItemType.Shoe) _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc, 50f);
+            else _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc);
+        }
+        catch (FormatException)
+        {
+            throw r.Error("itemDesc", "has a placeholder this kind of item cannot fill ({0} and {1} for weapons, {0} for gloves and shoes, none otherwise)");
+        }
+    }
+
+    private static Engine.Rendering.Sprite? Picture(AssetStore assets, TableRecord r, string field, bool required)
+    {
+        string path = r.String(field, allowEmpty: !required);
+        if (path.Length == 0) return null;
+        bool exists;
+        try
+        {
+            exists = assets.Exists(path);
+        }
+        catch (ArgumentException)
+        {
+            exists = false; // the path climbs out of the assets folder
+        }
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !exists)
+            throw r.Error(field, "no PNG image '" + path + "' in the assets folder");
+        try
+        {
+            return assets.Sprite(path);
+        }
+        catch (System.IO.InvalidDataException)
+        {
+            throw r.Error(field, "'" + path + "' is not a PNG image");
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>
+/// The level-up offer over the run: a dimmed screen with a title and a column of cards. A card is
+/// one row: background (the first image), the record's icon (the second), then the level line,
+/// the name and the description (the first three texts), and the key that picks it.
+/// </summary>
+public static class LevelUpPanelBuilder
+{
+    public const string CardName = "ItemOption";
+
+    /// <summary>Over the HUD, under the start panel and the result screen.</summary>
+    public const int CanvasSortOrder = HudBuilder.CanvasSortOrder + 5;
+
+    public const int OfferCount = 3;
+
+    private const float ListWidth = 860f;
+    private const float CardHeight = 150f;
+    private const float IconSize = 96f;
+
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color CardColor = new(0.18f, 0.27f, 0.4f, 0.97f);
+    private static readonly Color DescColor = new(0.88f, 0.9f, 0.95f);
+    private static readonly Color KeyColor = new(1f, 1f, 1f, 0.55f);
+
+    public static LevelUpPanel Build(GearDataList_SO catalogue)
+    {
+        Runtime runtime = Runtime.Current;
+        runtime.BeginConstruction();
+        try
+        {
+            Canvas canvas = UiBuild.Canvas("LevelUpCanvas", CanvasSortOrder);
+            Image backdrop = UiBuild.Backdrop("LevelUpPanel", canvas.Transform, Dim);
+            Transform root = backdrop.Transform;
+            root.Entity.AddBehaviour<CanvasGroup>();
+            UiBuild.Label("Title", root, "升级！选择一项装备", 46f, UiTextAlignment.MiddleCenter,
+                new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)).Color = UiBuild.TitleColor;
+            UiBuild.Label("Hint", root, "点击卡片，或按 1 / 2 / 3 选择", 24f, UiTextAlignment.MiddleCenter,
+                new Vector2(0.5f, 0f), new Vector2(900f, 40f), new Vector2(0f, 50f)).Color = KeyColor;
+
+            float listHeight = OfferCount * (CardHeight + 16f) + 16f;
+            Image frame = UiBuild.Picture("Offers", root, null, new Vector2(0.5f, 0.5f), new Vector2(ListWidth, listHeight), new Vector2(0f, -10f));
+            frame.Color = Color.Clear;
+            var view = frame.Entity.AddBehaviour<ScrollView>();
+            view.Draggable = false;
+            var content = new Entity("Content", frame.Transform).AddBehaviour<RectTransform>();
+            var layout = content.Entity.AddBehaviour<VerticalLayout>();
+            layout.Padding = new Padding(8f, 8f, 8f, 8f);
+            layout.Spacing = 16f;
+            view.Content = content;
+
+            var panel = root.Entity.AddBehaviour<LevelUpPanel>();
+            panel.m_showLevelUpCount = OfferCount;
+            panel.m_itemOptionPrefab = CardTemplate();
+            panel.m_gearDataList_SO = catalogue;
+            return panel;
+        }
+        finally
+        {
+            runtime.EndConstruction();
+        }
+    }
+
+    public static EntityTemplate CardTemplate() => new(CardName, BuildCard);
+
+    private static Entity BuildCard()
+    {
+        var entity = new Entity(CardName);
+        var rect = entity.AddBehaviour<RectTransform>();
+        rect.SetAnchor(new Vector2(0.5f, 1f), new Vector2(ListWidth - 16f, CardHeight), Vector2.Zero);
+        var background = entity.AddBehaviour<Image>();
+        background.Color = CardColor;
+        var button = entity.AddBehaviour<Button>();
+        button.TargetGraphic = background;
+        Transform t = entity.Transform;
+
+        UiBuild.Picture("Icon", t, null, new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(28f, 0f));
+
+        float textLeft = IconSize + 64f;
+        float textWidth = ListWidth - 16f - textLeft - 60f;
+        Text level = UiBuild.Label("Level", t, "新装备", 20f, UiTextAlignment.MiddleRight,
+            new Vector2(1f, 1f), new Vector2(200f, 32f), new Vector2(-56f, -10f));
+        level.Color = KeyColor;
+        Text name = UiBuild.Label("Name", t, "", 32f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(textWidth, 44f), new Vector2(textLeft, -10f));
+        name.Color = UiBuild.TitleColor;
+        Text desc = UiBuild.Label("Desc", t, "", 22f, UiTextAlignment.UpperLeft,
+            new Vector2(0f, 1f), new Vector2(textWidth, 90f), new Vector2(textLeft, -56f));
+        desc.Color = DescColor;
+        // The fourth text, after the three the card writes.
+        Text key = UiBuild.Label("Key", t, "", 30f, UiTextAlignment.MiddleCenter,
+            new Vector2(1f, 0f), new Vector2(44f, 44f), new Vector2(-10f, 10f));
+        key.Color = KeyColor;
+        entity.AddBehaviour<ItemOption>();
+        entity.AddBehaviour<CardKeyLabel>().m_key = key;
+        return entity;
+    }
+}
