@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.UI;
 
 /// <summary>
@@ -22,6 +23,9 @@ public sealed class Autoplayer : IInputHook
     private readonly List<Button> m_buttons = new(16);
     private CharacterSelectPanel? m_startPanel;
     private GameResult? m_result;
+    private LevelUpPanel? m_levelUp;
+    private RetreatCar? m_car;
+    private Collider? m_carTrigger;
     private Button? m_again, m_retry, m_quit;
     /// <summary>Frames between two looks at the world: about a player's reaction time.</summary>
     public const int ThinkFrames = 6;
@@ -119,21 +123,40 @@ public sealed class Autoplayer : IInputHook
         return null;
     }
 
-    /// <summary>The offered cards while time waits: every live button that belongs to no screen of ours.</summary>
+    /// <summary>
+    /// The card to tap while time waits: the level-up panel's by preference; failing that
+    /// (another screen has stopped time), the first live button of no screen of ours.
+    /// </summary>
     private Button? ChooseCard()
     {
+        if (m_levelUp != null && m_levelUp.IsAlive && m_levelUp.IsShow())
+        {
+            ItemOption[] cards = m_levelUp.m_currentItemOptions;
+            int pick = CardPreference.Pick(cards, GameManager.Instance.m_playerGearHandler);
+            return pick >= 0 ? cards[pick].Entity.GetBehaviour<Button>() : null;
+        }
         m_buttons.Clear();
         m_runtime.FindAll(m_buttons);
-        for (int i = m_buttons.Count - 1; i >= 0; i--)
+        for (int i = 0; i < m_buttons.Count; i++)
         {
             Button b = m_buttons[i];
-            if (!b.IsInteractable() || IsUnder(b.Entity, m_startPanel?.Entity) || IsUnder(b.Entity, m_result?.Entity)) m_buttons.RemoveAt(i);
+            if (b.IsInteractable() && !IsUnder(b.Entity, m_startPanel?.Entity) && !IsUnder(b.Entity, m_result?.Entity)) return b;
         }
-        return CardPreference.Pick(m_buttons);
+        return null;
     }
 
-    /// <summary>Where the retreat car waits for the player, if it does.</summary>
-    private Vector2? WaitingCar() => null;
+    /// <summary>Where the retreat car waits for the player, if it does (its boarding trigger is on).</summary>
+    private Vector2? WaitingCar()
+    {
+        if (m_car == null || !m_car.IsAlive)
+        {
+            m_car = m_runtime.FindFirst<RetreatCar>();
+            m_carTrigger = m_car?.GetBehaviourInChildren<Collider>(true);
+        }
+        if (m_car == null || m_carTrigger == null || m_car.m_playerInCar) return null;
+        if (m_car.m_car == null || !m_car.m_car.ActiveInHierarchy || !m_carTrigger.Enabled) return null;
+        return m_carTrigger.Transform.Position2;
+    }
 
     private void UseConsumable()
     {
@@ -142,6 +165,7 @@ public sealed class Autoplayer : IInputHook
     private void FindScreens()
     {
         if (m_startPanel == null || !m_startPanel.IsAlive) m_startPanel = FindIncludingInactive<CharacterSelectPanel>();
+        if (m_levelUp == null || !m_levelUp.IsAlive) m_levelUp = FindIncludingInactive<LevelUpPanel>();
         if (m_result == null || !m_result.IsAlive)
         {
             m_result = FindIncludingInactive<GameResult>();

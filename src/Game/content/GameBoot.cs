@@ -72,6 +72,7 @@ public static class GameBoot
         GearDataList_SO? gear = problems.Try(() => GearTable.Load(assets, out gearPools));
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir)
         {
@@ -81,6 +82,7 @@ public static class GameBoot
         };
         content.Items = items!;
         content.Enemies = enemies!;
+        content.World = world!;
         return content;
     }
 

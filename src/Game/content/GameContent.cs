@@ -34,6 +34,9 @@ public sealed class GameContent
 
     public BuffDataList_SO Buffs { get; internal set; } = new();
 
+    /// <summary>The day clock's light tables and the rest of the world's content.</summary>
+    public WorldContent World { get; internal set; } = null!;
+
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }
 

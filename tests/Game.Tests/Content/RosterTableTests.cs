@@ -24,10 +24,12 @@ public sealed class RosterTableTests : IDisposable
         string real = Path.Combine(AppContext.BaseDirectory, "assets");
         foreach (string sprite in Directory.GetFiles(Path.Combine(real, "sprites")))
             File.Copy(sprite, Path.Combine(m_root, "sprites", Path.GetFileName(sprite)));
-        // The other tables as shipped, so only the roster's problems are reported.
-        foreach (string table in Directory.GetFiles(Path.Combine(real, "data")))
-            if (Path.GetFileName(table) != "characters.json") File.Copy(table, Path.Combine(m_root, "data", Path.GetFileName(table)));
         Directory.CreateSymbolicLink(Path.Combine(m_root, "audio"), Path.Combine(real, "audio"));
+        // The other tables too, as they are.
+        foreach (string table in Directory.GetFiles(Path.Combine(real, "data"), "*.json"))
+        {
+            if (Path.GetFileName(table) != "characters.json") File.Copy(table, Path.Combine(m_root, "data", Path.GetFileName(table)));
+        }
         Directory.CreateSymbolicLink(Path.Combine(m_root, "fonts"), Path.Combine(real, "fonts"));
         File.WriteAllText(Path.Combine(m_root, "sprites", "fake.png"), "not an image");
     }

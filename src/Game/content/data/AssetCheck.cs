@@ -18,6 +18,8 @@ internal static class AssetCheck
         yield return HudJoystickBuilder.BaseSprite;
         yield return HudJoystickBuilder.KnobSprite;
         yield return "sprites/ui_lock.png";
+        yield return RetreatCarTemplate.Sprite;
+        yield return PointerHintBuilder.Sprite;
         foreach (string s in GameSceneBuilder.s_grass) yield return s;
         foreach (string s in GameSceneBuilder.s_flowers) yield return s;
         foreach (string s in GameSceneBuilder.s_decorations) yield return s;

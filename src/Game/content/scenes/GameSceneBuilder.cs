@@ -51,6 +51,7 @@ internal static class GameSceneBuilder
         BuildArea();
         BuildPools(content);
         EnemySceneBuilder.Build(content);
+        WorldSceneBuilder.Build(content);
     }
 
     /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>

@@ -45,6 +45,7 @@ public static class PlayerTemplate
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         MakeHealthBar(root.Transform);
+        PlayerLightBuilder.Attach(root.Transform);
 
         // Added last so that its creation step finds everything above.
         var player = root.AddBehaviour<Player>();
@@ -61,7 +62,7 @@ public static class PlayerTemplate
         handler.m_maxArmorCount = 0;
     }
 
-    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -72,7 +73,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    private static void MakeHealthBar(Transform parent)
+    internal static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests.World;
+
+/// <summary>The pointer on a 1080 × 1920 screen with the default 50-pixel margins.</summary>
+public sealed class PinterHintTests : GameFixture
+{
+    private readonly Camera m_camera;
+    private readonly Transform m_target;
+    private readonly PinterHint m_hint;
+    private readonly RectTransform m_indicator;
+
+    public PinterHintTests()
+    {
+        Screen.SetSize(1080, 1920);
+        var cam = new Entity("Main Camera");
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        m_camera = cam.AddBehaviour<Camera>();
+        m_camera.OrthographicSize = 6f;
+        m_target = new Entity("Hostage").Transform;
+
+        Runtime.BeginConstruction();
+        var canvas = new Entity("Pointer");
+        canvas.AddBehaviour<Canvas>();
+        var ind = new Entity("Indicator", canvas.Transform);
+        m_indicator = ind.AddBehaviour<RectTransform>();
+        m_indicator.AnchorMin = Vector2.Zero;
+        m_indicator.AnchorMax = Vector2.Zero;
+        m_indicator.SizeDelta = new Vector2(40f, 40f);
+        m_hint = canvas.AddBehaviour<PinterHint>();
+        m_hint.target = m_target;
+        m_hint.indicator = m_indicator;
+        Runtime.EndConstruction();
+    }
+
+    public override void Dispose()
+    {
+        Screen.Reset();
+        base.Dispose();
+    }
+
+    private void PutTargetAtScreen(float x, float y)
+    {
+        Vector2 world = m_camera.ScreenToWorldPoint(new Vector2(x, y));
+        m_target.Position = new Vector3(world, 0f);
+    }
+
+    [Theory]
+    [InlineData(-300f, 200f, 50f, 200f)]
+    [InlineData(1500f, 2500f, 1030f, 1870f)]
+    [InlineData(540f, -10f, 540f, 50f)]
+    [InlineData(-5000f, -5000f, 50f, 50f)]
+    public void An_off_screen_target_puts_the_marker_at_the_nearest_edge_inside_the_margins(float sx, float sy, float ex, float ey)
+    {
+        PutTargetAtScreen(sx, sy);
+        Step();
+        Assert.True(m_indicator.Entity.ActiveSelf);
+        Assert.Equal(ex, m_hint.IndicatorScreenPosition.X, 2);
+        Assert.Equal(ey, m_hint.IndicatorScreenPosition.Y, 2);
+        // The marker is drawn there: its centre on that window pixel.
+        Vector2 centre = m_indicator.ScreenRect.Center;
+        Assert.Equal(ex, centre.X, 1);
+        Assert.Equal(ey, centre.Y, 1);
+    }
+
+    [Fact]
+    public void A_target_on_screen_hides_the_marker_and_leaving_shows_it_again()
+    {
+        PutTargetAtScreen(-300f, 200f);
+        Step();
+        PutTargetAtScreen(500f, 900f);
+        Step();
+        Assert.False(m_indicator.Entity.ActiveSelf);
+        PutTargetAtScreen(500f, 2000f);
+        Step();
+        Assert.True(m_indicator.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_target_or_indicator_nothing_happens_and_oversized_margins_do_not_throw()
+    {
+        m_hint.target = null;
+        Step();
+        Assert.True(m_indicator.Entity.ActiveSelf); // untouched
+        m_hint.target = m_target;
+        m_hint.m_marginX = 700f;
+        PutTargetAtScreen(-300f, 200f);
+        Step();
+        Assert.Equal(540f, m_hint.IndicatorScreenPosition.X, 2);
+    }
+}
