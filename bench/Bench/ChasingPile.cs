@@ -24,14 +24,14 @@ public sealed class ChasingPile
         world.PositionIterations = positionIterations;
 
         Runtime.BeginConstruction();
-        Player = new Entity("player") { Layer = Layers.Player };
+        Player = new Entity("player") { Layer = BenchLayers.Player };
         Player.AddBehaviour<Body>().Type = BodyType.Kinematic;
         Player.AddBehaviour<CircleCollider>().Radius = 0.5f;
         Player.AddBehaviour<WalkInCircle>();
         var rng = new Random(1234);
         for (int i = 0; i < count; i++)
         {
-            var e = new Entity("enemy") { Layer = Layers.Enemy };
+            var e = new Entity("enemy") { Layer = BenchLayers.Enemy };
             float a = (float)(rng.NextDouble() * Math.PI * 2), d = 6f + (float)rng.NextDouble() * 30f;
             e.Transform.Position2 = new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d);
             var body = e.AddBehaviour<Body>();

@@ -40,7 +40,7 @@ public sealed class HordeEnemy : Behaviour
 
     protected internal override void OnCollisionStay(Collision collision)
     {
-        if (collision.Collider.Entity.Layer == HordeLayers.Player) ContactHits++;
+        if (collision.Collider.Entity.Layer == BenchLayers.Player) ContactHits++;
     }
 
     protected internal override void OnTriggerExit(Collider other)

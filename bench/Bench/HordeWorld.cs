@@ -42,7 +42,7 @@ public sealed class HordeWorld
         Runtime.AddSystem(new AnimationSystem());
         Runtime.AddSystem(new RenderSystem());
         Runtime.AddSystem(Clock.Close);
-        HordeLayers.Apply(World);
+        BenchLayers.Apply(World);
 
         var texture = new Texture("atlas", 256, 256);
         m_walk = new Sprite[4];
@@ -54,7 +54,7 @@ public sealed class HordeWorld
         m_controller.AddState("walk", clip);
 
         Runtime.BeginConstruction();
-        Player = new Entity("player") { Layer = HordeLayers.Player, Tag = "Player" };
+        Player = new Entity("player") { Layer = BenchLayers.Player, Tag = "Player" };
         Player.AddBehaviour<Body>().Type = BodyType.Kinematic;
         Player.AddBehaviour<CircleCollider>().Radius = 0.5f;
         Player.AddBehaviour<WalkInCircle>();
@@ -64,7 +64,7 @@ public sealed class HordeWorld
         camera.AddBehaviour<Camera>().OrthographicSize = 10f;
         camera.AddBehaviour<FollowCamera>().Target = Player.Transform;
 
-        Area = new Entity("Area") { Layer = HordeLayers.Area, Tag = "Area" };
+        Area = new Entity("Area") { Layer = BenchLayers.Area, Tag = "Area" };
         Area.AddBehaviour<FollowInFixedStep>().Target = Player.Transform;
         AddAreaShape(Area);
 
@@ -73,7 +73,7 @@ public sealed class HordeWorld
 
         for (int i = 0; i < Projectiles; i++)
         {
-            var p = new Entity("bullet") { Layer = HordeLayers.Bullet };
+            var p = new Entity("bullet") { Layer = BenchLayers.Bullet };
             var body = p.AddBehaviour<Body>();
             body.IsBullet = true;
             var c = p.AddBehaviour<CircleCollider>();
@@ -108,7 +108,7 @@ public sealed class HordeWorld
 
     private Entity BuildEnemy()
     {
-        var e = new Entity("Zombie") { Layer = HordeLayers.Enemy, Tag = "Enemy" };
+        var e = new Entity("Zombie") { Layer = BenchLayers.Enemy, Tag = "Enemy" };
         var body = e.AddBehaviour<Body>();
         body.LinearDamping = 1f;
         e.AddBehaviour<CircleCollider>().Radius = Radius;

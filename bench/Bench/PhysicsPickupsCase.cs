@@ -27,12 +27,12 @@ public sealed class PhysicsPickupsCase : IBenchCase
         var pile = new ChasingPile(2000, 4, 2);
         if (masked)
         {
-            for (int layer = 0; layer < Layers.Count; layer++) Physics.SetLayerCollision(Layers.Item, layer, layer == Layers.Player);
+            for (int layer = 0; layer < Layers.Count; layer++) Physics.SetLayerCollision(BenchLayers.Item, layer, layer == BenchLayers.Player);
         }
         var rng = new Random(99);
         for (int i = 0; i < 200; i++)
         {
-            var e = new Entity("pickup") { Layer = Layers.Item };
+            var e = new Entity("pickup") { Layer = BenchLayers.Item };
             e.Transform.Position2 = new Vector2((float)rng.NextDouble() * 16f - 8f, (float)rng.NextDouble() * 16f - 8f);
             var c = e.AddBehaviour<CircleCollider>();
             c.Radius = 0.3f;

@@ -42,7 +42,9 @@ public static class GameBoot
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         runtime.AddSystem(new InputSystem());
-        runtime.AddSystem(new PhysicsWorld());
+        var physics = new PhysicsWorld();
+        LayerTable.Apply(loaded.LayerMasks, physics);
+        runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
         runtime.AddSystem(new AnimationSystem());
         runtime.AddSystem(new UISystem());
@@ -60,6 +62,8 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
+        // Tables name layers (buff targets, which layers meet): the names come first.
+        GameLayers.Register();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
@@ -73,6 +77,7 @@ public static class GameBoot
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets));
+        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir)
         {
@@ -83,6 +88,7 @@ public static class GameBoot
         content.Items = items!;
         content.Enemies = enemies!;
         content.World = world!;
+        content.LayerMasks = layerMasks!;
         return content;
     }
 

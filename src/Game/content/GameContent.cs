@@ -34,6 +34,9 @@ public sealed class GameContent
 
     public BuffDataList_SO Buffs { get; internal set; } = new();
 
+    /// <summary>Which layers meet, from data/layers.json: the collision mask of each layer number.</summary>
+    public int[] LayerMasks { get; internal set; } = null!;
+
     /// <summary>The day clock's light tables and the rest of the world's content.</summary>
     public WorldContent World { get; internal set; } = null!;
 

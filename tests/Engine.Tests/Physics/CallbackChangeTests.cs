@@ -39,9 +39,9 @@ public sealed class CallbackChangeTests
     {
         var rt = NewRuntime();
         var log = new List<string>();
-        var player = Circle("player", new Vector2(0.3f, 0f), 0.5f, BodyType.Kinematic, Layers.Player);
+        var player = Circle("player", new Vector2(0.3f, 0f), 0.5f, BodyType.Kinematic, TestLayers.Player);
         player.Log(log);
-        var pickup = Circle("pickup", Vector2.Zero, 0.5f, null, Layers.Item, trigger: true);
+        var pickup = Circle("pickup", Vector2.Zero, 0.5f, null, TestLayers.Item, trigger: true);
         var hook = pickup.AddBehaviour<OnFirstContact>();
         hook.Change = other =>
         {
@@ -52,8 +52,8 @@ public sealed class CallbackChangeTests
                 case "deactivate other": other.Entity.SetActive(false); break;
                 case "disable own collider": pickup.GetBehaviour<CircleCollider>()!.Enabled = false; break;
                 case "move self": pickup.Transform.Position2 = new Vector2(20f, 0f); break;
-                case "spawn": Circle("next", new Vector2(0.6f, 0f), 0.5f, null, Layers.Item, trigger: true); break;
-                case "change layer": pickup.Layer = Layers.Ground; Engine.Physics.Physics.IgnoreLayerCollision(Layers.Ground, Layers.Player); break;
+                case "spawn": Circle("next", new Vector2(0.6f, 0f), 0.5f, null, TestLayers.Item, trigger: true); break;
+                case "change layer": pickup.Layer = TestLayers.Ground; Engine.Physics.Physics.IgnoreLayerCollision(TestLayers.Ground, TestLayers.Player); break;
                 case "make body kinematic": other.AttachedBody!.Type = BodyType.Dynamic; other.AttachedBody.Type = BodyType.Kinematic; break;
             }
         };

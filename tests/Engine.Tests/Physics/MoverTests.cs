@@ -39,11 +39,11 @@ public sealed class MoverTests
         for (int x = -3; x <= 3; x++)
         for (int y = -3; y <= 3; y++)
         {
-            var e = Circle($"c{x},{y}", new Vector2(x * 0.85f, y * 0.85f), CrowdRadius, BodyType.Dynamic, Layers.Enemy);
+            var e = Circle($"c{x},{y}", new Vector2(x * 0.85f, y * 0.85f), CrowdRadius, BodyType.Dynamic, TestLayers.Enemy);
             e.Body().LinearDamping = 2f;
             crowd.Add(e.Body());
         }
-        var mover = Circle("mover", new Vector2(-6f, 0.1f), MoverRadius, moverType, Layers.Player);
+        var mover = Circle("mover", new Vector2(-6f, 0.1f), MoverRadius, moverType, TestLayers.Player);
         var walk = mover.AddBehaviour<Walk>();
         walk.From = new Vector2(-6f, 0.1f);
 
@@ -80,9 +80,9 @@ public sealed class MoverTests
     {
         var rt = NewRuntime();
         var wall = Box("wall", new Vector2(1f, 0f), new Vector2(0.2f, 4f), null);
-        var mover = Circle("mover", Vector2.Zero, 0.5f, BodyType.Dynamic, Layers.Player);
+        var mover = Circle("mover", Vector2.Zero, 0.5f, BodyType.Dynamic, TestLayers.Player);
         var walk = mover.AddBehaviour<Walk>();
-        var neighbour = Circle("neighbour", new Vector2(2.5f, 0f), CrowdRadius, BodyType.Dynamic, Layers.Enemy);
+        var neighbour = Circle("neighbour", new Vector2(2.5f, 0f), CrowdRadius, BodyType.Dynamic, TestLayers.Enemy);
 
         rt.Steps(50); // the wall holds the mover while its target runs 4 units ahead
         Assert.InRange(mover.Body().Position.X, 0.3f, 0.45f);

@@ -43,7 +43,7 @@ public sealed class QueryTests
     {
         var rng = new Random(seed);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        int[] layers = { Layers.Default, Layers.Player, Layers.Enemy, Layers.Item };
+        int[] layers = { Layers.Default, TestLayers.Player, TestLayers.Enemy, TestLayers.Item };
         var all = new List<Collider>();
         for (int i = 0; i < 80; i++)
         {
@@ -94,7 +94,7 @@ public sealed class QueryTests
         {
             var center = new Vector2((float)rng.NextDouble() * 28f - 14f, (float)rng.NextDouble() * 28f - 14f);
             float radius = (float)rng.NextDouble() * 3f;
-            int mask = rng.Next(2) == 0 ? Layers.Everything : Layers.Mask(Layers.Enemy, Layers.Item);
+            int mask = rng.Next(2) == 0 ? Layers.Everything : Layers.Mask(TestLayers.Enemy, TestLayers.Item);
             var expected = new List<Collider>();
             foreach (Collider c in all)
             {
@@ -175,7 +175,7 @@ public sealed class QueryTests
         var wall = Box("wall", Vector2.Zero, new Vector2(0.2f, 4f), null);
         var wallCollider = wall.GetBehaviour<BoxCollider>()!;
         var ball = Circle("ball", new Vector2(-1f, 0f), 0.3f, BodyType.Dynamic);
-        var sensor = Circle("sensor", new Vector2(0f, 2.1f), 0.3f, BodyType.Kinematic, Layers.Player);
+        var sensor = Circle("sensor", new Vector2(0f, 2.1f), 0.3f, BodyType.Kinematic, TestLayers.Player);
         sensor.Log(log);
         var found = new List<Collider>();
 

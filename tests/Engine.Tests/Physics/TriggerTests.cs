@@ -15,9 +15,9 @@ public sealed class TriggerTests
     {
         var rt = NewRuntime();
         var log = new List<string>();
-        var player = Circle("player", new Vector2(-3f, 0f), 0.5f, BodyType.Kinematic, Layers.Player);
+        var player = Circle("player", new Vector2(-3f, 0f), 0.5f, BodyType.Kinematic, TestLayers.Player);
         player.Log(log);
-        Circle("item", Vector2.Zero, 0.5f, null, Layers.Item, trigger: true).Log(log);
+        Circle("item", Vector2.Zero, 0.5f, null, TestLayers.Item, trigger: true).Log(log);
 
         var entered = new List<string>();
         for (int i = 1; i <= 60; i++)
@@ -41,9 +41,9 @@ public sealed class TriggerTests
     {
         var rt = NewRuntime();
         var log = new List<string>();
-        var player = Circle("player", new Vector2(0.3f, 0f), 0.5f, BodyType.Kinematic, Layers.Player);
+        var player = Circle("player", new Vector2(0.3f, 0f), 0.5f, BodyType.Kinematic, TestLayers.Player);
         player.Log(log);
-        var item = Circle("item", Vector2.Zero, 0.5f, BodyType.Dynamic, Layers.Item, trigger: true);
+        var item = Circle("item", Vector2.Zero, 0.5f, BodyType.Dynamic, TestLayers.Item, trigger: true);
         item.Log(log);
         var muted = item.Log(log);
         muted.Enabled = false; // a disabled behaviour never hears anything
@@ -86,7 +86,7 @@ public sealed class TriggerTests
         var rt = NewRuntime();
         var log = new List<string>();
         rt.BeginConstruction();
-        var player = new Entity("player") { Layer = Layers.Player };
+        var player = new Entity("player") { Layer = TestLayers.Player };
         player.AddBehaviour<Body>().Type = BodyType.Kinematic;
         player.Log(log);
         var hitbox = new Entity("hitbox", player.Transform);
@@ -94,7 +94,7 @@ public sealed class TriggerTests
         hitbox.AddBehaviour<CircleCollider>().IsTrigger = true;
         hitbox.Log(log);
         rt.EndConstruction();
-        Circle("enemy", new Vector2(2.2f, 0f), 0.4f, BodyType.Dynamic, Layers.Enemy).Log(log);
+        Circle("enemy", new Vector2(2.2f, 0f), 0.4f, BodyType.Dynamic, TestLayers.Enemy).Log(log);
 
         rt.Steps(2);
 
@@ -104,11 +104,11 @@ public sealed class TriggerTests
     public static TheoryData<int, int, bool, bool> LayerPairs => new()
     {
         // a, b, matrix says they meet, expect trigger
-        { Layers.Player, Layers.Item, true, true },
-        { Layers.Enemy, Layers.Item, false, false },
-        { Layers.Item, Layers.Enemy, false, false },
-        { Layers.Bullet, Layers.Bullet, false, false },
-        { Layers.Bullet, Layers.Enemy, true, true },
+        { TestLayers.Player, TestLayers.Item, true, true },
+        { TestLayers.Enemy, TestLayers.Item, false, false },
+        { TestLayers.Item, TestLayers.Enemy, false, false },
+        { TestLayers.Bullet, TestLayers.Bullet, false, false },
+        { TestLayers.Bullet, TestLayers.Enemy, true, true },
     };
 
     [Theory]
@@ -131,20 +131,20 @@ public sealed class TriggerTests
     public void ChangingAnEntityLayerRefiltersItsContacts()
     {
         var rt = NewRuntime();
-        Engine.Physics.Physics.IgnoreLayerCollision(Layers.Enemy, Layers.Area);
+        Engine.Physics.Physics.IgnoreLayerCollision(TestLayers.Enemy, TestLayers.Area);
         var log = new List<string>();
-        var walker = Circle("walker", new Vector2(0.2f, 0f), 0.4f, BodyType.Dynamic, Layers.Enemy);
+        var walker = Circle("walker", new Vector2(0.2f, 0f), 0.4f, BodyType.Dynamic, TestLayers.Enemy);
         walker.Log(log);
-        Circle("area", Vector2.Zero, 2f, null, Layers.Area, trigger: true);
+        Circle("area", Vector2.Zero, 2f, null, TestLayers.Area, trigger: true);
 
         rt.Steps(3);
         Assert.Empty(log);
 
-        walker.Layer = Layers.Player;
+        walker.Layer = TestLayers.Player;
         rt.Steps(3);
         Assert.Equal(new[] { "walker enter area" }, log);
 
-        walker.Layer = Layers.Enemy;
+        walker.Layer = TestLayers.Enemy;
         rt.Steps(3);
         Assert.Equal(new[] { "walker enter area", "walker exit area" }, log);
     }
@@ -154,12 +154,12 @@ public sealed class TriggerTests
     {
         var rt = NewRuntime();
         var log = new List<string>();
-        Circle("walker", new Vector2(0.2f, 0f), 0.4f, BodyType.Dynamic, Layers.Enemy).Log(log);
-        Circle("area", Vector2.Zero, 2f, null, Layers.Area, trigger: true);
+        Circle("walker", new Vector2(0.2f, 0f), 0.4f, BodyType.Dynamic, TestLayers.Enemy).Log(log);
+        Circle("area", Vector2.Zero, 2f, null, TestLayers.Area, trigger: true);
         rt.Steps(2);
         Assert.Equal(new[] { "walker enter area" }, log);
 
-        Engine.Physics.Physics.IgnoreLayerCollision(Layers.Area, Layers.Enemy);
+        Engine.Physics.Physics.IgnoreLayerCollision(TestLayers.Area, TestLayers.Enemy);
         rt.Steps(2);
 
         Assert.Equal(new[] { "walker enter area", "walker exit area" }, log);

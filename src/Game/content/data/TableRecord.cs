@@ -29,6 +29,8 @@ internal sealed partial class TableRecord
     public void NameBy(string key, int value) =>
         Label = "record " + Index + " (" + key + " " + value.ToString(CultureInfo.InvariantCulture) + ")";
 
+    public void NameBy(string key, string value) => Label = "record " + Index + " (" + key + " " + value + ")";
+
     public ContentException Error(string field, string problem) => new(File, Label, field, problem);
 
     public string String(string field, bool allowEmpty)
@@ -106,6 +108,21 @@ internal sealed partial class TableRecord
         if (v.ValueKind == JsonValueKind.True) return true;
         if (v.ValueKind == JsonValueKind.False) return false;
         throw Error(field, "must be true or false, got " + Describe(v));
+    }
+
+    /// <summary>A list of texts (it may be empty); each must be a non-empty text.</summary>
+    public List<string> StringList(string field)
+    {
+        JsonElement v = Required(field);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(field, "must be a list of texts, got " + Describe(v));
+        var list = new List<string>(v.GetArrayLength());
+        foreach (JsonElement e in v.EnumerateArray())
+        {
+            string? s = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+            if (string.IsNullOrWhiteSpace(s)) throw Error(field, "must hold only non-empty texts, got " + Describe(e));
+            list.Add(s);
+        }
+        return list;
     }
 
     /// <summary>A misspelt field would otherwise be ignored and its value silently missing.</summary>

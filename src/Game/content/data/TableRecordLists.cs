@@ -47,21 +47,6 @@ internal sealed partial class TableRecord
         return result;
     }
 
-    public List<string> StringList(string field)
-    {
-        JsonElement v = Required(field);
-        if (v.ValueKind != JsonValueKind.Array) throw Error(field, "must be a list of texts, got " + Describe(v));
-        var result = new List<string>(v.GetArrayLength());
-        int i = 0;
-        foreach (JsonElement e in v.EnumerateArray())
-        {
-            i++;
-            if (e.ValueKind != JsonValueKind.String) throw Error(field, "entry " + i + " must be a text in quotes, got " + Describe(e));
-            result.Add(e.GetString() ?? "");
-        }
-        return result;
-    }
-
     /// <summary>A text naming one value of the enumeration T.</summary>
     public T Enum<T>(string field) where T : struct, System.Enum
     {

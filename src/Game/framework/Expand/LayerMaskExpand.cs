@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Physics;
 
 namespace TarnFramework.Expand
 {
@@ -7,8 +8,7 @@ namespace TarnFramework.Expand
         /// <summary>Whether the entity's layer is one of the mask's bits.</summary>
         public static bool IsInLayerMask(int layerMask, Entity obj)
         {
-            // Compare with 0, not "> 0": layer 31 is the sign bit and must count too.
-            return ((1 << obj.Layer) & layerMask) != 0;
+            return Layers.Contains(layerMask, obj.Layer);
         }
     }
 }

@@ -3,7 +3,7 @@ using Engine.Physics;
 namespace Bench;
 
 /// <summary>The bench's own layer numbers and the matrix the game sets at boot, mirrored here so the engine's cost is measured in the same setting.</summary>
-public static class HordeLayers
+public static class BenchLayers
 {
     public const int Player = 1;
     public const int Enemy = 2;
