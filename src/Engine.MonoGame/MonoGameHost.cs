@@ -137,6 +137,9 @@ public sealed class MonoGameHost : Game
     {
         KeyboardState keys = Keyboard.GetState();
         if (IsActive && m_fullScreenKey.Pressed(keys)) ToggleFullScreen();
+        if (Screen.RequestedFullScreen is bool wanted && wanted != m_graphics.IsFullScreen) ToggleFullScreen();
+        Screen.ReportFullScreen(m_graphics.IsFullScreen);
+        Screen.SetFocus(IsActive);
         m_input.Feed(Engine.Input.Input.State, IsActive, keys);
         SyncScreenSize();
         ApplyFrameRate();

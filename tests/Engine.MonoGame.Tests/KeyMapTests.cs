@@ -26,7 +26,8 @@ public class KeyMapTests
     {
         foreach (EngineKey key in Enum.GetValues<EngineKey>())
         {
-            if (key is EngineKey.None or EngineKey.Count) continue;
+            // The pad's buttons come from the gamepad, not the keyboard.
+            if (key is EngineKey.None or EngineKey.Count || key >= EngineKey.PadA) continue;
             Assert.Contains(KeyMap.Pairs, p => p.Target == key);
         }
     }

@@ -37,7 +37,8 @@ public sealed class InputFeeder
 
         FeedKeyboard(state, keyboard);
         FeedPointer(state);
-        FeedGamepad(state);
+        FeedGamepad(state, m_held);
+        for (int k = (int)EngineKey.PadA; k < m_held.Length; k++) state.SetKey((EngineKey)k, m_held[k]);
     }
 
     private void FeedKeyboard(InputState state, KeyboardState keyboard)
@@ -48,7 +49,7 @@ public sealed class InputFeeder
         {
             if (keyboard.IsKeyDown(pairs[i].Source)) m_held[(int)pairs[i].Target] = true;
         }
-        for (int k = 1; k < m_held.Length; k++) state.SetKey((EngineKey)k, m_held[k]);
+        for (int k = 1; k < (int)EngineKey.PadA; k++) state.SetKey((EngineKey)k, m_held[k]);
     }
 
     private void FeedPointer(InputState state)
@@ -71,7 +72,7 @@ public sealed class InputFeeder
         m_wheelKnown = true;
     }
 
-    private static void FeedGamepad(InputState state)
+    private static void FeedGamepad(InputState state, bool[] held)
     {
         GamePadState pad = GamePad.GetState(PlayerIndex.One);
         if (!pad.IsConnected)
@@ -81,5 +82,15 @@ public sealed class InputFeeder
         }
         Vector2 stick = pad.ThumbSticks.Left; // y already points up, as the engine's move vector does
         state.SetGamepadStick(new NVector2(stick.X, stick.Y));
+        held[(int)EngineKey.PadA] = pad.Buttons.A == ButtonState.Pressed;
+        held[(int)EngineKey.PadB] = pad.Buttons.B == ButtonState.Pressed;
+        held[(int)EngineKey.PadX] = pad.Buttons.X == ButtonState.Pressed;
+        held[(int)EngineKey.PadY] = pad.Buttons.Y == ButtonState.Pressed;
+        held[(int)EngineKey.PadStart] = pad.Buttons.Start == ButtonState.Pressed;
+        held[(int)EngineKey.PadBack] = pad.Buttons.Back == ButtonState.Pressed;
+        held[(int)EngineKey.PadUp] = pad.DPad.Up == ButtonState.Pressed;
+        held[(int)EngineKey.PadDown] = pad.DPad.Down == ButtonState.Pressed;
+        held[(int)EngineKey.PadLeft] = pad.DPad.Left == ButtonState.Pressed;
+        held[(int)EngineKey.PadRight] = pad.DPad.Right == ButtonState.Pressed;
     }
 }

@@ -12,12 +12,14 @@ internal sealed class BehaviourTypeInfo
     public readonly bool HasUpdate;
     public readonly bool HasFixedUpdate;
     public readonly bool HasLateUpdate;
+    public readonly bool RunsWhilePaused;
 
     private BehaviourTypeInfo(Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
     }
 
     public static BehaviourTypeInfo Of(Type type)

@@ -6,6 +6,12 @@ namespace Engine.Core;
 /// </summary>
 public interface IFrameSystem
 {
+    /// <summary>
+    /// Whether <see cref="OnAnimate"/> still runs (with 0 s) while the runtime is paused: the UI's
+    /// pointer events do, animation does not. Input, rendering and the end of the frame always run.
+    /// </summary>
+    bool RunsWhilePaused => false;
+
     /// <summary>First thing in a frame: read devices.</summary>
     void OnInput() { }
 

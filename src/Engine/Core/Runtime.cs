@@ -75,6 +75,14 @@ public sealed class Runtime
 
     public int EntityCount => m_entities.Count;
 
+    /// <summary>
+    /// Freezes the game as a suspended application would: no fixed steps, routines, tweens,
+    /// animation or scene loads, no game time (<see cref="Time.DeltaTime"/> reads 0 and the time
+    /// scale is left as it is); only behaviours marked <see cref="RunsWhilePausedAttribute"/>
+    /// start and update, with input, pointer events and rendering.
+    /// </summary>
+    public bool Paused { get; set; }
+
     public void RequestQuit() => QuitRequested = true;
 
     // ------------------------------------------------------------------ systems
@@ -104,6 +112,11 @@ public sealed class Runtime
         if (delta < 0f) delta = 0f;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = delta;
+        if (Paused)
+        {
+            StepPaused(delta);
+            return;
+        }
         float scaled = delta * Time.TimeScale;
         Time.UnscaledClockTime += delta;
 
@@ -133,6 +146,36 @@ public sealed class Runtime
         for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnEndOfFrame();
     }
 
+    private void StepPaused(float delta)
+    {
+        Time.UnscaledClockTime += delta;
+        Time.DeltaTime = 0f;
+        for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnInput();
+        RunPausedStarts();
+        RunPhase(m_update, Phase.Update, pausedOnly: true);
+        for (int i = 0; i < m_systems.Count; i++) if (m_systems[i].RunsWhilePaused) m_systems[i].OnAnimate(0f);
+        RunPhase(m_late, Phase.Late, pausedOnly: true);
+        for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnRender();
+        FlushDestruction();
+        m_update.Compact(s_reindexUpdate);
+        m_fixed.Compact(s_reindexFixed);
+        m_late.Compact(s_reindexLate);
+        for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnEndOfFrame();
+    }
+
+    /// <summary>Starts the pause-marked behaviours in the queue; the rest wait for the game to go on.</summary>
+    private void RunPausedStarts()
+    {
+        for (int i = 0; i < m_startQueue.Count; i++)
+        {
+            Behaviour b = m_startQueue[i];
+            if (!b.m_typeInfo.RunsWhilePaused) continue;
+            m_startQueue.RemoveAt(i--);
+            b.m_startQueued = false;
+            if (b.m_live && !b.m_started) RunStart(b);
+        }
+    }
+
     private void RunFixedSteps(float scaled)
     {
         float step = Time.FixedDeltaTime;
@@ -159,13 +202,14 @@ public sealed class Runtime
 
     private enum Phase { Update, Fixed, Late }
 
-    private void RunPhase(UpdateList list, Phase phase)
+    private void RunPhase(UpdateList list, Phase phase, bool pausedOnly = false)
     {
         int count = list.Count; // behaviours enabled during the phase wait for the next one
         for (int i = 0; i < count; i++)
         {
             Behaviour? b = list[i];
             if (b == null || !b.m_live) continue;
+            if (pausedOnly && !b.m_typeInfo.RunsWhilePaused) continue;
             if (!b.m_started)
             {
                 RunStart(b);

@@ -1,6 +1,6 @@
 namespace Engine.Input;
 
-/// <summary>The keys the game and its tools look at. Backends map their own key codes to these.</summary>
+/// <summary>The keys (and gamepad buttons) the game and its tools look at. Backends map their own codes to these.</summary>
 public enum Key
 {
     None = 0,
@@ -10,5 +10,9 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // The first gamepad's buttons, fed from the pad rather than the keyboard.
+    PadA, PadB, PadX, PadY, PadStart, PadBack,
+    PadUp, PadDown, PadLeft, PadRight,
     Count,
 }

@@ -24,5 +24,36 @@ public static class Screen
         Height = Math.Max(1, height);
     }
 
-    public static void Reset() => SetSize(DefaultWidth, DefaultHeight);
+    /// <summary>Whether the window has the keyboard focus; the backend writes it every frame (always true headless).</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the window covers the display, as the backend last reported it.</summary>
+    public static bool FullScreen { get; private set; }
+
+    /// <summary>A change the game asked for and the backend has not carried out yet; null for none.</summary>
+    public static bool? RequestedFullScreen { get; private set; }
+
+    public static void SetFocus(bool focused) => HasFocus = focused;
+
+    /// <summary>Backend: what the window really is now; clears a request it met.</summary>
+    public static void ReportFullScreen(bool fullScreen)
+    {
+        FullScreen = fullScreen;
+        if (RequestedFullScreen == fullScreen) RequestedFullScreen = null;
+    }
+
+    /// <summary>Game: asks for fullscreen or a window; the window backend carries it out on its next frame.</summary>
+    public static void RequestFullScreen(bool fullScreen)
+    {
+        if (fullScreen == FullScreen && RequestedFullScreen == null) return;
+        RequestedFullScreen = fullScreen;
+    }
+
+    public static void Reset()
+    {
+        SetSize(DefaultWidth, DefaultHeight);
+        HasFocus = true;
+        FullScreen = false;
+        RequestedFullScreen = null;
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -6,9 +7,27 @@ namespace Engine.UI;
 /// Base of widgets the pointer operates (buttons, sliders): interactable flag, hover and press
 /// tracking, and the state tint on <see cref="TargetGraphic"/>.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerHandler, IUIVisual
+public abstract class Selectable : Behaviour, IPointerHandler, IUIVisual, IRegistered
 {
     private bool m_interactable = true;
+    private bool m_focused;
+
+    int IRegistered.RegistryIndex { get; set; } = -1;
+
+    /// <summary>Whether keys and the gamepad can move the focus here (display-only bars are not interactable anyway).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Holds the keyboard/gamepad focus (see <see cref="UINavigator"/>); it looks highlighted.</summary>
+    public bool IsFocused
+    {
+        get => m_focused;
+        internal set
+        {
+            if (m_focused == value) return;
+            m_focused = value;
+            ApplyTint(CanvasGroup.AllowsInteraction(Entity));
+        }
+    }
 
     public bool Interactable
     {
@@ -41,7 +60,7 @@ public abstract class Selectable : Behaviour, IPointerHandler, IUIVisual
     {
         if (!interactable) return SelectionState.Disabled;
         if (IsPressed && IsHovered) return SelectionState.Pressed;
-        return IsHovered ? SelectionState.Highlighted : SelectionState.Normal;
+        return IsHovered || m_focused ? SelectionState.Highlighted : SelectionState.Normal;
     }
 
     public virtual void OnPointerEnter(PointerEvent e) { IsHovered = true; ApplyTint(true); }
@@ -80,11 +99,15 @@ public abstract class Selectable : Behaviour, IPointerHandler, IUIVisual
         };
     }
 
+    protected internal override void OnEnable() => BehaviourRegistry<Selectable>.Current.Add(this);
+
     protected internal override void OnDisable()
     {
+        BehaviourRegistry<Selectable>.Current.Remove(this);
         // A menu closed mid-press must not come back looking pressed.
         IsHovered = false;
         IsPressed = false;
+        m_focused = false;
         if (TargetGraphic != null) TargetGraphic.Tint = Colors.Normal;
     }
 }

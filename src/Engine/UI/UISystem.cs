@@ -32,6 +32,7 @@ public sealed class UISystem : IFrameSystem
         m_runtime = Runtime.HasCurrent ? Runtime.Current : null;
         Raycaster = new UIRaycaster(this);
         Events = new EventSystem(Raycaster);
+        Navigation = new UINavigator(Raycaster);
         s_last = this;
     }
 
@@ -43,6 +44,9 @@ public sealed class UISystem : IFrameSystem
 
     public UIRaycaster Raycaster { get; }
     public EventSystem Events { get; }
+
+    /// <summary>Keyboard and gamepad focus; it steps just before the pointer.</summary>
+    public UINavigator Navigation { get; }
 
     /// <summary>The UI system of the current runtime, if it has one.</summary>
     public static UISystem? Current
@@ -72,7 +76,14 @@ public sealed class UISystem : IFrameSystem
         }
     }
 
-    public void OnAnimate(float deltaTime) => Events.Process();
+    // Menus over a paused game still take clicks.
+    public bool RunsWhilePaused => true;
+
+    public void OnAnimate(float deltaTime)
+    {
+        Navigation.Process();
+        Events.Process();
+    }
 
     public void OnRender()
     {
