@@ -96,7 +96,10 @@ public sealed class Autoplayer : IInputHook
         if (m_playFrames++ % ThinkFrames == 0)
         {
             m_scan.Scan(m_runtime);
-            m_stick = Quantise(m_steering.Steer(player.Transform.Position2, m_scan.Enemies, m_scan.Loot, WaitingCar(), m_playFrames / 60f));
+            float speed = gm.player != null ? gm.player.speed : Settings.PlayerSpeed;
+            HealthComponent? hp = gm.playerHealth;
+            float health = hp != null && hp.MaxHealth > 0 ? (float)hp.HealthValue / hp.MaxHealth : 1f;
+            m_stick = Quantise(m_steering.Steer(player.Transform.Position2, speed, health, m_scan.Enemies, m_scan.Shots, m_scan.Loot, WaitingCar(), m_playFrames / 60f));
             UseConsumable();
         }
         frame.Stick = m_stick;

@@ -15,10 +15,14 @@ public sealed class WorldScan
     public List<Vector2> Enemies { get; } = new(512);
     public List<Vector2> Loot { get; } = new(64);
 
+    /// <summary>Enemy projectiles in flight (the archers' arrows).</summary>
+    public List<Vector2> Shots { get; } = new(64);
+
     public void Scan(Runtime runtime)
     {
         Enemies.Clear();
         Loot.Clear();
+        Shots.Clear();
         IReadOnlyList<Scene> scenes = runtime.Scenes.Loaded;
         for (int s = 0; s < scenes.Count; s++)
         {
@@ -38,6 +42,11 @@ public sealed class WorldScan
         if (e.Layer == GameLayers.Item)
         {
             Loot.Add(e.Transform.Position2);
+            return;
+        }
+        if (e.Layer == GameLayers.EnemyBullet)
+        {
+            Shots.Add(e.Transform.Position2);
             return;
         }
         Transform t = e.Transform;
