@@ -12,6 +12,7 @@ public static class BenchCases
         new PhysicsPickupsCase(),
         new GameRunCase(),
         new HordeCase(),
+        new LootFieldCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -22,6 +22,7 @@ public sealed class HordeEnemy : Behaviour
     protected internal override void Awake()
     {
         m_body = GetBehaviour<Body>();
+        CollisionStayMask = Engine.Physics.Layers.MaskOf(BenchLayers.Player); // it hurts the player only
         m_animator = GetBehaviourInChildren<Animator>(true);
     }
 

@@ -203,24 +203,22 @@ public sealed class FootstepListener : Behaviour
     public void Footstep() => Steps++;
 }
 
-/// <summary>The hit reaction the churn variant starts: slowed for a moment, then back to speed.</summary>
+/// <summary>The hit reaction the churn variant starts: slowed for a moment, then back to speed, by a delayed call.</summary>
 public sealed class KnockBack : Behaviour
 {
-    private static readonly WaitForSeconds s_wait = new(0.2f);
     private HordeEnemy? m_enemy;
+    private Action? m_recover;
 
-    protected internal override void Awake() => m_enemy = GetBehaviour<HordeEnemy>();
+    protected internal override void Awake()
+    {
+        m_enemy = GetBehaviour<HordeEnemy>();
+        m_recover = () => m_enemy!.Speed = 3f;
+    }
 
     public void Hit()
     {
         if (!IsActiveAndEnabled) return;
-        StartRoutine(Slow());
-    }
-
-    private IEnumerator Slow()
-    {
         m_enemy!.Speed = 1f;
-        yield return s_wait;
-        m_enemy.Speed = 3f;
+        CallAfter(0.2f, m_recover!);
     }
 }

@@ -167,7 +167,7 @@ public static class Program
         return ExitCodes.Ok;
     }
 
-    private static int ReportCrash(CommandLineOptions options, string dataFolder, Exception e, string[] args)
+    internal static int ReportCrash(CommandLineOptions options, string dataFolder, Exception e, string[] args)
     {
         Log.Error("Unexpected error: " + e);
         Log.Flush();

@@ -8,7 +8,7 @@ namespace Engine.MonoGame.Demo;
 
 /// <summary>
 /// Opens the demo window. <c>--frames N --screenshot out.png</c> makes it a one-shot renderer
-/// for the window test. Exit codes: 0 fine, 3 no display could be opened, 1 anything else.
+/// for the window test; <c>--tap</c> adds a click shorter than a frame. Exit codes: 0 fine, 3 no display could be opened, 1 anything else.
 /// </summary>
 public static class Program
 {
@@ -35,6 +35,7 @@ public static class Program
             {
                 deviceReady = true;
                 DemoScene.Build(h, ground);
+                if (Array.IndexOf(args, "--tap") >= 0) new Entity("tap").AddBehaviour<TapProbe>();
             }, options);
             host.Run();
             Log.Info($"Demo: {host.FramesDrawn} frames drawn.");

@@ -68,6 +68,20 @@ public class DemoWindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_click_shorter_than_a_frame_reaches_the_engine_as_press_and_release()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            "No DISPLAY: start Xvfb to run the window test.");
+        // The demo queues the press and the release in SDL between two frames; the once-a-frame
+        // mouse state never shows them, only the event watch does.
+        var (code, stdout, stderr) = RunDemo("--frames", "20", "--tap");
+        Skip.If(code == 3, "The demo could not open a window: " + stderr);
+        Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
+        Assert.Contains("Demo: tap seen as 1 press, 1 release, 1 in one frame.", stdout);
+    }
+
     private (int Code, string Stdout, string Stderr) RunDemo(params string[] args)
     {
         string dll = typeof(DemoWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()

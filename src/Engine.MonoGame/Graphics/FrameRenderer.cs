@@ -86,6 +86,7 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         m_ui.Dispose();
+        m_world.Dispose();
         m_lights.Dispose();
         m_scene?.Dispose();
         m_lightMap?.Dispose();

@@ -10,7 +10,8 @@ namespace Engine.MonoGame.Input;
 
 /// <summary>
 /// Polls keyboard, mouse, touch and the first gamepad once per frame and writes the raw state
-/// the engine's input system turns into down/held/up.
+/// the engine's input system turns into down/held/up. Mouse button presses and releases come
+/// from SDL's event queue where it can be reached, so none between two frames is lost.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -20,6 +21,7 @@ public sealed class InputFeeder
     private int m_lastWheel;
     private bool m_wheelKnown;
     private bool m_wasActive = true;
+    private bool m_watchTried;
 
     /// <summary>Writes this frame's devices into <paramref name="state"/>; an unfocused window releases everything.</summary>
     public void Feed(InputState state, bool windowActive, KeyboardState keyboard)
@@ -27,7 +29,11 @@ public sealed class InputFeeder
         if (!windowActive)
         {
             // Keys held while alt-tabbing away would otherwise stay down until pressed again.
-            if (m_wasActive) state.ReleaseAll();
+            if (m_wasActive)
+            {
+                SdlButtonEvents.Clear();
+                state.ReleaseAll();
+            }
             state.SetGamepadStick(NVector2.Zero);
             m_wasActive = false;
             m_wheelKnown = false;
@@ -64,8 +70,21 @@ public sealed class InputFeeder
             return;
         }
 
+        if (!m_watchTried)
+        {
+            m_watchTried = true;
+            SdlButtonEvents.Install();
+        }
         MouseState mouse = Mouse.GetState();
-        state.SetPointer(new NVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        if (SdlButtonEvents.Live)
+        {
+            state.SetPointerPosition(new NVector2(mouse.X, mouse.Y));
+            SdlButtonEvents.Drain(state);
+        }
+        else
+        {
+            state.SetPointer(new NVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        }
         if (m_wheelKnown && mouse.ScrollWheelValue != m_lastWheel)
             state.AddWheel((mouse.ScrollWheelValue - m_lastWheel) / WheelUnitsPerNotch);
         m_lastWheel = mouse.ScrollWheelValue;

@@ -56,6 +56,22 @@ internal static unsafe class Sdl
         }
     }
 
+    /// <summary>Queues a left-button press or release as the mouse driver would (window tests).</summary>
+    public static bool PushButton(int x, int y, bool pressed)
+    {
+        IntPtr push = Symbol("SDL_PushEvent");
+        if (push == IntPtr.Zero) return false;
+        byte* e = stackalloc byte[56]; // sizeof(SDL_Event)
+        new Span<byte>(e, 56).Clear();
+        *(uint*)e = pressed ? MouseButtonDown : MouseButtonUp;
+        e[16] = ButtonLeft;
+        e[17] = pressed ? (byte)1 : (byte)0;
+        e[18] = 1;
+        *(int*)(e + 20) = x;
+        *(int*)(e + 24) = y;
+        return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) == 1;
+    }
+
     private static IntPtr Load()
     {
         string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }

@@ -25,7 +25,8 @@ public abstract class Behaviour
     internal int m_updateIndex = -1;
     internal int m_fixedIndex = -1;
     internal int m_lateIndex = -1;
-    internal List<Routine>? m_routines;
+    internal List<RoutineState>? m_routines;
+    internal int m_routineEpoch; // bumped when the entity goes off or away: drops its delayed calls
     internal BehaviourTypeInfo m_typeInfo = null!;
 
     public Entity Entity { get; internal set; } = null!;
@@ -67,8 +68,26 @@ public abstract class Behaviour
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Every fixed step while two solid colliders touch.</summary>
+    /// <summary>Every fixed step while two solid colliders touch, for other colliders on <see cref="CollisionStayMask"/>.</summary>
     protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    private int m_collisionStayMask = ~0;
+
+    /// <summary>
+    /// The layers whose colliders this behaviour hears <see cref="OnCollisionStay"/> from (all by
+    /// default). Pairs outside every listener's mask cost nothing: an enemy that only hurts the
+    /// player should listen to the player's layer only.
+    /// </summary>
+    public int CollisionStayMask
+    {
+        get => m_collisionStayMask;
+        set
+        {
+            if (m_collisionStayMask == value) return;
+            m_collisionStayMask = value;
+            Entity?.ContactListenersChanged();
+        }
+    }
 
     /// <summary>The sprite of this entity left every camera's view.</summary>
     protected internal virtual void OnBecameInvisible() { }
@@ -78,10 +97,30 @@ public abstract class Behaviour
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null) Runtime.Current.Routines.Stop(routine);
+        if (routine != null) Runtime.Current.Routines.Stop(routine.Value);
     }
 
+    /// <summary>Stops this behaviour's routines and drops its delayed calls.</summary>
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once after <paramref name="seconds"/> of scaled time (real time
+    /// with <paramref name="unscaled"/>), after the updates of the frame it falls due in. No iterator and,
+    /// for a delegate made once and kept, no allocation. The call is dropped for good if this entity is
+    /// deactivated or destroyed first.
+    /// </summary>
+    public DelayedCall CallAfter(float seconds, Action action, bool unscaled = false)
+        => Runtime.Current.Routines.CallAfter(this, seconds, unscaled, action);
+
+    /// <summary>As <see cref="CallAfter(float, Action, bool)"/>, handing <paramref name="state"/> to a shared delegate.</summary>
+    public DelayedCall CallAfter<T>(float seconds, Action<T> action, T state, bool unscaled = false) where T : class
+        => Runtime.Current.Routines.CallAfter(this, seconds, unscaled, action, state);
+
+    /// <summary>Drops a delayed call that has not run yet; false when it already ran or was dropped.</summary>
+    public bool StopCall(DelayedCall call) => Runtime.Current.Routines.StopCall(call);
+
+    /// <summary>Whether the delayed call is still to run.</summary>
+    public bool IsCallPending(DelayedCall call) => Runtime.Current.Routines.IsPending(call);
 
     // Lookups relayed to the entity, for brevity in game code.
     public T? GetBehaviour<T>() where T : class => Entity.GetBehaviour<T>();

@@ -14,12 +14,16 @@ internal sealed class BehaviourTypeInfo
     public readonly bool HasLateUpdate;
     public readonly bool RunsWhilePaused;
 
+    /// <summary>The contact callbacks the type overrides (<see cref="Engine.Physics.CallbackOverrides"/> flags).</summary>
+    public readonly int ContactFlags;
+
     private BehaviourTypeInfo(Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
         RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
+        ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
     }
 
     public static BehaviourTypeInfo Of(Type type)

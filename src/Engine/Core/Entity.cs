@@ -23,6 +23,9 @@ public sealed class Entity
     internal int m_registryIndex = -1;
     internal Scene? m_scene;
 
+    /// <summary>Bumped when a contact listener joins or leaves, or changes what it listens to; physics caches by it.</summary>
+    internal int m_listenerVersion;
+
     public Entity(string name = "Entity", Transform? parent = null)
     {
         Name = name;
@@ -109,10 +112,21 @@ public sealed class Entity
         b.Entity = this;
         b.m_typeInfo = BehaviourTypeInfo.Of(b.GetType());
         m_behaviours.Add(b);
+        if (b.m_typeInfo.ContactFlags != 0) ContactListenersChanged();
         if (m_activeInHierarchy) Runtime.Current.WakeAndEnable(b);
     }
 
-    internal void RemoveBehaviourNow(Behaviour b) => m_behaviours.Remove(b);
+    internal void RemoveBehaviourNow(Behaviour b)
+    {
+        m_behaviours.Remove(b);
+        if (b.m_typeInfo.ContactFlags != 0) ContactListenersChanged();
+    }
+
+    internal void ContactListenersChanged()
+    {
+        m_listenerVersion++;
+        Runtime.Current.GetSystem<Engine.Physics.PhysicsWorld>()?.ListenersChanged(this);
+    }
 
     public T? GetBehaviour<T>() where T : class
     {
@@ -213,7 +227,7 @@ public sealed class Entity
         bool should = m_activeSelf && parentActive && !m_constructing && !m_destroyed;
         if (should == m_activeInHierarchy) return;
         if (should) Runtime.Current.Activate(this);
-        else Runtime.Current.Deactivate(this, force: true);
+        else Runtime.Current.Deactivate(this);
     }
 
     public override string ToString() => $"Entity '{Name}'";

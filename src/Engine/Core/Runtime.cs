@@ -369,7 +369,7 @@ public sealed class Runtime
         }
     }
 
-    internal void Deactivate(Entity e, bool force = false)
+    internal void Deactivate(Entity e)
     {
         if (!e.m_activeInHierarchy) return;
         e.m_activeInHierarchy = false;
@@ -381,7 +381,7 @@ public sealed class Runtime
             if (b.m_live) CallDisable(b);
         }
         var children = e.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Deactivate(children[i].Entity, force);
+        for (int i = 0; i < children.Count; i++) Deactivate(children[i].Entity);
     }
 
     internal void WakeAndEnable(Behaviour b)
@@ -476,7 +476,7 @@ public sealed class Runtime
 
     private void DestroyNow(Entity e)
     {
-        Deactivate(e, force: true);
+        Deactivate(e);
         MarkDestroyed(e);
         Transform? parent = e.Transform.Parent;
         if (parent != null) parent.ChildList.Remove(e.Transform);

@@ -18,6 +18,14 @@ public sealed class InputState
     private bool m_pointerDownLatched;
     private float m_wheelRaw;
 
+    // Button presses and releases as the device reported them, oldest first. A backend that
+    // has them pushes every one, so a tap shorter than a frame is never lost; without them
+    // the level written by SetPointer is sampled once a frame.
+    private const int MaxPendingButtons = 32;
+    private readonly (Vector2 Position, bool Pressed)[] m_buttons = new (Vector2, bool)[MaxPendingButtons];
+    private int m_buttonsHead, m_buttonsCount;
+    private bool m_buttonEvents;
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
@@ -35,6 +43,22 @@ public sealed class InputState
         m_pointerRaw = pressed;
     }
 
+    /// <summary>Where the pointer is, for a backend that reports its buttons through <see cref="PushPointerButton"/>.</summary>
+    public void SetPointerPosition(Vector2 screenPosition) => m_pointerRawPosition = screenPosition;
+
+    /// <summary>
+    /// One press or release of the (left) button at <paramref name="screenPosition"/>, in the
+    /// order they happened. Each frame takes at most a press and the release after it (a click
+    /// within one frame); the rest wait for the next frames, so every one reaches the UI.
+    /// </summary>
+    public void PushPointerButton(Vector2 screenPosition, bool pressed)
+    {
+        m_buttonEvents = true;
+        if (m_buttonsCount == MaxPendingButtons) return; // a stuck frame; later ones are dropped, never reordered
+        m_buttons[(m_buttonsHead + m_buttonsCount) % MaxPendingButtons] = (screenPosition, pressed);
+        m_buttonsCount++;
+    }
+
     public void AddWheel(float notches) => m_wheelRaw += notches;
 
     public void SetGamepadStick(Vector2 stick) => GamepadStick = stick;
@@ -44,6 +68,8 @@ public sealed class InputState
     {
         Array.Clear(m_raw);
         m_pointerRaw = false;
+        m_buttonsCount = 0;
+        if (m_buttonEvents && m_pointerHeld) PushPointerButton(m_pointerRawPosition, false);
     }
 
     /// <summary>The raw state written for the frame in progress (what a recorder keeps).</summary>
@@ -84,15 +110,58 @@ public sealed class InputState
             m_up[i] = !now && m_held[i];
             m_held[i] = now;
         }
-        bool pressed = m_pointerRaw || m_pointerDownLatched;
-        m_pointerDown = pressed && !m_pointerHeld;
-        m_pointerUp = !m_pointerRaw && (m_pointerHeld || m_pointerDownLatched);
-        m_pointerHeld = m_pointerRaw;
+        Vector2 position = m_pointerRawPosition;
+        if (m_buttonEvents)
+        {
+            TakeButtonEvents(ref position);
+        }
+        else
+        {
+            bool pressed = m_pointerRaw || m_pointerDownLatched;
+            m_pointerDown = pressed && !m_pointerHeld;
+            m_pointerUp = !m_pointerRaw && (m_pointerHeld || m_pointerDownLatched);
+            m_pointerHeld = m_pointerRaw;
+        }
         m_pointerDownLatched = false;
-        PointerDelta = m_pointerRawPosition - PointerPosition;
-        PointerPosition = m_pointerRawPosition;
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
         WheelDelta = m_wheelRaw;
         m_wheelRaw = 0f;
+    }
+
+    /// <summary>A press, and the release after it, from the queue; a press is seen where it happened.</summary>
+    private void TakeButtonEvents(ref Vector2 position)
+    {
+        m_pointerDown = false;
+        m_pointerUp = false;
+        while (m_buttonsCount > 0)
+        {
+            var (at, pressed) = m_buttons[m_buttonsHead];
+            if (pressed)
+            {
+                // A second press waits for the next frame; so does one after a release.
+                if (m_pointerDown || m_pointerUp) break;
+                Dequeue();
+                if (m_pointerHeld) continue; // already down (a repeat)
+                m_pointerDown = true;
+                m_pointerHeld = true;
+                position = at;
+            }
+            else
+            {
+                Dequeue();
+                if (!m_pointerHeld) continue; // a release without its press
+                m_pointerUp = true;
+                m_pointerHeld = false;
+                break;
+            }
+        }
+    }
+
+    private void Dequeue()
+    {
+        m_buttonsHead = (m_buttonsHead + 1) % MaxPendingButtons;
+        m_buttonsCount--;
     }
 
     public bool GetKey(Key key) => m_held[(int)key];

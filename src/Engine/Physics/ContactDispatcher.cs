@@ -12,7 +12,10 @@ namespace Engine.Physics;
 /// Collects contact news while Aether steps (its world is locked then, so nothing is told yet) and
 /// tells the behaviours once the step is over. Trigger begins and ends are queued in the order they
 /// happened, including ends fired outside the step when a collider or body leaves the world.
-/// Touching solid pairs are gathered after the step, only for colliders someone listens on.
+/// Touching solid pairs are tracked from their begin to their end only when one side has a stay
+/// listener for the other side's layer, and only those are gathered after the step: with no such
+/// listener the stays cost nothing, and pairs no listener wants (enemy against enemy) never build a
+/// manifold.
 /// </summary>
 internal sealed class ContactDispatcher
 {
@@ -20,6 +23,9 @@ internal sealed class ContactDispatcher
     private StayContact[] m_stays = new StayContact[64];
     private int m_stayCount;
     private readonly Collision m_collision = new();
+    private readonly List<Contact> m_tracked = new(64);
+    private readonly Dictionary<Contact, int> m_trackedIndex = new(64, ReferenceEqualityComparer.Instance);
+    private int m_step;
 
     public readonly BeginContactDelegate OnBegin;
     public readonly EndContactDelegate OnEnd;
@@ -37,11 +43,17 @@ internal sealed class ContactDispatcher
     /// <summary>A trigger pair found outside Aether (regions), told with the others after the step.</summary>
     internal void QueueTrigger(Collider a, Collider b, bool enter) => m_events.Add(new TriggerEvent(a, b, enter));
 
+    internal int TrackedStayPairs => m_tracked.Count;
+
+    /// <summary>The physics step under way (listener lookups are cached per step).</summary>
+    internal void BeginStep(int step) => m_step = step;
+
     private bool Begin(Contact contact)
     {
         var a = (Collider)contact.FixtureA.Tag;
         var b = (Collider)contact.FixtureB.Tag;
         if (a.m_triggerFixture || b.m_triggerFixture) m_events.Add(new TriggerEvent(a, b, enter: true));
+        else if (Wanted(a, b, m_step)) Track(contact);
         return true;
     }
 
@@ -50,6 +62,64 @@ internal sealed class ContactDispatcher
         var a = (Collider)contact.FixtureA.Tag;
         var b = (Collider)contact.FixtureB.Tag;
         if (a.m_triggerFixture || b.m_triggerFixture) m_events.Add(new TriggerEvent(a, b, enter: false));
+        else if (m_tracked.Count > 0) Untrack(contact);
+    }
+
+    /// <summary>Whether a stay listener of either side listens to the other side's layer.</summary>
+    private static bool Wanted(Collider a, Collider b, int step)
+        => (StayMask(a, step) & (1 << b.Entity.Layer)) != 0 || (StayMask(b, step) & (1 << a.Entity.Layer)) != 0;
+
+    private static int StayMask(Collider c, int step)
+    {
+        ContactListeners l = c.m_listeners;
+        if (l.CheckedStep != step)
+        {
+            l.Refresh(c.Entity, c.m_owner?.Entity);
+            l.CheckedStep = step;
+        }
+        return l.StayMask;
+    }
+
+    private void Track(Contact contact)
+    {
+        if (m_trackedIndex.ContainsKey(contact)) return;
+        m_trackedIndex.Add(contact, m_tracked.Count);
+        m_tracked.Add(contact);
+    }
+
+    private void Untrack(Contact contact)
+    {
+        if (!m_trackedIndex.Remove(contact, out int i)) return;
+        int last = m_tracked.Count - 1;
+        if (i != last)
+        {
+            Contact moved = m_tracked[last];
+            m_tracked[i] = moved;
+            m_trackedIndex[moved] = i;
+        }
+        m_tracked.RemoveAt(last);
+    }
+
+    /// <summary>
+    /// A collider's listeners changed, or its layer: its touching solid pairs that a listener now
+    /// wants start being tracked (pairs no longer wanted are dropped when gathered).
+    /// </summary>
+    internal void Rescan(Collider c, int step)
+    {
+        if (!c.InWorld || c.m_triggerFixture) return;
+        c.m_listeners.CheckedStep = -1;
+        Fixture own = c.m_fixture!;
+        for (ContactEdge? e = c.m_host!.ContactList; e != null; e = e.Next)
+        {
+            Contact contact = e.Contact;
+            if (!contact.IsTouching || (contact.FixtureA != own && contact.FixtureB != own)) continue;
+            var a = (Collider)contact.FixtureA.Tag;
+            var b = (Collider)contact.FixtureB.Tag;
+            if (a.m_triggerFixture || b.m_triggerFixture) continue;
+            a.m_listeners.CheckedStep = -1;
+            b.m_listeners.CheckedStep = -1;
+            if (Wanted(a, b, step)) Track(contact);
+        }
     }
 
     // Triggers are solid fixtures whose contacts are switched off every step: Aether's sensor test
@@ -60,16 +130,20 @@ internal sealed class ContactDispatcher
             contact.Enabled = false;
     }
 
-    /// <summary>Notes every touching solid pair that one side listens on; call right after the step.</summary>
-    public void CollectStays(ContactListHead head, int step)
+    /// <summary>Notes every tracked touching pair that a listener still wants; call right after the step.</summary>
+    public void CollectStays(int step)
     {
-        for (Contact c = head.Next; c != head; c = c.Next)
+        for (int i = m_tracked.Count - 1; i >= 0; i--)
         {
+            Contact c = m_tracked[i];
             if (!c.IsTouching || !c.Enabled) continue;
             var a = (Collider)c.FixtureA.Tag;
             var b = (Collider)c.FixtureB.Tag;
-            if (a.m_triggerFixture || b.m_triggerFixture) continue;
-            if (((Listening(a, step) | Listening(b, step)) & CallbackOverrides.CollisionStay) == 0) continue;
+            if (!Wanted(a, b, step))
+            {
+                Untrack(c);
+                continue;
+            }
 
             c.GetWorldManifold(out var normal, out FixedArray2<Vector2> points);
             Vector2 point = c.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
@@ -80,17 +154,8 @@ internal sealed class ContactDispatcher
             s.Point = point.ToEngine();
             s.Normal = normal.ToEngine();
         }
-    }
-
-    private static int Listening(Collider c, int step)
-    {
-        ContactListeners l = c.m_listeners;
-        if (l.CheckedStep != step)
-        {
-            l.Refresh(c.Entity, c.m_owner?.Entity);
-            l.CheckedStep = step;
-        }
-        return l.AnyFlags;
+        // Walked backwards for the untracking; told in the order the pairs began.
+        if (m_stayCount > 1) Array.Reverse(m_stays, 0, m_stayCount);
     }
 
     /// <summary>Tells trigger news, then collision stays, then the trigger news those callbacks made.</summary>
@@ -167,9 +232,10 @@ internal sealed class ContactDispatcher
     {
         ContactListeners l = own.m_listeners;
         l.Refresh(own.Entity, own.m_owner?.Entity);
+        int otherLayer = 1 << other.Entity.Layer;
         for (int i = 0; i < l.Count; i++)
         {
-            if ((l.FlagsAt(i) & CallbackOverrides.CollisionStay) == 0) continue;
+            if ((l.FlagsAt(i) & CallbackOverrides.CollisionStay) == 0 || (l.StayMaskAt(i) & otherLayer) == 0) continue;
             Behaviour b = l[i];
             if (!b.IsActiveAndEnabled) continue;
             // One shared instance, refilled per call: nothing is allocated per contact.

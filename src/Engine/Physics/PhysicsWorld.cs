@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> m_hosted = new(64);
     private readonly List<Collider> m_scratch = new(16);
     private readonly List<RegionTrigger> m_regions = new(4);
+    private readonly List<Collider> m_listenerScratch = new(4);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -75,6 +76,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => m_colliders.Count;
+
+    internal ContactDispatcher Contacts => m_contacts;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -148,6 +151,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         // Continuous collision costs on every contact; only pay for it while something fast is about.
         Settings.ContinuousPhysics = bullets > 0;
+        m_contacts.BeginStep(m_stepCount);
         m_world.Step(dt, ref m_iterations);
 
         for (int i = 0; i < m_bodies.Count; i++)
@@ -160,7 +164,7 @@ public sealed class PhysicsWorld : IFrameSystem
             RegionTrigger r = m_regions[i];
             r.Refresh(m_world, m_contacts, m_matrix.MaskOf(r.Entity.Layer));
         }
-        m_contacts.CollectStays(m_world.ContactManager.ContactList, m_stepCount);
+        m_contacts.CollectStays(m_stepCount);
         m_contacts.Deliver(Runtime.Current);
     }
 
@@ -441,6 +445,19 @@ public sealed class PhysicsWorld : IFrameSystem
         Fixture f = c.m_fixture!;
         f.CollisionCategories = (Category)(1 << layer);
         f.CollidesWith = (Category)m_matrix.MaskOf(layer);
+        m_contacts.Rescan(c, m_stepCount);
+    }
+
+    /// <summary>Contact listeners on the entity changed: pairs of its colliders (and of its body's colliders) are looked at again.</summary>
+    internal void ListenersChanged(Entity e)
+    {
+        List<Collider> found = m_listenerScratch;
+        found.Clear();
+        e.GetBehaviours(found);
+        Body? body = e.GetBehaviour<Body>();
+        if (body != null) found.AddRange(body.m_colliders);
+        for (int i = 0; i < found.Count; i++) m_contacts.Rescan(found[i], m_stepCount);
+        found.Clear();
     }
 
     private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)

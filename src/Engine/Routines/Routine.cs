@@ -1,39 +1,29 @@
-using System.Collections;
 using Engine.Core;
 
 namespace Engine.Routines;
 
-/// <summary>A running timed routine. Yield one of the waits (or null for one frame) from its body.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a timed routine. Yield one of the waits (or null for one frame) from its body. The
+/// routine's own state is pooled, so starting one allocates nothing beyond the iterator itself; a
+/// handle kept after its routine ended reads as done and never touches the routine reusing that state.
+/// </summary>
+public readonly struct Routine
 {
-    internal IEnumerator? m_body;
-    internal WaitKind m_wait;
-    internal float m_wakeTime;
-    internal Routine? m_awaited;
-    internal System.Func<bool>? m_until;
-    internal bool m_untilValue;
-    internal Routine? m_parent; // a nested iterator resumes its parent when it ends
-    internal int m_filedFrame;
+    private readonly RoutineState? m_state;
+    private readonly int m_generation;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(RoutineState? state, int generation, Behaviour owner)
     {
+        m_state = state;
+        m_generation = generation;
         Owner = owner;
-        m_body = body;
     }
 
     public Behaviour Owner { get; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
-    public bool IsDone { get; internal set; }
-}
+    public bool IsDone => m_state == null || m_state.m_generation != m_generation || m_state.m_done;
 
-internal enum WaitKind
-{
-    Frame,
-    Seconds,
-    RealSeconds,
-    FixedStep,
-    Routine,
-    Until,
-    Nested,
+    /// <summary>The running state, or null when the routine is done.</summary>
+    internal RoutineState? Live => IsDone ? null : m_state;
 }

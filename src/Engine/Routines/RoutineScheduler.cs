@@ -6,66 +6,122 @@ using Engine.Core;
 namespace Engine.Routines;
 
 /// <summary>
-/// Runs routines at their fixed points of the frame: fixed-step waits after each physics step,
-/// everything else after the updates. A routine stops for good when its owner's entity is
-/// deactivated or destroyed.
+/// Runs routines and delayed calls at their fixed points of the frame: fixed-step waits after each
+/// physics step, everything else after the updates. A routine or delayed call stops for good when
+/// its owner's entity is deactivated or destroyed. Routine states are pooled; the wait lists keep
+/// each state with the generation it was filed under, so a state reused meanwhile is never run twice.
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private List<Routine> m_frame = new(64);
-    private List<Routine> m_frameNext = new(64);
-    private List<Routine> m_fixed = new(16);
-    private List<Routine> m_fixedNext = new(16);
+    private readonly struct Filed
+    {
+        public Filed(RoutineState state)
+        {
+            State = state;
+            Generation = state.m_generation;
+        }
 
-    public int RunningCount => m_frame.Count + m_fixed.Count;
+        public readonly RoutineState State;
+        public readonly int Generation;
+        public bool Live => State.m_generation == Generation && !State.m_done;
+    }
+
+    private List<Filed> m_frame = new(64);
+    private List<Filed> m_frameNext = new(64);
+    private List<Filed> m_fixed = new(16);
+    private List<Filed> m_fixedNext = new(16);
+    private readonly Stack<RoutineState> m_pool = new(64);
+    private readonly DelayedCalls m_calls = new();
+    private int m_running;
+
+    /// <summary>Routines started and not yet done.</summary>
+    public int RunningCount => m_running;
+
+    /// <summary>Delayed calls queued and not yet run or dropped (those whose owner went away count until their time comes).</summary>
+    public int PendingCallCount => m_calls.PendingCount;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
         if (!owner.Entity.ActiveInHierarchy || !owner.IsAlive)
         {
             Log.Warning($"Routine not started: '{owner.Entity.Name}' is inactive.");
-            r.IsDone = true;
-            return r;
+            return new Routine(null, 0, owner);
         }
-        (owner.m_routines ??= new List<Routine>(2)).Add(r);
+        RoutineState r = m_pool.Count > 0 ? m_pool.Pop() : new RoutineState();
+        r.m_generation++;
+        r.Owner = owner;
+        r.m_body = body;
+        r.m_done = false;
+        m_running++;
+        (owner.m_routines ??= new List<RoutineState>(2)).Add(r);
+        Routine handle = r.Handle;
         Advance(r);
-        return r;
+        return handle;
     }
 
-    internal void Stop(Routine r)
+    internal void Stop(Routine routine)
     {
-        if (r.IsDone) return;
-        Finish(r);
+        RoutineState? r = routine.Live;
+        if (r == null) return;
+        r.Owner.m_routines?.Remove(r);
+        Recycle(r);
     }
 
     internal void StopAll(Behaviour owner)
     {
+        owner.m_routineEpoch++; // drops its delayed calls too
         var list = owner.m_routines;
         if (list == null || list.Count == 0) return;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            Routine r = list[i];
-            r.IsDone = true;
-            r.m_body = null;
-        }
+        for (int i = list.Count - 1; i >= 0; i--) Recycle(list[i]);
         list.Clear();
     }
 
-    private void Finish(Routine r)
+    internal DelayedCall CallAfter(Behaviour owner, float seconds, bool unscaled, Action call)
     {
-        r.IsDone = true;
-        r.m_body = null;
+        ArgumentNullException.ThrowIfNull(call);
+        return m_calls.Add(owner, seconds, unscaled, call, null, null, null);
+    }
+
+    internal DelayedCall CallAfter<T>(Behaviour owner, float seconds, bool unscaled, Action<T> call, T state) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return m_calls.Add(owner, seconds, unscaled, null, call, state, Invoker<T>.Instance);
+    }
+
+    internal bool StopCall(DelayedCall call) => m_calls.Stop(call);
+
+    internal bool IsPending(DelayedCall call) => m_calls.IsPending(call);
+
+    private static class Invoker<T> where T : class
+    {
+        public static readonly Action<Delegate, object?> Instance = static (d, s) => ((Action<T>)d)((T)s!);
+    }
+
+    private void Finish(RoutineState r)
+    {
         r.Owner.m_routines?.Remove(r);
+        Recycle(r);
+    }
+
+    private void Recycle(RoutineState r)
+    {
+        if (r.m_done) return;
+        r.m_done = true;
+        r.m_body = null;
+        r.m_until = null;
+        r.m_awaited = default;
+        m_running--;
+        m_pool.Push(r);
     }
 
     /// <summary>Steps the routine to its next wait and files it in the list that wait belongs to.</summary>
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
+        int generation = r.m_generation;
         while (true)
         {
             IEnumerator? body = r.m_body;
-            if (body == null || r.IsDone) return;
+            if (body == null || r.m_done || r.m_generation != generation) return;
             bool more;
             try
             {
@@ -76,7 +132,7 @@ public sealed class RoutineScheduler
                 Runtime.Current.Report(r.Owner, "Routine", e);
                 more = false;
             }
-            if (r.IsDone) return; // stopped from inside its own body
+            if (r.m_done || r.m_generation != generation) return; // stopped from inside its own body
             if (!more)
             {
                 Finish(r);
@@ -99,7 +155,7 @@ public sealed class RoutineScheduler
                     break;
                 case WaitForFixedStep:
                     r.m_wait = WaitKind.FixedStep;
-                    m_fixedNext.Add(r);
+                    m_fixedNext.Add(new Filed(r));
                     return;
                 case Routine other:
                     r.m_wait = WaitKind.Routine;
@@ -119,8 +175,9 @@ public sealed class RoutineScheduler
                     if (!w.Condition()) continue;
                     break;
                 case IEnumerator nested:
-                    // Run the inner iterator as its own routine and wait for it.
+                    // The inner iterator runs as a routine of its own, and this one waits for it.
                     Routine inner = Start(r.Owner, nested);
+                    if (r.m_done || r.m_generation != generation) return;
                     r.m_wait = WaitKind.Routine;
                     r.m_awaited = inner;
                     if (inner.IsDone) continue;
@@ -130,18 +187,18 @@ public sealed class RoutineScheduler
                     r.m_filedFrame = Time.FrameCount;
                     break;
             }
-            m_frameNext.Add(r);
+            m_frameNext.Add(new Filed(r));
             return;
         }
     }
 
-    private bool Ready(Routine r)
+    private static bool Ready(RoutineState r)
     {
         switch (r.m_wait)
         {
             case WaitKind.Seconds: return Time.ClockTime >= r.m_wakeTime - 1e-6f;
             case WaitKind.RealSeconds: return Time.UnscaledClockTime >= r.m_wakeTime - 1e-6f;
-            case WaitKind.Routine: return r.m_awaited == null || r.m_awaited.IsDone;
+            case WaitKind.Routine: return r.m_awaited.IsDone;
             case WaitKind.Until: return r.m_until == null || r.m_until() == r.m_untilValue;
             case WaitKind.Frame: return r.m_filedFrame != Time.FrameCount; // a frame wait always skips to the next frame
             default: return true;
@@ -150,30 +207,26 @@ public sealed class RoutineScheduler
 
     internal void RunFrame()
     {
-        Swap(ref m_frame, ref m_frameNext);
+        (m_frame, m_frameNext) = (m_frameNext, m_frame);
         for (int i = 0; i < m_frame.Count; i++)
         {
-            Routine r = m_frame[i];
-            if (r.IsDone) continue;
-            if (Ready(r)) Advance(r);
-            else m_frameNext.Add(r);
+            Filed f = m_frame[i];
+            if (!f.Live) continue;
+            if (Ready(f.State)) Advance(f.State);
+            else if (f.Live) m_frameNext.Add(f); // a condition may have stopped it
         }
         m_frame.Clear();
+        m_calls.Run(Runtime.Current);
     }
 
     internal void RunFixed()
     {
-        Swap(ref m_fixed, ref m_fixedNext);
+        (m_fixed, m_fixedNext) = (m_fixedNext, m_fixed);
         for (int i = 0; i < m_fixed.Count; i++)
         {
-            Routine r = m_fixed[i];
-            if (!r.IsDone) Advance(r);
+            Filed f = m_fixed[i];
+            if (f.Live) Advance(f.State);
         }
         m_fixed.Clear();
-    }
-
-    private static void Swap(ref List<Routine> a, ref List<Routine> b)
-    {
-        (a, b) = (b, a);
     }
 }

@@ -52,10 +52,9 @@ public sealed class TweenRunner
             {
                 Tween t = m_active[i];
                 if (t.IsDone) continue;
-                t.Step(delta);
-                if (!t.IsDone) continue;
+                if (!TryStep(t, delta) || !t.IsDone) continue;
                 if (t.Key != null) StopOlder(t, i);
-                t.OnComplete?.Invoke();
+                TryComplete(t);
             }
         }
         finally
@@ -63,6 +62,59 @@ public sealed class TweenRunner
             m_running = false;
         }
         m_active.RemoveAll(static t => t.IsDone);
+    }
+
+    // A throwing getter, setter or completion callback (its target destroyed, say) is logged
+    // and ends that tween alone; the other tweens and behaviours of the frame go on.
+    private static bool TryStep(Tween t, float delta)
+    {
+        if (ThrowsOnError) { t.Step(delta); return true; }
+        try
+        {
+            t.Step(delta);
+            return true;
+        }
+        catch (Exception e)
+        {
+            t.IsDone = true;
+            Log.Error($"Tween of {Describe(t)} failed: {e}");
+            return false;
+        }
+    }
+
+    private static void TryComplete(Tween t)
+    {
+        if (ThrowsOnError) { t.OnComplete?.Invoke(); return; }
+        try
+        {
+            t.OnComplete?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Completion of the tween of {Describe(t)} failed: {e}");
+        }
+    }
+
+    private static bool ThrowsOnError => Runtime.HasCurrent && Runtime.Current.ThrowOnCallbackError;
+
+    /// <summary>Names what the tween animates: the behaviour (and so its entity) whose value it sets, where it can tell.</summary>
+    private static string Describe(Tween t)
+    {
+        object? target = (object?)t.m_setFloat?.Target ?? t.m_setColor?.Target;
+        if (target is Behaviour b) return b.ToString();
+        if (target is Entity e) return $"'{e.Name}'";
+        if (t.Key is Behaviour kb) return kb.ToString();
+        if (t.Key is Entity ke) return $"'{ke.Name}'";
+        // A lambda: its closure holds the behaviour that made it.
+        if (target != null)
+        {
+            foreach (var field in target.GetType().GetFields())
+            {
+                if (field.GetValue(target) is Behaviour cb) return cb.ToString();
+                if (field.GetValue(target) is Entity ce) return $"'{ce.Name}'";
+            }
+        }
+        return "an unnamed value";
     }
 
     private void StopOlder(Tween finished, int index)

@@ -18,6 +18,13 @@ public class Teammate : Human
 
     public void SetFollowTarget(Body target) => m_followTargetRigid = target;
 
+    /// <summary>A dead teammate leaves the roster, so level-up picks never go to it.</summary>
+    protected override void OnDead()
+    {
+        base.OnDead();
+        EventHandler.CallRemoveTeammateEvent(this);
+    }
+
     protected override void FixedUpdate()
     {
         Body? target = m_followTargetRigid;

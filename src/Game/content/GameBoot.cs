@@ -62,8 +62,6 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
-        // Tables name layers (buff targets, which layers meet): the names come first.
-        GameLayers.Register();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
@@ -72,23 +70,24 @@ public static class GameBoot
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
+        GameLayers.Register();
+        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
+        if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
+        GearDataList_SO? gear = null;
         List<PoolEntry>? gearPools = null;
-        GearDataList_SO? gear = problems.Try(() => GearTable.Load(assets, out gearPools));
+        problems.Try(() => gear = GearTable.Load(assets, out gearPools));
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
-        WorldContent? world = problems.Try(() => WorldContent.Load(assets));
-        int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
+        WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
         problems.ThrowIfAny();
-        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir)
-        {
-            Gear = gear!,
-            GearPools = gearPools!,
-            Buffs = buffs!,
-        };
+        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
         content.Enemies = enemies!;
         content.World = world!;
         content.LayerMasks = layerMasks!;
+        content.Gear = gear!;
+        content.GearPools = gearPools!;
+        content.Buffs = buffs!;
         return content;
     }
 

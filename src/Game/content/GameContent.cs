@@ -26,6 +26,12 @@ public sealed class GameContent
     /// <summary>The effect clips in the order the audio manager indexes them by <see cref="SFXType"/>.</summary>
     public AudioClip[] Effects { get; }
 
+    /// <summary>Which layers meet, from data/layers.json: the collision mask of each layer number.</summary>
+    public int[] LayerMasks { get; internal set; } = null!;
+
+    /// <summary>The day clock's light tables and the rest of the world's content.</summary>
+    public WorldContent World { get; internal set; } = null!;
+
     /// <summary>The gear catalogue the level-up offer draws from.</summary>
     public GearDataList_SO Gear { get; internal set; } = new();
 
@@ -33,12 +39,6 @@ public sealed class GameContent
     public System.Collections.Generic.List<PoolEntry> GearPools { get; internal set; } = new();
 
     public BuffDataList_SO Buffs { get; internal set; } = new();
-
-    /// <summary>Which layers meet, from data/layers.json: the collision mask of each layer number.</summary>
-    public int[] LayerMasks { get; internal set; } = null!;
-
-    /// <summary>The day clock's light tables and the rest of the world's content.</summary>
-    public WorldContent World { get; internal set; } = null!;
 
     /// <summary>Folder of the preferences file; null for the user's default data folder.</summary>
     public string? SaveDir { get; }

@@ -38,8 +38,7 @@ public class Enemy : Character
     public bool isLive = true;
     protected Animator anim = null!;
     protected Body rigid = null!;
-    // SEAM (loot): m_lootDropper (the LootDropper on this entity, found on creation) joins here
-    // with the loot; see DropLoot.
+    protected LootDropper m_lootDropper = null!;
     protected Collider coll = null!;
     protected AnimationRelay animationEvent = null!;
     public SpriteRenderer spriter = null!;
@@ -56,7 +55,7 @@ public class Enemy : Character
     private float m_seekTargetAt;
 
     private KnockBackAfterStep m_knockBackBody = null!;
-    private Routine? m_knockBackRoutine;
+    private Routine m_knockBackRoutine;
     private int m_pendingKnockBacks;
 
     private string? m_attackLine;
@@ -79,6 +78,7 @@ public class Enemy : Character
         health = GetBehaviour<HealthComponent>()!;
         rigid = GetBehaviour<Body>()!;
         anim = GetBehaviourInChildren<Animator>(true)!;
+        m_lootDropper = GetBehaviour<LootDropper>()!;
         coll = GetBehaviourInChildren<Collider>(true)!;
         animationEvent = GetBehaviourInChildren<AnimationRelay>(true)!;
         wait = WaitForFixedStep.Instance;
@@ -111,7 +111,7 @@ public class Enemy : Character
         health.OnDead -= m_onDead;
         m_seekingTarget = false;
         m_pendingKnockBacks = 0;
-        m_knockBackRoutine = null;
+        m_knockBackRoutine = default;
     }
 
     protected override void Start()
@@ -211,10 +211,7 @@ public class Enemy : Character
         DropLoot();
     }
 
-    // SEAM (loot): m_lootDropper.Drop() goes here once the loot dropper exists.
-    private void DropLoot()
-    {
-    }
+    private void DropLoot() => m_lootDropper.Drop();
 
     private void AnimationEvent_OnFun() => Hide();
 
@@ -224,7 +221,7 @@ public class Enemy : Character
     {
         m_pendingKnockBacks++;
         // Hits before the next fixed step share one wait: they would all resume at that step.
-        if (m_knockBackRoutine != null && !m_knockBackRoutine.IsDone) return;
+        if (!m_knockBackRoutine.IsDone) return;
         m_knockBackBody.Restart();
         m_knockBackRoutine = StartRoutine(m_knockBackBody);
     }

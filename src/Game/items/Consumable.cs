@@ -1,9 +1,21 @@
 using Engine.Core;
 
 /// <summary>
-/// A picked-up consumable item. For now only what the event bus needs to carry it;
-/// the item's record, use mode and use step come with the consumables.
+/// An item that lies in the world as loot. An automatic one is used the moment it is picked
+/// up; a manual one goes into the on-screen slot and is used from there, once per tap.
 /// </summary>
-public class Consumable : Behaviour
+public abstract class Consumable : Behaviour
 {
+    public int m_consumableID;
+    internal int m_numberOfUse;
+    public ConsumableUseMode m_useMode;
+
+    public int CanNumberOfUse => m_numberOfUse;
+
+    public abstract void Use();
+
+    /// <summary>Takes what it needs from its kind's record when the slot takes it.</summary>
+    public virtual void Init(ConsumableItemData item)
+    {
+    }
 }

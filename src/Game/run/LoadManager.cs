@@ -11,6 +11,9 @@ public class LoadManager : Singleton<LoadManager>
     /// <summary>Must be the game scene: the run controller moves the player there and retry removes it.</summary>
     internal int m_defaultLoadSceneIndex = 1;
 
+    /// <summary>The add under way (for the loading bar); null when none is.</summary>
+    public SceneOperation? Loading { get; private set; }
+
     protected override void OnEnable() => EventHandler.GameStartEvent += OnGameStartEvent;
 
     protected override void OnDisable() => EventHandler.GameStartEvent -= OnGameStartEvent;
@@ -21,14 +24,16 @@ public class LoadManager : Singleton<LoadManager>
 
     private void OnGameStartEvent() => AddScene(m_defaultLoadSceneIndex);
 
-    private static IEnumerator AddSceneRoutine(int sceneIndex)
+    private IEnumerator AddSceneRoutine(int sceneIndex)
     {
         SceneOperation op = Runtime.Current.Scenes.LoadAdditiveAsync(sceneIndex);
         op.AllowSceneActivation = false;
+        Loading = op;
         while (true)
         {
             if (op.IsDone)
             {
+                if (Loading == op) Loading = null;
                 Log.Info("SceneLoad");
                 EventHandler.CallSceneLoadFinishEvent();
                 yield break;

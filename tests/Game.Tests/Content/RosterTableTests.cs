@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Linq;
+using System.Text;
 using Engine.Core;
 using Xunit;
 
@@ -113,6 +115,56 @@ public sealed class RosterTableTests : IDisposable
     {
         ContentException e = Boot();
         Assert.StartsWith("Bad content in data/characters.json: the file cannot be read", e.Message);
+    }
+
+    [Fact]
+    public void Every_bad_record_and_file_is_listed_in_one_start()
+    {
+        string third = Knight.Replace("1001", "1003").Replace("\"HP\": 120", "\"HP\": 0");
+        string fourth = Knight.Replace("1001", "1004").Replace("\"Speed\": 3.0", "\"Speed\": [\n  1,\n  2\n]");
+        Write("{ \"playerDatas\": [ " + Knight + ", 7, " + third + ", " + fourth + " ] }");
+        File.Delete(Path.Combine(m_root, "sprites", "ui_lock.png"));
+
+        ContentException e = Boot();
+
+        Assert.Equal(new[]
+        {
+            "Bad content in data/characters.json, record 2: must be a JSON object",
+            "Bad content in data/characters.json, record 3 (ID 1003), field \"HP\": must be at least 1, got 0",
+            // The raw value spanned four lines in the file; the message stays one.
+            "Bad content in data/characters.json, record 4 (ID 1004), field \"Speed\": must be a number, got [ 1, 2 ]",
+            "Bad content in sprites/ui_lock.png: the image is missing",
+        }, e.Problems.Select(p => p.Message));
+        Assert.Equal(string.Join("\n", e.Problems.Select(p => p.Message)), e.Message);
+    }
+
+    private static byte[] Table(string records) => Encoding.UTF8.GetBytes("{ \"playerDatas\": [ " + records + " ] }");
+
+    public static TheoryData<string, byte[], string> UnreadableTables => new()
+    {
+        { "lone surrogate", Table(Knight.Replace("骑士", "\\udc00")), "characters.json, record 1, field \"Name\": holds text that is not valid Unicode" },
+        { "lone surrogate in a field name", Table(Knight.Replace("\"HP\"", "\"H\\ud800\"")), "characters.json, record 1, field \"(a field name)\": holds text that is not valid Unicode" },
+        { "not UTF-8", Encoding.UTF8.GetBytes("{ \"playerDatas\": [\n").Concat(new byte[] { 0xC3, 0x28 }).ToArray(), "characters.json: not UTF-8 text at line 2, column 1" },
+        { "bad JSON on a later line", Encoding.UTF8.GetBytes("{ \"playerDatas\": [\n  { \"名字\": 1 x } ] }"), "characters.json: not valid JSON at line 2, column 13 (" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTables))]
+    public void Unreadable_text_is_named_where_it_is(string what, byte[] content, string expected)
+    {
+        File.WriteAllBytes(Path.Combine(m_root, "data", "characters.json"), content);
+
+        ContentException e = Boot();
+
+        Assert.True(e.Problems.Count == 1 && e.Message.Contains(expected, StringComparison.Ordinal), what + ": " + e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_table_is_named()
+    {
+        Directory.CreateDirectory(Path.Combine(m_root, "data", "characters.json"));
+        Assert.Equal("Bad content in data/characters.json: the file cannot be read (it is a folder)", Boot().Message);
     }
 
     [Fact]

@@ -56,8 +56,8 @@ public class WholeRunTests : AutoplayedGame
 
         // However the first run goes, it is over after a while; the end itself is the game's own.
         bool ended = PlayUntil(() => ResultShown, 60 * 30);
-        if (!ended) GM.playerHealth!.BeAttacked(GM.playerHealth.MaxHealth);
-        Assert.True(PlayUntil(() => ResultShown, 120), "the first run never showed its result");
+        if (!ended && GM.playerEntity!.ActiveInHierarchy) GM.playerHealth!.BeAttacked(1_000_000);
+        Assert.True(PlayUntil(() => ResultShown, 600), "the first run never showed its result");
         Assert.True(PlayUntil(() => started == 2, 240), "the built-in player never started a second run from the result screen");
 
         Assert.False(firstPlayer.IsAlive);

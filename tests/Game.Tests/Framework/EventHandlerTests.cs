@@ -9,7 +9,7 @@ namespace Game.Tests.Framework;
 public class EventHandlerTests : GameFixture
 {
     private static readonly PlayerData s_player = new() { Name = "Ranger", ID = 7 };
-    private static readonly Consumable s_consumable = new();
+    private static readonly Consumable s_consumable = new HealthPotion();
     private static readonly Teammate s_teammate = new();
 
     // Each raise with the line its own event must produce, and no other.

@@ -23,6 +23,8 @@ internal static class AssetCheck
         foreach (string s in GameSceneBuilder.s_grass) yield return s;
         foreach (string s in GameSceneBuilder.s_flowers) yield return s;
         foreach (string s in GameSceneBuilder.s_decorations) yield return s;
+        foreach (string s in EnemyTemplates.Sprites) yield return s;
+        foreach (string s in LootTemplates.CodeNamedImages()) yield return s;
     }
 
     /// <summary>Fonts the code names directly.</summary>

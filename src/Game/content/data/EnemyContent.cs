@@ -17,10 +17,13 @@ public sealed class EnemyContent
 
     public static EnemyContent Load(AssetStore assets)
     {
-        List<EnemyKind> kinds = SpawnTable.Load(assets);
-        List<FormationShape> shapes = FormationTable.LoadShapes(assets);
-        int[] formationKinds = FormationTable.LoadKinds(assets, kinds);
-        return new EnemyContent(kinds, shapes, formationKinds);
+        // Each table is checked even after a bad one, so one start lists all their problems.
+        var problems = new ContentProblems();
+        List<EnemyKind>? kinds = problems.Try(() => SpawnTable.Load(assets));
+        List<FormationShape>? shapes = problems.Try(() => FormationTable.LoadShapes(assets));
+        int[]? formationKinds = kinds == null ? null : problems.Try(() => FormationTable.LoadKinds(assets, kinds));
+        problems.ThrowIfAny();
+        return new EnemyContent(kinds!, shapes!, formationKinds!);
     }
 
     /// <summary>Fresh copies of the authored records for one run: the waves raise their hit points.</summary>

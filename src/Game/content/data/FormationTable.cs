@@ -33,21 +33,29 @@ public static class FormationTable
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "formations");
         if (records.Count == 0) throw new ContentException(file, null, "formations", "the formation needs at least one shape");
+        var problems = new ContentProblems();
         var shapes = new List<FormationShape>(records.Count);
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (TableRecord r in records)
         {
-            r.RejectUnknownFields(s_shapeFields);
-            string name = r.String("name", allowEmpty: false);
-            if (!names.Add(name)) throw r.Error("name", "another shape is already named '" + name + "'; names must be unique");
-            string layout = r.String("layout", allowEmpty: false);
-            if (Array.IndexOf(Layouts, layout) < 0)
-                throw r.Error("layout", "must be one of " + string.Join(", ", Layouts) + ", got '" + layout + "'");
-            int count = r.Int("count", 1, 400);
-            float spacing = r.FloatAbove("spacing", 0f);
-            shapes.Add(new FormationShape(name, Lay(layout, count, spacing)));
+            FormationShape? shape = problems.Try(() => ReadShape(r, names));
+            if (shape != null) shapes.Add(shape);
         }
+        problems.ThrowIfAny();
         return shapes;
+    }
+
+    private static FormationShape ReadShape(TableRecord r, HashSet<string> names)
+    {
+        r.RejectUnknownFields(s_shapeFields);
+        string name = r.String("name", allowEmpty: false);
+        if (!names.Add(name)) throw r.Error("name", "another shape is already named '" + name + "'; names must be unique");
+        string layout = r.String("layout", allowEmpty: false);
+        if (Array.IndexOf(Layouts, layout) < 0)
+            throw r.Error("layout", "must be one of " + string.Join(", ", Layouts) + ", got '" + layout + "'");
+        int count = r.Int("count", 1, 400);
+        float spacing = r.FloatAbove("spacing", 0f);
+        return new FormationShape(name, Lay(layout, count, spacing));
     }
 
     /// <summary>The kinds a slot may receive; each must be a kind of the spawn table.</summary>
@@ -55,15 +63,21 @@ public static class FormationTable
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "formationEnemies");
         if (records.Count == 0) throw new ContentException(file, null, "formationEnemies", "a formation slot needs at least one enemy kind");
+        var problems = new ContentProblems();
         var ids = new int[records.Count];
         for (int i = 0; i < records.Count; i++)
         {
             TableRecord r = records[i];
-            r.RejectUnknownFields(s_kindFields);
-            int id = r.Int("id", 0);
-            if (!HasKind(kinds, id)) throw r.Error("id", "no enemy kind has id " + id + " in " + SpawnTable.File);
-            ids[i] = id;
+            int index = i;
+            problems.Try(() =>
+            {
+                r.RejectUnknownFields(s_kindFields);
+                int id = r.Int("id", 0);
+                if (!HasKind(kinds, id)) throw r.Error("id", "no enemy kind has id " + id + " in " + SpawnTable.File);
+                ids[index] = id;
+            });
         }
+        problems.ThrowIfAny();
         return ids;
     }
 

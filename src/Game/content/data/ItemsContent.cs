@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine.Assets;
+using Engine.Audio;
 
 /// <summary>
 /// The tables of the save, achievement and item side of the game, read and checked with the
@@ -7,14 +8,57 @@ using Engine.Assets;
 /// </summary>
 public sealed class ItemsContent
 {
+    public const string PickUpSound = "audio/coin.wav";
+
     public List<AchievementRecord> Achievements { get; private set; } = new();
+    public ItemDataList_SO Loot { get; private set; } = new();
+
+    /// <summary>Loot lists by enemy kind (the kind's spawn record id).</summary>
+    public Dictionary<int, LootList> LootLists { get; private set; } = new();
+
+    public ConsumableItemDataList_SO Consumables { get; private set; } = new();
+    public AudioClip? PickUpClip { get; private set; }
+    public AudioClip? ExplosionClip { get; private set; }
 
     internal static ItemsContent Load(AssetStore assets, PlayerDataList_SO roster)
     {
-        var items = new ItemsContent
+        // Each table is checked even after a bad one, so that one start lists every problem.
+        var problems = new ContentProblems();
+        var items = new ItemsContent();
+        items.Achievements = problems.Try(() => AchievementTable.Load(assets, roster)) ?? items.Achievements;
+        ItemDataList_SO? loot = problems.Try(() => LootTable.Load(assets));
+        if (loot != null)
         {
-            Achievements = AchievementTable.Load(assets, roster),
-        };
+            items.Loot = loot;
+            items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
+        }
+        items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
+        items.PickUpClip = problems.Try(() => SoundFiles.Load(assets, PickUpSound));
+        items.ExplosionClip = problems.Try(() => SoundFiles.Load(assets, LandMineTemplate.ExplosionSound));
+        problems.ThrowIfAny();
         return items;
+    }
+
+    /// <summary>
+    /// Loot lists and kill achievements name enemy kinds; each must be a kind of the spawn table,
+    /// or its loot would never drop and its achievement never fire.
+    /// </summary>
+    internal void CheckEnemyKinds(EnemyContent enemies, ContentProblems problems)
+    {
+        var kinds = new HashSet<int>();
+        for (int i = 0; i < enemies.Kinds.Count; i++) kinds.Add(enemies.Kinds[i].Data.id);
+        string known = string.Join(", ", kinds);
+        foreach (int enemy in LootLists.Keys)
+        {
+            if (!kinds.Contains(enemy))
+                problems.Add(LootListTable.File, null, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
+        }
+        for (int i = 0; i < Achievements.Count; i++)
+        {
+            AchievementRecord a = Achievements[i];
+            if (a.Kind == AchievementRecord.Kill && !kinds.Contains(a.EnemyId))
+                problems.Add(AchievementTable.File, "record " + (i + 1) + " (id " + a.Id + ")", "enemyID",
+                    "no enemy kind of the spawn table has id " + a.EnemyId + " (the ids are " + known + ")");
+        }
     }
 }

@@ -26,45 +26,53 @@ public static class SpawnTable
         "id", "template", "spawnDelayTime", "spawnProbability", "spawnWaveCount", "health", "currentHealth", "addHealth", "speed",
     };
 
-    /// <summary>The kinds in table order, or a <see cref="ContentException"/> for the first fault found.</summary>
+    /// <summary>The kinds in table order, or a <see cref="ContentException"/> listing every bad record.</summary>
     public static List<EnemyKind> Load(AssetStore assets, string file = File)
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "spawnData");
         if (records.Count == 0) throw new ContentException(file, null, "spawnData", "the spawner needs at least one enemy kind");
 
+        var problems = new ContentProblems();
         var kinds = new List<EnemyKind>(records.Count);
         var firstWithId = new Dictionary<int, int>();
         foreach (TableRecord r in records)
         {
-            int id = r.Int("id", 0);
-            if (firstWithId.TryGetValue(id, out int earlier))
-                throw r.Error("id", "record " + earlier + " already has id " + id + "; each kind needs its own pool id");
-            if (id == ArcherEnemy.ArrowPoolId || id == Enemy.NumberPoolId)
-                throw r.Error("id", "pool id " + id + " belongs to the arrows or the floating numbers");
-            firstWithId[id] = r.Index;
-            r.NameBy("id", id);
-            r.RejectUnknownFields(s_fields);
-
-            string template = r.String("template", allowEmpty: false);
-            if (!EnemyTemplates.Contains(template))
-                throw r.Error("template", "no enemy template named '" + template + "' (known: " + string.Join(", ", EnemyTemplates.Names) + ")");
-
-            (int x, int y) = r.IntPair("spawnWaveCount", 0);
-            if (y <= x) throw r.Error("spawnWaveCount", "the second number is one past the most enemies and must be above the first, got [" + x + ", " + y + "]");
-
-            var data = new SpawnData
-            {
-                id = id,
-                spawnDelayTime = r.FloatIn("spawnDelayTime", 0f, float.MaxValue),
-                spawnProbability = r.FloatIn("spawnProbability", 0f, 1f),
-                spawnWaveCount = new Vector2Int(x, y),
-                health = r.Int("health", 1),
-                currentHealth = r.Int("currentHealth", 1),
-                addHealth = r.Int("addHealth", 0),
-                speed = r.FloatAbove("speed", 0f),
-            };
-            kinds.Add(new EnemyKind(data, template));
+            EnemyKind? kind = problems.Try(() => ReadKind(r, firstWithId));
+            if (kind != null) kinds.Add(kind);
         }
+        problems.ThrowIfAny();
         return kinds;
+    }
+
+    private static EnemyKind ReadKind(TableRecord r, Dictionary<int, int> firstWithId)
+    {
+        int id = r.Int("id", 0);
+        if (firstWithId.TryGetValue(id, out int earlier))
+            throw r.Error("id", "record " + earlier + " already has id " + id + "; each kind needs its own pool id");
+        if (id == ArcherEnemy.ArrowPoolId || id == Enemy.NumberPoolId)
+            throw r.Error("id", "pool id " + id + " belongs to the arrows or the floating numbers");
+        firstWithId[id] = r.Index;
+        r.NameBy("id", id);
+        r.RejectUnknownFields(s_fields);
+
+        string template = r.String("template", allowEmpty: false);
+        if (!EnemyTemplates.Contains(template))
+            throw r.Error("template", "no enemy template named '" + template + "' (known: " + string.Join(", ", EnemyTemplates.Names) + ")");
+
+        (int x, int y) = r.IntPair("spawnWaveCount", 0);
+        if (y <= x) throw r.Error("spawnWaveCount", "the second number is one past the most enemies and must be above the first, got [" + x + ", " + y + "]");
+
+        var data = new SpawnData
+        {
+            id = id,
+            spawnDelayTime = r.FloatIn("spawnDelayTime", 0f, float.MaxValue),
+            spawnProbability = r.FloatIn("spawnProbability", 0f, 1f),
+            spawnWaveCount = new Vector2Int(x, y),
+            health = r.Int("health", 1),
+            currentHealth = r.Int("currentHealth", 1),
+            addHealth = r.Int("addHealth", 0),
+            speed = r.FloatAbove("speed", 0f),
+        };
+        return new EnemyKind(data, template);
     }
 }

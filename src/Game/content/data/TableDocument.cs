@@ -65,27 +65,19 @@ internal static class TableDocument
             if (list.ValueKind != JsonValueKind.Array)
                 throw new ContentException(file, null, listField, "must be a list of records");
 
-            var problems = new ContentProblems();
             var records = new List<TableRecord>(list.GetArrayLength());
             int index = 0;
             foreach (JsonElement element in list.EnumerateArray())
             {
                 index++;
-                if (element.ValueKind != JsonValueKind.Object)
-                {
-                    problems.Add(file, "record " + index, null, "must be a JSON object");
-                    continue;
-                }
-                string? badField = FindBrokenText(element);
-                if (badField != null)
-                {
-                    problems.Add(file, "record " + index, badField, "holds text that is not valid Unicode (a lone surrogate escape such as \\ud800)");
-                    continue;
-                }
-                // Clone so the records outlive the document.
-                records.Add(new TableRecord(file, index, element.Clone()));
+                // Clone so the records outlive the document. A record that is broken as a whole
+                // is handed out too: its first read reports it, so the loader goes on to the next.
+                var record = new TableRecord(file, index, element.Clone());
+                if (element.ValueKind != JsonValueKind.Object) record.Broken(null, "must be a JSON object");
+                else if (FindBrokenText(element) is string badField)
+                    record.Broken(badField, "holds text that is not valid Unicode (a lone surrogate escape such as \\ud800)");
+                records.Add(record);
             }
-            problems.ThrowIfAny();
             return records;
         }
     }

@@ -33,6 +33,11 @@ internal sealed partial class TableRecord
 
     public ContentException Error(string field, string problem) => new(File, Label, field, problem);
 
+    // Set when the record cannot be read at all; every read then reports it.
+    private ContentException? m_broken;
+
+    internal void Broken(string? field, string problem) => m_broken = new ContentException(File, Label, field, problem);
+
     public string String(string field, bool allowEmpty)
     {
         JsonElement v = Required(field);
@@ -128,6 +133,7 @@ internal sealed partial class TableRecord
     /// <summary>A misspelt field would otherwise be ignored and its value silently missing.</summary>
     public void RejectUnknownFields(IReadOnlyCollection<string> known)
     {
+        if (m_broken != null) throw m_broken;
         foreach (JsonProperty p in m_element.EnumerateObject())
         {
             bool found = false;
@@ -141,6 +147,7 @@ internal sealed partial class TableRecord
 
     private JsonElement Required(string field)
     {
+        if (m_broken != null) throw m_broken;
         if (!m_element.TryGetProperty(field, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
             throw Error(field, "missing");
         return v;

@@ -29,7 +29,8 @@ internal static class EnemySceneBuilder
         for (int i = 0; i < enemies.Kinds.Count; i++)
         {
             EnemyKind kind = enemies.Kinds[i];
-            EntityTemplate template = EnemyTemplates.Make(kind.Template, kind.Data.id, content.Assets);
+            content.Items.LootLists.TryGetValue(kind.Data.id, out LootList? loot);
+            EntityTemplate template = EnemyTemplates.Make(kind.Template, kind.Data.id, content.Assets, loot);
             pools.poolEntries.Add(new PoolEntry(kind.Data.id, "Pool_" + template.Name, template, EnemyPoolCapacity, EnemyPoolMax));
         }
         pools.poolEntries.Add(new PoolEntry(ArcherEnemy.ArrowPoolId, "Pool_" + EnemyTemplates.ArrowName,

@@ -52,6 +52,7 @@ internal static class GameSceneBuilder
         BuildPools(content);
         EnemySceneBuilder.Build(content);
         WorldSceneBuilder.Build(content);
+        LootBuilder.Build(content);
     }
 
     /// <summary>The run's pools go with the game scene, so every run starts with fresh ones.</summary>
@@ -60,6 +61,7 @@ internal static class GameSceneBuilder
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
         EnemySceneBuilder.AddPools(pools, content);
+        pools.poolEntries.Add(LootBuilder.LandMinePool(content));
         CombatBuilder.BuildGame(content, pools);
     }
 

@@ -47,13 +47,15 @@ internal static class MainSceneBuilder
 
         // After the run controller: the HUD reads the player that GameInit makes.
         HudBuilder.Build();
+        ConsumableSlotBuilder.Build(content.Items.Consumables);
 
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
-        gm.uiJoy = BuildJoystick(canvas.Transform, content);
+        gm.uiJoy = FloatingJoystickBuilder.Build(content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
         gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
         CombatBuilder.BuildMoneyLabel(gm.m_startGamePanel, playerManager, content);
         gm.uiResult = BuildResultScreen(canvas.Transform, gm);
         AchievementsBuilder.BuildNotice();
+        MenuBuilder.Build(content, gm);
     }
 
     private static void BuildAudio(GameContent content)
@@ -75,14 +77,7 @@ internal static class MainSceneBuilder
         camera.BackgroundColor = new Color(0.16f, 0.22f, 0.14f);
         var follow = entity.AddBehaviour<FollowCamera>();
         follow.Smoothing = 0.12f;
-    }
-
-    /// <summary>Where the on-screen joystick sits; the run controller hides it by scaling it to zero.</summary>
-    private static Transform BuildJoystick(Transform canvas, GameContent content)
-    {
-        RectTransform joy = UiBuild.Node("Joystick", canvas, new Vector2(0f, 0f), new Vector2(240f, 240f), new Vector2(40f, 40f));
-        HudJoystickBuilder.Build(joy.Transform, content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
-        return joy.Transform;
+        entity.AddBehaviour<CameraShake>(); // after the follow camera: it shakes where that one went
     }
 
     private static GameResult BuildResultScreen(Transform canvas, GameManager gm)
@@ -91,14 +86,14 @@ internal static class MainSceneBuilder
         Transform root = backdrop.Transform;
         Vector2 top = new(0.5f, 0.5f);
 
-        Text lose = UiBuild.Label("LoseTitle", root, "你倒下了", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 150f));
+        Text lose = UiBuild.Label("LoseTitle", root, "你倒下了", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f));
         lose.Color = new Color(0.95f, 0.35f, 0.3f);
-        Text win = UiBuild.Label("WinTitle", root, "成功撤离", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 150f));
+        Text win = UiBuild.Label("WinTitle", root, "成功撤离", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f));
         win.Color = UiBuild.TitleColor;
 
-        Button again = UiBuild.TextButton("AgainButton", root, "再来一局", top, new Vector2(300f, 70f), new Vector2(0f, 20f));
-        Button retry = UiBuild.TextButton("RetryButton", root, "返回选择", top, new Vector2(300f, 70f), new Vector2(0f, -70f));
-        Button quit = UiBuild.TextButton("QuitButton", root, "退出游戏", top, new Vector2(300f, 70f), new Vector2(0f, -160f));
+        Button again = UiBuild.TextButton("AgainButton", root, "再来一局", top, new Vector2(300f, 70f), new Vector2(0f, -20f));
+        Button retry = UiBuild.TextButton("RetryButton", root, "返回选择", top, new Vector2(300f, 70f), new Vector2(0f, -105f));
+        Button quit = UiBuild.TextButton("QuitButton", root, "退出游戏", top, new Vector2(300f, 70f), new Vector2(0f, -190f));
 
         var result = root.Entity.AddBehaviour<GameResult>();
         result.titles = new[] { lose.Entity, win.Entity };

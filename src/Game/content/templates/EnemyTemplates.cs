@@ -25,6 +25,21 @@ public static class EnemyTemplates
 
     public const string ArrowName = "EnemyArrow";
 
+    private const string SoldierSprite = "sprites/enemy_swordsman.png";
+    private const string ArcherSprite = "sprites/enemy_archer.png";
+    private const string BullSprite = "sprites/enemy_bull.png";
+    private const string ZombieSprite = "sprites/enemy_jiangshi.png";
+    private const string EliteSprite = "sprites/enemy_boss.png";
+    private const string ArrowSprite = "sprites/projectile_arrow.png";
+    private const string HintSprite = "sprites/fx_area_hint.png";
+    private const string ShadowSprite = "sprites/fx_shadow.png";
+
+    /// <summary>Every image these templates draw, for the check at start.</summary>
+    public static readonly string[] Sprites =
+    {
+        SoldierSprite, ArcherSprite, BullSprite, ZombieSprite, EliteSprite, ArrowSprite, HintSprite, ShadowSprite,
+    };
+
     private const float Radius = 0.35f;
 
     // An enemy that leaves the area is put this far ahead of the player: one area side, so it
@@ -39,7 +54,7 @@ public static class EnemyTemplates
     public static bool Contains(string name) => Array.IndexOf(Names, name) >= 0;
 
     /// <summary>The template of kind <paramref name="name"/> for pool <paramref name="id"/>; its name is unique per pool.</summary>
-    public static EntityTemplate Make(string name, int id, AssetStore assets)
+    public static EntityTemplate Make(string name, int id, AssetStore assets, LootList? loot = null)
     {
         string entityName = "Enemy_" + name + "_" + id;
         Func<Entity> build = name switch
@@ -51,12 +66,18 @@ public static class EnemyTemplates
             Elite => () => BuildElite(entityName, assets),
             _ => throw new ArgumentException("No enemy template is named '" + name + "'.", nameof(name)),
         };
-        return new EntityTemplate(entityName, build);
+        // Every enemy carries a loot dropper; the enemy finds it when it wakes, after the build.
+        return new EntityTemplate(entityName, () =>
+        {
+            Entity root = build();
+            LootList.AddDropper(root, loot);
+            return root;
+        });
     }
 
     private static Entity BuildSoldier(string name, AssetStore assets)
     {
-        Entity root = Root(name, assets, "sprites/enemy_swordsman.png", Radius, 1f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, SoldierSprite, Radius, 1f, out SpriteRenderer spriter);
         var enemy = root.AddBehaviour<SoldierEnemy>();
         Author(enemy, spriter, attack: 5, interval: 1f, knockBack: true);
         return root;
@@ -64,7 +85,7 @@ public static class EnemyTemplates
 
     private static Entity BuildArcher(string name, AssetStore assets)
     {
-        Entity root = Root(name, assets, "sprites/enemy_archer.png", Radius, 1f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, ArcherSprite, Radius, 1f, out SpriteRenderer spriter);
         var enemy = root.AddBehaviour<ArcherEnemy>();
         Author(enemy, spriter, attack: 4, interval: 2f, knockBack: true);
         enemy.m_bulletSpeed = 6f;
@@ -74,7 +95,7 @@ public static class EnemyTemplates
 
     private static Entity BuildBull(string name, AssetStore assets)
     {
-        Entity root = Root(name, assets, "sprites/enemy_bull.png", 0.42f, 3f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, BullSprite, 0.42f, 3f, out SpriteRenderer spriter);
         const float reach = 5f;
         // The warning strip runs from the bull along its own +x; the charge turns it.
         var hint = new Entity("AreaHint", root.Transform);
@@ -82,7 +103,7 @@ public static class EnemyTemplates
         strip.Transform.LocalPosition = new Vector3(reach * 0.5f, 0f, 0f);
         strip.Transform.LocalScale = new Vector3(reach, 0.8f, 1f);
         var look = strip.AddBehaviour<SpriteRenderer>();
-        look.Sprite = assets.Sprite("sprites/fx_area_hint.png");
+        look.Sprite = assets.Sprite(HintSprite);
         look.Color = HintColor;
         look.SortingOrder = UnderfootOrder;
 
@@ -97,12 +118,12 @@ public static class EnemyTemplates
 
     private static Entity BuildZombie(string name, AssetStore assets)
     {
-        Entity root = Root(name, assets, "sprites/enemy_jiangshi.png", Radius, 1f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, ZombieSprite, Radius, 1f, out SpriteRenderer spriter);
         // The body (first child) hops; the shadow stays on the ground and fades while it is high.
         var shadowEntity = new Entity("Shadow", root.Transform);
         shadowEntity.Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
         var shadow = shadowEntity.AddBehaviour<SpriteRenderer>();
-        shadow.Sprite = assets.Sprite("sprites/fx_shadow.png");
+        shadow.Sprite = assets.Sprite(ShadowSprite);
         shadow.SortingOrder = UnderfootOrder;
 
         var enemy = root.AddBehaviour<global::Zombie>();
@@ -117,7 +138,7 @@ public static class EnemyTemplates
 
     private static Entity BuildElite(string name, AssetStore assets)
     {
-        Entity root = Root(name, assets, "sprites/enemy_boss.png", Radius, 5f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, EliteSprite, Radius, 5f, out SpriteRenderer spriter);
         // Larger in every way: the scale grows the sprite and the collider alike.
         root.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         root.AddBehaviour<EliteEnemy>();
@@ -133,6 +154,7 @@ public static class EnemyTemplates
         body.Mass = mass;
         root.AddBehaviour<CircleCollider>().Radius = radius;
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         root.AddBehaviour<Reposition>().m_width = RepositionReach;
 
         var look = new Entity("Body", root.Transform);
@@ -165,7 +187,7 @@ public static class EnemyTemplates
         trigger.Offset = new Vector2(0.25f, 0f);
         trigger.IsTrigger = true;
         var look = root.AddBehaviour<SpriteRenderer>();
-        look.Sprite = assets.Sprite("sprites/projectile_arrow.png");
+        look.Sprite = assets.Sprite(ArrowSprite);
         look.SortingOrder = ArrowOrder;
         root.AddBehaviour<EnemyArrow>();
         return root;

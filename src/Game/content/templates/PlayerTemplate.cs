@@ -27,24 +27,9 @@ public static class PlayerTemplate
 
     private static Entity Build(PlayerData record)
     {
-        var root = new Entity(Name) { Tag = "Player", Layer = GameLayers.Player };
-        var body = root.AddBehaviour<Body>();
-        body.Type = BodyType.Kinematic;
-        root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
-        root.AddBehaviour<HealthComponent>();
-        var scanner = root.AddBehaviour<Scanner>();
-        scanner.scanRange = ScanRange;
-        scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);
-
-        var spriteEntity = new Entity("Sprite", root.Transform);
-        var spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
-        spriter.Sprite = record.icon;
-        spriter.SortingOrder = 0;
-        spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
-
-        MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
-        MakeHand("HandRange", root.Transform, spriter, isLeft: false);
-        MakeHealthBar(root.Transform);
+        Entity root = BuildCharacter(Name, record, out SpriteRenderer spriter);
+        // Only the player collects loot; teammates leave it to it.
+        PickUpTemplate.AddTo(root);
         PlayerLightBuilder.Attach(root.Transform);
 
         // Added last so that its creation step finds everything above.
@@ -54,15 +39,45 @@ public static class PlayerTemplate
         return root;
     }
 
+    /// <summary>
+    /// What every character on the player's side is made of (the player and the teammates):
+    /// tagged "Player" so that enemies hurt it, a kinematic body, hit points with a bar, a
+    /// scanner, the record's portrait as the body sprite and two hands. The caller adds its
+    /// character behaviour and then the gear handler.
+    /// </summary>
+    internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter)
+    {
+        var root = new Entity(name) { Tag = "Player", Layer = GameLayers.Player };
+        var body = root.AddBehaviour<Body>();
+        body.Type = BodyType.Kinematic;
+        root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
+        root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
+        var scanner = root.AddBehaviour<Scanner>();
+        scanner.scanRange = ScanRange;
+        scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);
+
+        var spriteEntity = new Entity("Sprite", root.Transform);
+        spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
+        spriter.Sprite = record.icon;
+        spriter.SortingOrder = 0;
+        spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
+
+        MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
+        MakeHand("HandRange", root.Transform, spriter, isLeft: false);
+        MakeHealthBar(root.Transform);
+        return root;
+    }
+
     /// <summary>On an active child: the run controller, the level-up panel and the death steps look for it there.</summary>
-    private static void MakeGearHandler(Transform parent)
+    internal static void MakeGearHandler(Transform parent)
     {
         var handler = new Entity("GearHandler", parent).AddBehaviour<GearHandler>();
         handler.m_maxWeaponCount = WeaponSlots;
         handler.m_maxArmorCount = 0;
     }
 
-    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -73,7 +88,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    internal static void MakeHealthBar(Transform parent)
+    private static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.

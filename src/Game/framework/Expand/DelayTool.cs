@@ -1,7 +1,5 @@
 using System;
-using System.Collections;
 using Engine.Core;
-using Engine.Routines;
 
 namespace TarnFramework.Expand
 {
@@ -14,13 +12,10 @@ namespace TarnFramework.Expand
         /// </summary>
         public static void Delay(Behaviour mono, float time, Action? action)
         {
-            mono.StartRoutine(Wait(time, action));
+            if (!mono.Entity.ActiveInHierarchy || !mono.IsAlive) return; // as a routine, it never starts on a sleeping owner
+            mono.CallAfter(time, action ?? s_nothing);
         }
 
-        private static IEnumerator Wait(float time, Action? action)
-        {
-            yield return new WaitForSeconds(time);
-            action?.Invoke();
-        }
+        private static readonly Action s_nothing = static () => { };
     }
 }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// The loot side of the game scene: the loot manager with its table, scatter and pickup sound,
+/// and the layer rule that keeps loot from meeting anything but collecting characters.
+/// </summary>
+internal static class LootBuilder
+{
+    /// <summary>Around the dead enemy: x between the first two components, y between the last two.</summary>
+    public static readonly Vector4 Scatter = new(-0.6f, 0.6f, -0.6f, 0.6f);
+
+    public static LootManager Build(GameContent content)
+    {
+        var manager = new Entity("LootManager").AddBehaviour<LootManager>();
+        manager.loot_SO = content.Items.Loot;
+        manager.m_randomPosOffset = Scatter;
+
+        var sound = new Entity("PickUpSound", manager.Transform).AddBehaviour<AudioSource>();
+        sound.Clip = content.Items.PickUpClip;
+        sound.Channel = AudioChannel.Effects;
+        sound.Volume = 0.6f;
+        sound.PlayOnAwake = false;
+        manager.m_pickUpSound = sound;
+        return manager;
+    }
+
+    /// <summary>The mine placed from the consumable slot.</summary>
+    public static PoolEntry LandMinePool(GameContent content) =>
+        LandMineTemplate.PoolEntry(content.Assets, content.Items.ExplosionClip!);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>The menus' shared layout pieces: canvases' order, a menu column of buttons, a settings row.</summary>
+internal static class MenuLook
+{
+    // Over the HUD (10) and the start, level-up and result panels (20).
+    public const int PauseCanvasOrder = 40;
+    public const int LoadingCanvasOrder = 45;
+    public const int FocusCanvasOrder = 50;
+    public const int OverlayCanvasOrder = 60;
+    // Under the HUD, so the HUD's own buttons stay in front of the joystick's touch area.
+    public const int JoystickCanvasOrder = 5;
+
+    public const string GameName = "LAST RETREAT";
+    public const string GameNameSubtitle = "最后的撤离";
+
+    public static readonly Color FocusColor = new(1f, 0.85f, 0.35f, 1f);
+    public static readonly Color CardColor = new(0.12f, 0.14f, 0.19f, 1f);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 ButtonSize = new(320f, 66f);
+
+    /// <summary>A titled card in the middle of a full-screen dim backdrop.</summary>
+    public static Transform Dialog(string name, Transform canvas, string title, Vector2 size)
+    {
+        Image backdrop = UiBuild.Backdrop(name, canvas, new Color(0f, 0f, 0f, 0.6f));
+        Image card = UiBuild.Picture("Card", backdrop.Transform, null, Centre, size, Vector2.Zero);
+        card.Color = CardColor;
+        card.RaycastTarget = true;
+        UiBuild.Label("Title", card.Transform, title, 44f, UiTextAlignment.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 70f), new Vector2(0f, -22f)).Color = UiBuild.TitleColor;
+        return card.Transform;
+    }
+
+    /// <summary>A label on the left of a row and the row's value or control placed by the caller.</summary>
+    public static Text RowLabel(Transform parent, string name, string text, float y) =>
+        UiBuild.Label(name + "Label", parent, text, 28f, UiTextAlignment.MiddleLeft, new Vector2(0f, 1f), new Vector2(200f, 50f), new Vector2(40f, y));
+
+    /// <summary>An interactable bar with a handle; 0..1.</summary>
+    public static Slider VolumeSlider(string name, Transform parent, float y)
+    {
+        Slider slider = HudBuilder.Bar(name, parent, new Vector2(0f, 1f), new Vector2(300f, 26f), new Vector2(250f, y - 12f), new Color(0.35f, 0.75f, 1f, 1f));
+        slider.Interactable = true;
+        slider.TargetGraphic = slider.Entity.GetBehaviour<Image>();
+        var handle = new Entity("Handle", slider.Transform).AddBehaviour<RectTransform>();
+        handle.AnchorMin = new Vector2(0f, 0.5f);
+        handle.AnchorMax = new Vector2(0f, 0.5f);
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        handle.SizeDelta = new Vector2(16f, 40f);
+        var knob = handle.Entity.AddBehaviour<Image>();
+        knob.RaycastTarget = false;
+        slider.Handle = handle;
+        return slider;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>The settings screen: two volume sliders, two switches and a way back. Built hidden.</summary>
+internal static class SettingsPanelBuilder
+{
+    public static SettingsPanel Build(Transform canvas)
+    {
+        Transform card = MenuLook.Dialog("SettingsPanel", canvas, "设置", new Vector2(700f, 520f));
+        MenuLook.RowLabel(card, "Music", "音乐音量", -110f);
+        Slider music = MenuLook.VolumeSlider("MusicSlider", card, -110f);
+        Text musicValue = ValueText(card, "MusicValue", -110f);
+        MenuLook.RowLabel(card, "Effects", "音效音量", -185f);
+        Slider effects = MenuLook.VolumeSlider("EffectsSlider", card, -185f);
+        Text effectsValue = ValueText(card, "EffectsValue", -185f);
+
+        MenuLook.RowLabel(card, "FullScreen", "全屏", -260f);
+        Button fullScreen = Switch(card, "FullScreenButton", -260f, out Text fullValue);
+        MenuLook.RowLabel(card, "FrameTime", "显示帧时间 (F3)", -335f).Entity.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(260f, 50f);
+        Button frameTime = Switch(card, "FrameTimeButton", -335f, out Text frameValue);
+
+        Button back = UiBuild.TextButton("BackButton", card, "返回", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f));
+
+        Entity root = card.Parent!.Entity;
+        var panel = root.AddBehaviour<SettingsPanel>();
+        panel.m_musicSlider = music;
+        panel.m_effectsSlider = effects;
+        panel.m_musicValue = musicValue;
+        panel.m_effectsValue = effectsValue;
+        panel.m_fullScreenButton = fullScreen;
+        panel.m_fullScreenValue = fullValue;
+        panel.m_frameTimeButton = frameTime;
+        panel.m_frameTimeValue = frameValue;
+        panel.m_backButton = back;
+        root.SetActive(false);
+        return panel;
+    }
+
+    private static Text ValueText(Transform card, string name, float y) =>
+        UiBuild.Label(name, card, "100%", 26f, UiTextAlignment.MiddleRight, new Vector2(1f, 1f), new Vector2(110f, 50f), new Vector2(-40f, y));
+
+    private static Button Switch(Transform card, string name, float y, out Text value)
+    {
+        Button b = UiBuild.TextButton(name, card, "关", new Vector2(1f, 1f), new Vector2(150f, 52f), new Vector2(-40f, y));
+        value = b.Transform.Find("Label")!.Entity.GetBehaviour<Text>()!;
+        return b;
+    }
+}

@@ -1,0 +1,88 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// The pause menu. Esc, P or the pad's Start during a run, or the window losing focus, freeze
+/// the game the way a suspended application is frozen: the runtime pauses, so no game
+/// behaviour runs and no game time passes, while the run's own time scale and liveness stay
+/// as they are (a level-up choice under the menu is still waiting when it closes). The same
+/// keys, or the pad's B, go back: first out of the settings screen, then out of the menu.
+/// Nothing goes on the event bus.
+/// </summary>
+[RunsWhilePaused]
+public class PauseMenu : Behaviour
+{
+    internal Entity m_panel = null!;
+    internal SettingsPanel m_settings = null!;
+    internal Button m_resumeButton = null!;
+    internal Button m_retryButton = null!;
+    internal Button m_settingsButton = null!;
+    internal Button m_quitButton = null!;
+    private bool m_hadFocus = true;
+
+    public bool IsOpen => m_panel.ActiveSelf;
+
+    protected override void Awake()
+    {
+        m_resumeButton.OnClick.AddListener(Resume);
+        m_retryButton.OnClick.AddListener(Retry);
+        m_settingsButton.OnClick.AddListener(OpenSettings);
+        m_quitButton.OnClick.AddListener(Quit);
+    }
+
+    protected override void Update()
+    {
+        bool toggle = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.PadStart);
+        bool back = toggle || Input.GetKeyDown(Key.PadB);
+        bool lostFocus = m_hadFocus && !Screen.HasFocus;
+        m_hadFocus = Screen.HasFocus;
+
+        if (m_settings.IsOpen)
+        {
+            if (back) m_settings.Close();
+            return;
+        }
+        if (IsOpen)
+        {
+            if (back) Resume();
+            return;
+        }
+        if ((toggle || lostFocus) && CanPause()) Pause();
+    }
+
+    /// <summary>A run is on: its world exists and it has not ended.</summary>
+    public static bool CanPause()
+    {
+        GameManager gm = GameManager.Instance;
+        return gm != null && gm.playerEntity != null && gm.Outcome == RunOutcome.Running;
+    }
+
+    public void Pause()
+    {
+        Runtime.Current.Paused = true;
+        m_panel.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        m_settings.Close();
+        m_panel.SetActive(false);
+        Runtime.Current.Paused = false;
+    }
+
+    private void Retry()
+    {
+        Resume();
+        GameManager.Instance.RetrySameCharacter();
+    }
+
+    private void OpenSettings() => m_settings.Open();
+
+    private void Quit()
+    {
+        Resume();
+        GameManager.Instance.GameQuit();
+    }
+}

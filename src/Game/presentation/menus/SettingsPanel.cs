@@ -1,0 +1,63 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// The settings screen, over the start panel or the pause menu: music and effects volume,
+/// fullscreen and the frame-time overlay. Every change goes straight to the settings manager,
+/// which applies and keeps it.
+/// </summary>
+[RunsWhilePaused]
+public class SettingsPanel : Behaviour
+{
+    internal Slider m_musicSlider = null!;
+    internal Slider m_effectsSlider = null!;
+    internal Text m_musicValue = null!;
+    internal Text m_effectsValue = null!;
+    internal Button m_fullScreenButton = null!;
+    internal Text m_fullScreenValue = null!;
+    internal Button m_frameTimeButton = null!;
+    internal Text m_frameTimeValue = null!;
+    internal Button m_backButton = null!;
+    private System.Action? m_refresh;
+
+    public bool IsOpen => Entity.ActiveSelf;
+
+    protected override void Awake()
+    {
+        m_refresh = Refresh;
+        m_musicSlider.OnValueChanged.AddListener(v => SettingsManager.Instance.SetMusicVolume(v));
+        m_effectsSlider.OnValueChanged.AddListener(v => SettingsManager.Instance.SetEffectsVolume(v));
+        m_fullScreenButton.OnClick.AddListener(() => SettingsManager.Instance.SetFullScreen(!SettingsManager.Instance.Current.FullScreen));
+        m_frameTimeButton.OnClick.AddListener(() => SettingsManager.Instance.SetShowFrameTime(!SettingsManager.Instance.Current.ShowFrameTime));
+        m_backButton.OnClick.AddListener(Close);
+    }
+
+    protected override void OnEnable()
+    {
+        SettingsManager.Instance.Changed += m_refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (SettingsManager.Instance != null) SettingsManager.Instance.Changed -= m_refresh;
+    }
+
+    public void Open() => Entity.SetActive(true);
+
+    public void Close() => Entity.SetActive(false);
+
+    private void Refresh()
+    {
+        GameSettings s = SettingsManager.Instance.Current;
+        m_musicSlider.SetValueWithoutNotify(s.MusicVolume);
+        m_effectsSlider.SetValueWithoutNotify(s.EffectsVolume);
+        m_musicValue.Value = Percent(s.MusicVolume);
+        m_effectsValue.Value = Percent(s.EffectsVolume);
+        m_fullScreenValue.Value = s.FullScreen ? "开" : "关";
+        m_frameTimeValue.Value = s.ShowFrameTime ? "开" : "关";
+    }
+
+    private static string Percent(float v) => ((int)System.MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+}

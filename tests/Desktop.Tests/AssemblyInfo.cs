@@ -1,0 +1,4 @@
+using Xunit;
+
+// The log and the console are process-wide; cases run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

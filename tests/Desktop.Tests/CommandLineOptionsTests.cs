@@ -1,0 +1,67 @@
+using Desktop;
+using Xunit;
+
+namespace Desktop.Tests;
+
+public class CommandLineOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLineOptions.Parse(new[]
+        {
+            "--frames", "30", "--seed", "-7", "--save-dir", "saves", "--log", "game.log",
+            "--screenshot", "shot.png", "--character", "1002",
+        }, out string? error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((30, -7, "saves", "game.log", "shot.png", 1002, false, false),
+            (o!.Frames, o.Seed, o.SaveDir, o.LogFile, o.Screenshot, o.Character, o.Headless, o.Help));
+        Assert.True(CommandLineOptions.Parse(new[] { "--headless" }, out _)!.Headless);
+        Assert.True(CommandLineOptions.Parse(new[] { "--help" }, out _)!.Help);
+        Assert.True(CommandLineOptions.Parse(new[] { "-h" }, out _)!.Help);
+    }
+
+    [Theory]
+    [InlineData("--frames 3 --frames 4", "--frames is given more than once")]
+    [InlineData("--headless --headless", "--headless is given more than once")]
+    [InlineData("--save-dir a --save-dir b", "--save-dir is given more than once")]
+    [InlineData("--frames 0", "--frames needs a positive whole number, not '0'")]
+    [InlineData("--frames ten", "--frames needs a positive whole number, not 'ten'")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--character 99999999999", "--character needs a whole number, not '99999999999'")]
+    [InlineData("--save-dir --headless", "--save-dir needs a value (found the option '--headless')")]
+    [InlineData("--headless --screenshot x.png", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("stray", "stray")]
+    [InlineData("--frames", "--frames")]
+    public void A_bad_command_line_gives_one_line_naming_the_option(string line, string expected)
+    {
+        var o = CommandLineOptions.Parse(line.Split(' '), out string? error);
+
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--save-dir")]
+    [InlineData("--log")]
+    [InlineData("--screenshot")]
+    public void Blank_text_is_not_a_path(string option)
+    {
+        Assert.Null(CommandLineOptions.Parse(new[] { option, "  " }, out string? error));
+        Assert.Equal(option + " needs a non-blank value", error);
+    }
+
+    [Fact]
+    public void The_help_is_made_from_the_declarations()
+    {
+        string usage = CommandLineOptions.Usage;
+        foreach (string option in new[] { "--headless", "--frames <N>", "--seed <N>", "--save-dir <DIR>", "--log <FILE>", "--screenshot <FILE>", "--character <ID>", "--help" })
+            Assert.Contains(option, usage);
+        Assert.DoesNotContain("--version", usage);
+    }
+}

@@ -1,0 +1,52 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading.Tasks;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The window's quit goes on in order when the screenshot asked for can no longer be written.</summary>
+public sealed class ScreenshotAtQuitTests : IDisposable
+{
+    private readonly string m_temp = Path.Combine(Path.GetTempPath(), "desktop-shot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_temp)) Directory.Delete(m_temp, recursive: true);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_fails_at_quit_still_leaves_the_summary_and_no_temporary_file()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: start Xvfb to run the window tests.");
+        string shots = Path.Combine(m_temp, "shots");
+        string shot = Path.Combine(shots, "last.png");
+        using var p = Process.Start(DesktopProcess.StartInfo(null, "--frames", "240", "--character", "1001", "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "saves")))!;
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
+        Assert.True(line != null, "the run never started:\n" + (p.WaitForExit(10_000) ? stderr.Result : ""));
+        Task<string> rest = p.StandardOutput.ReadToEndAsync();
+
+        // Accepted at start, then the folder is taken away: a file now stands in its place.
+        Directory.Delete(shots, recursive: true);
+        File.WriteAllText(shots, "in the way");
+        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{stderr.Result}");
+        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", rest.Result);
+        Assert.Contains("[error] Host: no screenshot written to '" + shot + "'", stderr.Result);
+        Assert.Equal(new[] { "saves", "shots" }, Array.ConvertAll(Directory.GetFileSystemEntries(m_temp), e => Path.GetFileName(e)!).AsSortedCopy());
+    }
+}
+
+internal static class SortExtensions
+{
+    public static string[] AsSortedCopy(this string[] items)
+    {
+        var copy = (string[])items.Clone();
+        Array.Sort(copy, StringComparer.Ordinal);
+        return copy;
+    }
+}
