@@ -28,9 +28,12 @@ public static class StartupChecks
     }
 
     /// <summary>Why <c>--character</c> cannot start a run, or null (also when it was not given).</summary>
-    public static string? Character(CommandLineOptions o, PlayerDataList_SO roster)
+    public static string? Character(CommandLineOptions o, PlayerDataList_SO roster) => Character(o.Character, roster);
+
+    /// <summary>Why this character (given on the command line or by a recording) cannot start a run, or null.</summary>
+    public static string? Character(int? character, PlayerDataList_SO roster)
     {
-        if (o.Character is not int id) return null;
+        if (character is not int id) return null;
         PlayerData? data = roster.GetPlayerData(id);
         if (data == null)
         {

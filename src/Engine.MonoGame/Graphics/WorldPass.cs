@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,10 +10,12 @@ namespace Engine.MonoGame.Graphics;
 /// The world sprites in the engine's order, in one deferred batch: SpriteBatch only breaks it
 /// where the texture changes, which the sort already keeps rare.
 /// </summary>
-public sealed class WorldPass
+public sealed class WorldPass : System.IDisposable
 {
     private readonly SpriteBatch m_batch;
     private readonly Texture2D m_white;
+    // White copies of textures with their alpha, made the first time something on them flashes.
+    private readonly Dictionary<Texture2D, Texture2D> m_silhouettes = new();
 
     public WorldPass(SpriteBatch batch, Texture2D white)
     {
@@ -47,8 +50,37 @@ public sealed class WorldPass
             var p = SpritePlacement.Of(in d, toScreen, ppu, source.Width, source.Height);
             m_batch.Draw(texture, ToXna(p.Position), source, XnaColor.Premultiplied(d.Color), p.Rotation,
                 ToXna(p.Origin), ToXna(p.Scale), p.Effects, 0f);
+            if (d.Flash > 0f)
+            {
+                float f = (d.Flash > 1f ? 1f : d.Flash) * d.Color.A;
+                m_batch.Draw(Silhouette(texture), ToXna(p.Position), source, new Color(f, f, f, f), p.Rotation,
+                    ToXna(p.Origin), ToXna(p.Scale), p.Effects, 0f);
+            }
         }
         m_batch.End();
+    }
+
+    private Texture2D Silhouette(Texture2D texture)
+    {
+        if (m_silhouettes.TryGetValue(texture, out Texture2D? white) && !white.IsDisposed) return white;
+        var pixels = new Color[texture.Width * texture.Height];
+        texture.GetData(pixels);
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            byte a = pixels[i].A;
+            pixels[i] = new Color(a, a, a, a); // premultiplied white
+        }
+        white = new Texture2D(texture.GraphicsDevice, texture.Width, texture.Height);
+        white.SetData(pixels);
+        m_silhouettes[texture] = white;
+        return white;
+    }
+
+    /// <summary>Frees the white copies.</summary>
+    public void Dispose()
+    {
+        foreach (Texture2D t in m_silhouettes.Values) t.Dispose();
+        m_silhouettes.Clear();
     }
 
     private static Vector2 ToXna(NVector2 v) => new(v.X, v.Y);

@@ -22,8 +22,8 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
-        ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
         RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
+        ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
     }
 
     public static BehaviourTypeInfo Of(Type type)

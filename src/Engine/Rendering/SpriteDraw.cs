@@ -24,6 +24,8 @@ public struct SpriteDraw
     public bool FlipY;
     public Color Color;
     public int SortingOrder;
+    /// <summary>0..1 of white over the sprite's shape.</summary>
+    public float Flash;
     /// <summary>The renderer it came from (for debugging and picking; do not keep it).</summary>
     public SpriteRenderer Renderer;
 

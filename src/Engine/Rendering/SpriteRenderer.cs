@@ -28,6 +28,9 @@ public sealed class SpriteRenderer : Behaviour, IRegistered
 
     public int SortingOrder { get; set; }
 
+    /// <summary>0..1 of white drawn over the sprite's shape (a hit flash); 0 draws it as it is.</summary>
+    public float Flash { get; set; }
+
     /// <summary>Set by the playing animation clip (bob, squash, flash); identity when the clip has none.</summary>
     public Vector2 AnimationOffset { get; set; }
     public Vector2 AnimationScale { get; set; } = Vector2.One;
@@ -95,6 +98,7 @@ public sealed class SpriteRenderer : Behaviour, IRegistered
             FlipY = flipY,
             Color = Color * AnimationTint,
             SortingOrder = SortingOrder,
+            Flash = Flash,
             Renderer = this,
         };
         return true;

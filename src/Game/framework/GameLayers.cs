@@ -15,6 +15,8 @@ public static class GameLayers
     public const int Item = 5;
     public const int Area = 6;
     public const int Ground = 7;
+    /// <summary>A character's pickup reach; it meets loot ("Item") and nothing else.</summary>
+    public const int Collector = 8;
 
     /// <summary>Names the engine's layers after the constants above (idempotent).</summary>
     public static void Register()
@@ -26,5 +28,6 @@ public static class GameLayers
         Layers.SetName(Item, "Item");
         Layers.SetName(Area, "Area");
         Layers.SetName(Ground, "Ground");
+        Layers.SetName(Collector, "Collector");
     }
 }

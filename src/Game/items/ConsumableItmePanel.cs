@@ -6,7 +6,7 @@ using Engine.UI;
 /// <summary>
 /// The on-screen consumable slot: holds one manual item, shows its icon and uses left, and
 /// uses it on a tap or the E key. Emptied when a run starts: the item held went with the last
-/// run's world.
+/// run's world. Shown only while a run is on, like the HUD.
 /// </summary>
 public class ConsumableItmePanel : Behaviour
 {
@@ -35,18 +35,26 @@ public class ConsumableItmePanel : Behaviour
     {
         EventHandler.AddConsumableEvent += OnAddConsumableEvent;
         EventHandler.GameStartEvent += OnGameStart;
+        EventHandler.PlayerInitFinishEvent += Show;
+        EventHandler.GameOverEvent += Hide;
+        EventHandler.GameWinEvent += Hide;
     }
 
     protected override void OnDisable()
     {
         EventHandler.AddConsumableEvent -= OnAddConsumableEvent;
         EventHandler.GameStartEvent -= OnGameStart;
+        EventHandler.PlayerInitFinishEvent -= Show;
+        EventHandler.GameOverEvent -= Hide;
+        EventHandler.GameWinEvent -= Hide;
     }
 
     protected override void Start()
     {
         m_button!.OnClick.AddListener(UseConsumableItem);
         m_text!.Value = "0";
+        ShowIcon(m_currentConsumableItemData.icon);
+        if (!GameManager.Instance.isLive) Hide();
     }
 
     protected override void Update()
@@ -74,7 +82,7 @@ public class ConsumableItmePanel : Behaviour
             Log.Info("赋值");
         }
         m_currentConsumableItem!.Init(m_currentConsumableItemData);
-        m_icon!.Sprite = m_currentConsumableItemData.icon;
+        ShowIcon(m_currentConsumableItemData.icon);
         m_text!.Value = m_currentConsumableItem.CanNumberOfUse.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -95,8 +103,20 @@ public class ConsumableItmePanel : Behaviour
         m_currentConsumableItem = null;
         m_currentConsumableItemData = default;
         m_text!.Value = "0";
-        m_icon!.Sprite = null;
+        ShowIcon(null);
+    }
+
+    /// <summary>An image without a sprite draws a plain block: an empty slot shows no image at all.</summary>
+    private void ShowIcon(Engine.Rendering.Sprite? sprite)
+    {
+        m_icon!.Sprite = sprite;
+        m_icon.Enabled = sprite != null;
     }
 
     private void OnGameStart() => ClearConsumableItemAndUI();
+
+    // Scaled flat rather than switched off, so the slot keeps hearing pickups and run starts.
+    private void Show() => Transform.LocalScale = System.Numerics.Vector3.One;
+
+    private void Hide() => Transform.LocalScale = System.Numerics.Vector3.Zero;
 }

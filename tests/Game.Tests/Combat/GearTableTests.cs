@@ -26,6 +26,8 @@ public sealed class GearTableTests : IDisposable
     [Fact]
     public void The_shipped_tables_load_with_a_template_per_weapon_and_a_pool_per_gun()
     {
+        // The buff table names layers; alone, no booted game has named them yet.
+        GameLayers.Register();
         var assets = new AssetStore(s_assets);
         GearDataList_SO gear = GearTable.Load(assets, out var pools);
 
@@ -42,7 +44,8 @@ public sealed class GearTableTests : IDisposable
             if (g.itemType == ItemType.Range) guns++;
         }
         Assert.Equal(guns, pools.Count);
-        GameLayers.Register(); // buff masks name layers; another test may have reset the names
+        // The magnet names its layers; the boot names them before the tables are read.
+        GameLayers.Register();
         BuffDataList_SO buffs = BuffTable.Load(assets);
         Assert.Equal(BuffType.Slow, buffs.GetBuffData(WeaponTemplates.InjectorBuffId)!.buffType);
         Assert.NotNull(buffs.GetBuffData(BuffType.Speed));

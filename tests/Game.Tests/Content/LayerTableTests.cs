@@ -23,7 +23,9 @@ public sealed class LayerTableTests : IDisposable
     [InlineData(GameLayers.Player, GameLayers.Enemy, true)]
     [InlineData(GameLayers.Enemy, GameLayers.Enemy, true)]
     [InlineData(GameLayers.Enemy, GameLayers.Item, false)]
-    [InlineData(GameLayers.Player, GameLayers.Item, true)]
+    [InlineData(GameLayers.Player, GameLayers.Item, false)]
+    [InlineData(GameLayers.Collector, GameLayers.Item, true)]
+    [InlineData(GameLayers.Collector, GameLayers.Enemy, false)]
     [InlineData(GameLayers.Bullet, GameLayers.Bullet, false)]
     [InlineData(GameLayers.EnemyBullet, GameLayers.EnemyBullet, false)]
     [InlineData(GameLayers.Bullet, GameLayers.EnemyBullet, true)]
@@ -33,7 +35,7 @@ public sealed class LayerTableTests : IDisposable
     [InlineData(GameLayers.Area, GameLayers.Enemy, true)]
     [InlineData(GameLayers.Area, GameLayers.Player, false)]
     [InlineData(GameLayers.Ground, GameLayers.Enemy, false)]
-    [InlineData(GameLayers.Default, GameLayers.Item, true)]
+    [InlineData(GameLayers.Default, GameLayers.Item, false)]
     [InlineData(20, GameLayers.Enemy, true)] // unnamed layers keep meeting everything
     public void The_shipped_table_sets_the_booted_world(int a, int b, bool meet)
     {

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Physics;
 
 /// <summary>
-/// The loot side of the game scene: the loot manager with its table, scatter and pickup sound,
-/// and the layer rule that keeps loot from meeting anything but collecting characters.
+/// The loot side of the game scene: the loot manager with its table, scatter and pickup sound.
+/// That loot meets only the collectors' reach is data/layers.json's rule.
 /// </summary>
 internal static class LootBuilder
 {
@@ -14,7 +13,6 @@ internal static class LootBuilder
 
     public static LootManager Build(GameContent content)
     {
-        MaskItemLayer();
         var manager = new Entity("LootManager").AddBehaviour<LootManager>();
         manager.loot_SO = content.Items.Loot;
         manager.m_randomPosOffset = Scatter;
@@ -31,17 +29,4 @@ internal static class LootBuilder
     /// <summary>The mine placed from the consumable slot.</summary>
     public static PoolEntry LandMinePool(GameContent content) =>
         LandMineTemplate.PoolEntry(content.Assets, content.Items.ExplosionClip!);
-
-    /// <summary>
-    /// Loot lies among crowds of enemies: every pair it could meet would cost a contact each
-    /// step, so its layer meets the collecting characters' layer only.
-    /// </summary>
-    private static void MaskItemLayer()
-    {
-        for (int layer = 0; layer < Layers.Count; layer++)
-        {
-            if (layer != GameLayers.Player) Physics.SetLayerCollision(GameLayers.Item, layer, false);
-        }
-        Physics.SetLayerCollision(GameLayers.Item, GameLayers.Player, true);
-    }
 }

@@ -77,6 +77,8 @@ internal static class MainSceneBuilder
         camera.BackgroundColor = new Color(0.16f, 0.22f, 0.14f);
         var follow = entity.AddBehaviour<FollowCamera>();
         follow.Smoothing = 0.12f;
+        entity.AddBehaviour<CameraShake>(); // after the follow camera: it shakes where that one went
+        entity.AddBehaviour<ViewAspect>().designSize = CameraSize;
     }
 
     private static GameResult BuildResultScreen(Transform canvas, GameManager gm)

@@ -27,18 +27,38 @@ public static class PlayerTemplate
 
     private static Entity Build(PlayerData record)
     {
-        var root = new Entity(Name) { Tag = "Player", Layer = GameLayers.Player };
+        Entity root = BuildCharacter(Name, record, out SpriteRenderer spriter);
+        // Only the player collects loot; teammates leave it to it.
+        PickUpTemplate.AddTo(root);
+        PlayerLightBuilder.Attach(root.Transform);
+
+        // Added last so that its creation step finds everything above.
+        var player = root.AddBehaviour<Player>();
+        player.spriter = spriter;
+        MakeGearHandler(root.Transform);
+        return root;
+    }
+
+    /// <summary>
+    /// What every character on the player's side is made of (the player and the teammates):
+    /// tagged "Player" so that enemies hurt it, a kinematic body, hit points with a bar, a
+    /// scanner, the record's portrait as the body sprite and two hands. The caller adds its
+    /// character behaviour and then the gear handler.
+    /// </summary>
+    internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter)
+    {
+        var root = new Entity(name) { Tag = "Player", Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
-        PickUpTemplate.AddTo(root);
         root.AddBehaviour<HealthComponent>();
+        root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;
         scanner.targetLayer = Layers.MaskOf(GameLayers.Enemy);
 
         var spriteEntity = new Entity("Sprite", root.Transform);
-        var spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
+        spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
         spriter.Sprite = record.icon;
         spriter.SortingOrder = 0;
         spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
@@ -46,12 +66,6 @@ public static class PlayerTemplate
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
         MakeHand("HandRange", root.Transform, spriter, isLeft: false);
         MakeHealthBar(root.Transform);
-        PlayerLightBuilder.Attach(root.Transform);
-
-        // Added last so that its creation step finds everything above.
-        var player = root.AddBehaviour<Player>();
-        player.spriter = spriter;
-        MakeGearHandler(root.Transform);
         return root;
     }
 
@@ -63,7 +77,7 @@ public static class PlayerTemplate
         handler.m_maxArmorCount = 0;
     }
 
-    internal static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
+    private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
         var sprite = entity.AddBehaviour<SpriteRenderer>();
@@ -74,7 +88,7 @@ public static class PlayerTemplate
         return hand;
     }
 
-    internal static void MakeHealthBar(Transform parent)
+    private static void MakeHealthBar(Transform parent)
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.

@@ -16,6 +16,8 @@ public static class HudBuilder
 
     private static readonly Color BarBack = new(0.06f, 0.07f, 0.1f, 0.85f);
     private static readonly Color ExpFill = new(0.35f, 0.75f, 1f, 1f);
+    private static readonly Color ExpTrack = new(0f, 0f, 0f, 0.22f);
+    private const float ExpBarHeight = 5f;
     private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
     private static readonly Color MoneyColor = new(1f, 0.85f, 0.3f, 1f);
 
@@ -33,7 +35,7 @@ public static class HudBuilder
             Transform c = content.Transform;
 
             PlayerHUD hud = root.AddBehaviour<PlayerHUD>();
-            hud.m_ExpSlider = Bar("ExpBar", c, new Vector2(0.5f, 1f), new Vector2(1280f, 14f), Vector2.Zero, ExpFill);
+            hud.m_ExpSlider = ExpBar(c);
             hud.m_levelText = Label("Level", c, "等级：0", new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(16f, -20f), UiTextAlignment.MiddleLeft, LabelColor);
             hud.m_timeText = Label("Countdown", c, "撤退倒计时00:00", new Vector2(0.5f, 1f), new Vector2(360f, 44f), new Vector2(0f, -20f), UiTextAlignment.MiddleCenter, LabelColor);
             hud.m_killText = Label("Kills", c, "杀敌：0", new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -20f), UiTextAlignment.MiddleRight, LabelColor);
@@ -44,6 +46,21 @@ public static class HudBuilder
         {
             runtime.EndConstruction();
         }
+    }
+
+    /// <summary>
+    /// The experience bar: a thin line along the whole top edge on a faint track. (Drawn as a
+    /// 14-unit strip of the opaque bar back, an empty bar at the start of a run read as a dark
+    /// band across the top of the view.)
+    /// </summary>
+    private static Slider ExpBar(Transform parent)
+    {
+        Slider bar = Bar("ExpBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, ExpBarHeight), Vector2.Zero, ExpFill);
+        RectTransform rect = bar.Entity.GetBehaviour<RectTransform>()!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        bar.Entity.GetBehaviour<Image>()!.Color = ExpTrack;
+        return bar;
     }
 
     /// <summary>A display-only bar: a dark back with a fill that grows left to right.</summary>

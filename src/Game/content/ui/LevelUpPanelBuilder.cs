@@ -82,7 +82,7 @@ public static class LevelUpPanelBuilder
 
         float textLeft = IconSize + 64f;
         float textWidth = ListWidth - 16f - textLeft - 60f;
-        Text level = UiBuild.Label("Level", t, "新装备", 20f, UiTextAlignment.MiddleRight,
+        Text level = UiBuild.Label("Level", t, "装备", 20f, UiTextAlignment.MiddleRight,
             new Vector2(1f, 1f), new Vector2(200f, 32f), new Vector2(-56f, -10f));
         level.Color = KeyColor;
         Text name = UiBuild.Label("Name", t, "", 32f, UiTextAlignment.MiddleLeft,

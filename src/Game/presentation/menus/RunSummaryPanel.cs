@@ -31,9 +31,6 @@ public class RunSummaryPanel : Behaviour
             total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
     }
 
-    /// <summary>
-    /// The banked total: <c>PlayerManager.CurrentMoneyCount</c>, which comes with the gear
-    /// inventory; until then the summary shows a dash in its place.
-    /// </summary>
-    private static int? NewMoneyTotal() => null;
+    /// <summary>The banked total; a dash when the money keeper is not there.</summary>
+    private static int? NewMoneyTotal() => PlayerManager.Instance?.CurrentMoneyCount;
 }

@@ -29,6 +29,8 @@ internal static class MenuBuilder
             SettingsPanel panel = SettingsPanelBuilder.Build(canvas.Transform);
             PauseMenu menu = PauseMenuBuilder.Build(panel, canvas.Transform);
             LoadingScreenBuilder.Build();
+            new Entity("HitFlashFader").AddBehaviour<HitFlashFader>();
+            new Entity("LowHealthWarning").AddBehaviour<LowHealthWarning>();
             FocusFrameBuilder.Build();
 
             if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel);

@@ -18,7 +18,7 @@ internal static class MenuLook
     public const string GameNameSubtitle = "最后的撤离";
 
     public static readonly Color FocusColor = new(1f, 0.85f, 0.35f, 1f);
-    public static readonly Color CardColor = new(0.12f, 0.14f, 0.19f, 0.96f);
+    public static readonly Color CardColor = new(0.12f, 0.14f, 0.19f, 1f);
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 ButtonSize = new(320f, 66f);

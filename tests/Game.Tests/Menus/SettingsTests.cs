@@ -1,0 +1,127 @@
+using System;
+using System.IO;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+using Game.Tests.Run;
+using Xunit;
+
+namespace Game.Tests.Menus;
+
+public class SettingsFileTests : IDisposable
+{
+    private readonly string m_dir = Path.Combine(Path.GetTempPath(), "lastretreat-settings-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_dir)) Directory.Delete(m_dir, recursive: true);
+    }
+
+    private string FilePath => Path.Combine(m_dir, SettingsFile.FileName);
+
+    [Fact]
+    public void Settings_survive_a_save_and_a_load_and_no_temporary_file_is_left()
+    {
+        var saved = new GameSettings { MusicVolume = 0.3f, EffectsVolume = 0.75f, FullScreen = true, ShowFrameTime = true };
+        Assert.True(new SettingsFile(m_dir).Save(saved));
+        GameSettings loaded = new SettingsFile(m_dir).Load();
+        Assert.True(loaded.SameAs(saved));
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(m_dir));
+    }
+
+    [Fact]
+    public void No_file_gives_the_defaults()
+    {
+        GameSettings s = new SettingsFile(m_dir).Load();
+        Assert.True(s.SameAs(new GameSettings()));
+        Assert.False(Directory.Exists(m_dir)); // loading writes nothing
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"musicVolume\": \"loud\"}")]
+    [InlineData("{\"fullScreen\": 1}")]
+    public void An_unreadable_file_is_kept_aside_and_the_defaults_are_used(string content)
+    {
+        Directory.CreateDirectory(m_dir);
+        File.WriteAllText(FilePath, content);
+        using var log = Log.Capture();
+        var file = new SettingsFile(m_dir, () => new DateTime(2026, 1, 2, 3, 4, 5));
+
+        GameSettings s = file.Load();
+
+        Assert.True(s.SameAs(new GameSettings()));
+        Assert.False(File.Exists(FilePath));
+        string aside = Path.Combine(m_dir, SettingsFile.FileName + ".corrupt-20260102-030405");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(log.Lines, e => e.Level == LogLevel.Warning && e.Message.Contains(aside));
+
+        // A second bad file in the same second gets a name of its own: the first copy is never overwritten.
+        File.WriteAllText(FilePath, "{ again");
+        file.Load();
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(File.Exists(aside + "-2"));
+
+        Assert.True(file.Save(new GameSettings { MusicVolume = 0.5f }));
+        Assert.Equal(0.5f, new SettingsFile(m_dir).Load().MusicVolume);
+    }
+
+    [Theory]
+    [InlineData("{\"musicVolume\": 3.5, \"effectsVolume\": -1}", 1f, 0f)]
+    [InlineData("{\"musicVolume\": 0.333333, \"unknown\": [1], \"effectsVolume\": 0.5}", 0.33f, 0.5f)]
+    public void Hand_edited_values_are_brought_into_range_and_unknown_keys_ignored(string content, float music, float effects)
+    {
+        Directory.CreateDirectory(m_dir);
+        File.WriteAllText(FilePath, content);
+        GameSettings s = new SettingsFile(m_dir).Load();
+        Assert.Equal(music, s.MusicVolume, 4);
+        Assert.Equal(effects, s.EffectsVolume, 4);
+        Assert.True(File.Exists(FilePath)); // understood, so left where it is
+    }
+}
+
+public class SettingsInGameTests : BootedGame
+{
+    private SettingsManager Settings => SettingsManager.Instance;
+
+    [Fact]
+    public void Changes_are_applied_and_kept_in_their_own_file_beside_the_preferences()
+    {
+        Frames(2);
+        Settings.SetMusicVolume(0.25f);
+        Settings.SetEffectsVolume(0.6f);
+        AudioSystem audio = Game.GetSystem<AudioSystem>()!;
+        Assert.Equal(0.25f, audio.MusicVolume);
+        Assert.Equal(0.6f, audio.EffectsVolume);
+        Frames(40); // slider moves are written once they settle
+
+        Input.State.SetKey(Key.F3, true);
+        Frames();
+        Input.State.SetKey(Key.F3, false);
+        Frames();
+        Assert.True(Settings.Current.ShowFrameTime);
+        Assert.True(Game.FindFirst<FrameTimeOverlay>() != null);
+
+        GameSettings stored = new SettingsFile(SaveDir).Load();
+        Assert.Equal((0.25f, 0.6f, true), (stored.MusicVolume, stored.EffectsVolume, stored.ShowFrameTime));
+        // The preferences keep only the game's own keys.
+        PreferencesStore prefs = PreferencesStore.Open(SaveDir);
+        Assert.False(prefs.HasKey("musicVolume"));
+        Assert.True(File.Exists(Path.Combine(SaveDir, PreferencesStore.FileName)));
+    }
+
+    [Fact]
+    public void A_new_program_run_starts_with_the_saved_settings()
+    {
+        new SettingsFile(SaveDir).Save(new GameSettings { MusicVolume = 0.1f, EffectsVolume = 0.2f, ShowFrameTime = true });
+        EventHandler.ResetAll();
+        SingletonSlots.ResetAll();
+        Runtime again = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir });
+        again.Step(Frame);
+        Assert.Equal(0.1f, again.GetSystem<AudioSystem>()!.MusicVolume);
+        Assert.Equal(0.2f, again.GetSystem<AudioSystem>()!.EffectsVolume);
+        Assert.NotNull(again.FindFirst<FrameTimeOverlay>());
+    }
+}
