@@ -193,14 +193,17 @@ public static class EnemyTemplates
         trigger.Radius = 0.15f;
         trigger.Offset = new Vector2(0f, 0.25f); // on the head: the shot flies along its up axis
         trigger.IsTrigger = true;
-        // Arrows shot from off screen never leave the view, so they also run out.
+        // No view-exit relay: an arrow loosed from outside the view must still fly into it, so
+        // it goes back when it hits or runs out.
         root.AddBehaviour<Bullet>().m_maxLifeTime = ArrowLifeTime;
         var picture = new Entity("Sprite", root.Transform);
         picture.Transform.LocalEulerZ = 90f; // the art points along +x
         var look = picture.AddBehaviour<SpriteRenderer>();
         look.Sprite = assets.Sprite(ArrowSprite);
         look.SortingOrder = ArrowOrder;
-        picture.AddBehaviour<ViewExitRelay>();
+        // What the player's shields look for: a projectile with a damage receiver, which they
+        // hand back to its pool.
+        root.AddBehaviour<HealthComponent>().SetMaxHealthAndCurrentHealth(1);
         return root;
     });
 }
