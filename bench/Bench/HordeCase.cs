@@ -48,6 +48,7 @@ public sealed class HordeCase : IBenchCase
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int steps = horde.World.StepCount - stepsBefore;
         int contactHits = horde.CountContactHits();
+        int contacts = horde.World.AetherWorld.ContactCount;
         PhaseClock clock = horde.Clock;
         horde = null!;
         GC.Collect();
@@ -58,7 +59,7 @@ public sealed class HordeCase : IBenchCase
         Array.Sort(ms);
 
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"{count} enemies{(churn ? ", churn 50 kills + 200 hits per frame" : "")}, {steps} fixed steps in {Frames} frames, {contactHits} contact stays on the player\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{count} enemies{(churn ? ", churn 50 kills + 200 hits per frame" : "")}, {steps} fixed steps in {Frames} frames, {contactHits} contact stays on the player, {contacts} contacts (floor {floor.ContactCount})\n");
         sb.Append(CultureInfo.InvariantCulture, $"frame_ms median={ms[Frames / 2]:F3} p95={ms[Frames * 95 / 100]:F3} p99={ms[Frames * 99 / 100]:F3}\n");
         sb.Append(CultureInfo.InvariantCulture, $"physics_floor_ms median={floorMedian:F3}\n");
         sb.Append(CultureInfo.InvariantCulture, $"overhead_ratio={total / (floorMean * steps):F3}\n");

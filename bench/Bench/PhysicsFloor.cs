@@ -45,6 +45,8 @@ public sealed class PhysicsFloor
         }
     }
 
+    public int ContactCount => m_world.ContactCount;
+
     public void Step()
     {
         const float dt = 0.02f;

@@ -49,8 +49,15 @@ public static class StartupChecks
         return null;
     }
 
-    /// <summary>Whether the player may start with this character: the saved unlock state (the game is booted by now).</summary>
-    public static bool IsUnlocked(PlayerData data) => SaveManager.Instance.GetUnlock(data.ID);
+    /// <summary>
+    /// Whether the player may start with this character: its saved unlock state, as the select
+    /// screen shows it (the roster's flag only seeds a first start, and stands in without a save).
+    /// </summary>
+    public static bool IsUnlocked(PlayerData data)
+    {
+        SaveManager save = SaveManager.Instance;
+        return save != null ? save.GetUnlock(data.ID) : data.unlock;
+    }
 
     private static string? ScreenshotProblem(string path)
     {

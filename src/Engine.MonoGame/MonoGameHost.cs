@@ -152,7 +152,9 @@ public sealed class MonoGameHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        m_renderer!.Draw();
+        // Only a frame that may be saved goes through the scene target; the rest are drawn straight to the window.
+        m_renderer!.CaptureScene = m_pendingShot != null || m_options.ScreenshotPath != null;
+        m_renderer.Draw();
         if (m_pendingShot != null)
         {
             SaveShot(m_pendingShot);

@@ -50,6 +50,7 @@ public sealed class Runtime
     {
         s_current = this;
         Time.Reset();
+        Rng.Reseed(); // draws of an earlier runtime never shape this one; a seeded boot seeds after this
         Routines = new RoutineScheduler();
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
@@ -61,6 +62,9 @@ public sealed class Runtime
     public static bool HasCurrent => s_current != null;
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The per-runtime state of the engine's parts, by type.</summary>
+    public RuntimeRegistry Registry { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenRunner Tweens { get; }
 

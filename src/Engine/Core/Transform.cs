@@ -6,7 +6,9 @@ namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation (radians about z) and scale of an entity, local to its parent,
-/// plus the parent and the ordered children. World values are derived on read.
+/// plus the parent and the ordered children. World values are derived on read and kept until
+/// the <see cref="Version"/> changes (any change here or above bumps it), so a pooled entity deep
+/// in the tree costs one walk up the chain per move, not one per read.
 /// </summary>
 public sealed class Transform
 {
@@ -14,6 +16,14 @@ public sealed class Transform
     private Vector3 m_localPosition;
     private float m_localRotation;
     private Vector3 m_localScale = Vector3.One;
+
+    // The world pose as of m_poseVersion.
+    private int m_poseVersion = -1;
+    private Vector3 m_worldPosition;
+    private float m_worldRotation;
+    private Vector3 m_worldScale;
+    private float m_worldCos = 1f;
+    private float m_worldSin;
 
     internal Transform(Entity entity)
     {
@@ -54,9 +64,42 @@ public sealed class Transform
         set => LocalRotation = value * (MathF.PI / 180f);
     }
 
+    private void RefreshPose()
+    {
+        if (m_poseVersion == Version) return;
+        Transform? parent = Parent;
+        if (parent == null)
+        {
+            m_worldPosition = m_localPosition;
+            m_worldRotation = m_localRotation;
+            m_worldScale = m_localScale;
+        }
+        else
+        {
+            parent.RefreshPose();
+            m_worldPosition = parent.PointFromPose(m_localPosition);
+            m_worldRotation = parent.m_worldRotation + m_localRotation;
+            m_worldScale = parent.m_worldScale * m_localScale;
+        }
+        m_worldCos = MathF.Cos(m_worldRotation);
+        m_worldSin = MathF.Sin(m_worldRotation);
+        m_poseVersion = Version;
+    }
+
+    /// <summary><see cref="TransformPoint"/> on a pose known to be fresh.</summary>
+    private Vector3 PointFromPose(Vector3 local)
+    {
+        float x = local.X * m_worldScale.X, y = local.Y * m_worldScale.Y;
+        return new Vector3(m_worldPosition.X + x * m_worldCos - y * m_worldSin, m_worldPosition.Y + x * m_worldSin + y * m_worldCos, m_worldPosition.Z + local.Z);
+    }
+
     public Vector3 Position
     {
-        get => Parent == null ? m_localPosition : Parent.TransformPoint(m_localPosition);
+        get
+        {
+            RefreshPose();
+            return m_worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -70,7 +113,11 @@ public sealed class Transform
     /// <summary>World rotation, radians about z.</summary>
     public float Rotation
     {
-        get => Parent == null ? m_localRotation : Parent.Rotation + m_localRotation;
+        get
+        {
+            RefreshPose();
+            return m_worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
@@ -85,41 +132,37 @@ public sealed class Transform
     {
         get
         {
-            if (Parent == null) return m_localScale;
-            return Parent.LossyScale * m_localScale;
+            RefreshPose();
+            return m_worldScale;
         }
     }
 
     /// <summary>Unit vector of the local x axis in world space.</summary>
     public Vector2 Right
     {
-        get { float r = Rotation; return new Vector2(MathF.Cos(r), MathF.Sin(r)); }
+        get { RefreshPose(); return new Vector2(m_worldCos, m_worldSin); }
     }
 
     /// <summary>Unit vector of the local y axis in world space.</summary>
     public Vector2 Up
     {
-        get { float r = Rotation; return new Vector2(-MathF.Sin(r), MathF.Cos(r)); }
+        get { RefreshPose(); return new Vector2(-m_worldSin, m_worldCos); }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 s = LossyScale;
-        float r = Rotation;
-        float x = local.X * s.X, y = local.Y * s.Y;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
-        Vector3 p = Position;
-        return new Vector3(p.X + x * c - y * sn, p.Y + x * sn + y * c, p.Z + local.Z);
+        RefreshPose();
+        return PointFromPose(local);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 p = Position;
-        float r = -Rotation;
+        RefreshPose();
+        Vector3 p = m_worldPosition;
         float dx = world.X - p.X, dy = world.Y - p.Y;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        float c = m_worldCos, sn = -m_worldSin; // turning back by the world rotation
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
-        Vector3 s = LossyScale;
+        Vector3 s = m_worldScale;
         return new Vector3(s.X == 0f ? 0f : x / s.X, s.Y == 0f ? 0f : y / s.Y, world.Z - p.Z);
     }
 
@@ -206,9 +249,18 @@ public sealed class Transform
 
     internal List<Transform> ChildList => m_children;
 
+    /// <summary>The physics world to tell when this transform moves (it carries a body or a body-less collider).</summary>
+    internal Engine.Physics.PhysicsWorld? m_syncWorld;
+    internal bool m_syncQueued;
+
     private void Touch()
     {
         Version++;
+        if (m_syncWorld != null && !m_syncQueued)
+        {
+            m_syncQueued = true;
+            m_syncWorld.TransformMoved(this);
+        }
         for (int i = 0; i < m_children.Count; i++) m_children[i].Touch();
     }
 }

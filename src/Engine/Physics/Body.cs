@@ -133,7 +133,13 @@ public sealed class Body : Behaviour
         }
     }
 
-    /// <summary>Sweeps this body's motion so it cannot tunnel through thin things; costly, for fast projectiles only.</summary>
+    /// <summary>
+    /// Keeps a fast body from passing through things between two steps. A body carrying only
+    /// triggers (a projectile) is swept by a circle cast after each step, and what it crossed
+    /// hears an enter and an exit; this costs the rest of the world nothing. A body with a solid
+    /// shape turns on the physics engine's continuous collision for the step, which costs on every
+    /// contact while any such body is about.
+    /// </summary>
     public bool IsBullet
     {
         get => m_bullet;
@@ -145,6 +151,12 @@ public sealed class Body : Behaviour
     }
 
     internal bool CarriesTriggers => m_triggerCount > 0;
+
+    /// <summary>Has a shape that pushes (a bullet of that kind needs the engine's continuous collision).</summary>
+    internal bool CarriesSolids => m_colliders.Count > m_triggerCount;
+
+    /// <summary>Where a swept body stood before the step.</summary>
+    internal Vector2 m_sweepFrom;
 
     /// <summary>Changes the velocity of a dynamic body by impulse ÷ mass at once.</summary>
     public void AddImpulse(Vector2 impulse)
@@ -203,6 +215,7 @@ public sealed class Body : Behaviour
         b.IsBullet = m_bullet;
         b.Tag = this;
         m_aether = b;
+        Transform.m_syncWorld = world;
         ApplyMass();
         if (m_pendingVelocity != Vector2.Zero) b.LinearVelocity = m_pendingVelocity.ToAether();
         m_pendingVelocity = Vector2.Zero;
@@ -298,8 +311,12 @@ public sealed class Body : Behaviour
         bool turned = !m_fixedRotation && r != m_writtenRotation;
         if (!moved && !turned) return;
         Transform t = Transform;
+        // The body is where the transform now is: this write need not be carried back.
+        bool queued = t.m_syncQueued;
+        t.m_syncQueued = true;
         if (moved) t.Position2 = p.ToEngine();
         if (turned) t.Rotation = r;
+        t.m_syncQueued = queued;
         m_writtenPosition = p;
         m_writtenRotation = r;
         m_syncedVersion = t.Version;

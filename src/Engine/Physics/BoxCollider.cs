@@ -57,4 +57,6 @@ public sealed class BoxCollider : Collider
         GetWorldPose(out NVector2 c, out float angle);
         return ShapeMath.ClosestOnBox(point, c, MathF.Cos(angle), MathF.Sin(angle), m_half, out inside);
     }
+
+    internal override float SweepRadius => MathF.Min(m_half.X, m_half.Y); // what cannot slip past between steps
 }

@@ -53,4 +53,6 @@ public sealed class CircleCollider : Collider
         GetWorldPose(out Vector2 c, out _);
         return ShapeMath.ClosestOnCircle(point, c, m_worldRadius, out inside);
     }
+
+    internal override float SweepRadius => m_worldRadius;
 }

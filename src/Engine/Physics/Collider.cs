@@ -102,6 +102,9 @@ public abstract class Collider : Behaviour
 
     internal abstract Vector2 ClosestPoint(Vector2 point, out bool inside);
 
+    /// <summary>Radius of the circle that stands for the shape when a fast body is swept.</summary>
+    internal abstract float SweepRadius { get; }
+
     /// <summary>World centre and angle of the shape as the physics world has it now.</summary>
     internal void GetWorldPose(out Vector2 center, out float angle)
     {

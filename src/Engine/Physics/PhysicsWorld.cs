@@ -5,6 +5,7 @@ using Engine.Core;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -38,6 +39,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> m_scratch = new(16);
     private readonly List<RegionTrigger> m_regions = new(4);
     private readonly List<Collider> m_listenerScratch = new(4);
+    private readonly List<Body> m_swept = new(16);
+    private readonly List<Transform> m_moved = new(256);
+    private readonly List<RaycastHit> m_sweepHits = new(16);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -78,6 +82,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public int ColliderCount => m_colliders.Count;
 
     internal ContactDispatcher Contacts => m_contacts;
+    internal World AetherWorld => m_world;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -114,6 +119,18 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
+    /// The collider on a layer of <paramref name="layerMask"/> whose shape overlaps the circle and whose
+    /// entity's position is nearest to <paramref name="center"/>, closer than <paramref name="maxDistance"/>;
+    /// on a tie, the collider made first. The same answer as the nearest of a zero-length
+    /// <see cref="CircleCast"/> of the circle, without a results list or a sort. Null when none.
+    /// </summary>
+    public Collider? NearestInCircle(Vector2 center, float radius, int layerMask, float maxDistance = float.PositiveInfinity)
+    {
+        SyncTransforms();
+        return m_queries.Nearest(center, radius, layerMask, maxDistance);
+    }
+
+    /// <summary>
     /// Sweeps a circle from <paramref name="origin"/> along <paramref name="direction"/> for
     /// <paramref name="distance"/> and fills <paramref name="results"/> (cleared first) with every
     /// collider it touches, nearest first. A zero distance is an overlap test whose hits have distance 0.
@@ -124,13 +141,36 @@ public sealed class PhysicsWorld : IFrameSystem
         return m_queries.CircleCast(origin, radius, direction, distance, layerMask, results);
     }
 
-    /// <summary>Carries transforms moved since the last step over to the physics world now (queries do this themselves).</summary>
+    /// <summary>
+    /// Carries transforms moved since the last step over to the physics world now (queries do this
+    /// themselves). Only what moved is visited: transforms of bodies and body-less colliders report
+    /// their moves as they happen.
+    /// </summary>
     public void SyncTransforms()
     {
         if (m_world.IsLocked) return;
-        for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].SyncFromTransform(force: false);
-        for (int i = 0; i < m_hosted.Count; i++) SyncHost(m_hosted[i]);
+        for (int i = 0; i < m_moved.Count; i++)
+        {
+            Transform t = m_moved[i];
+            t.m_syncQueued = false;
+            var behaviours = t.Entity.Behaviours;
+            for (int j = 0; j < behaviours.Count; j++)
+            {
+                switch (behaviours[j])
+                {
+                    case Body b when b.m_activeIndex >= 0:
+                        b.SyncFromTransform(force: false);
+                        break;
+                    case Collider c when c.m_hostedIndex >= 0:
+                        SyncHost(c);
+                        break;
+                }
+            }
+        }
+        m_moved.Clear();
     }
+
+    internal void TransformMoved(Transform t) => m_moved.Add(t);
 
     // ------------------------------------------------------------------ the step
 
@@ -139,18 +179,25 @@ public sealed class PhysicsWorld : IFrameSystem
     internal void Step(float dt)
     {
         m_stepCount++;
-        int bullets = 0;
+        SyncTransforms();
+        int solidBullets = 0;
+        m_swept.Clear();
         for (int i = 0; i < m_bodies.Count; i++)
         {
             Body b = m_bodies[i];
             if (!b.Simulated) continue;
             b.BeforeStep(dt);
-            if (b.IsBullet) bullets++;
+            if (!b.IsBullet) continue;
+            if (b.CarriesSolids) solidBullets++;
+            else if (b.CarriesTriggers)
+            {
+                b.m_sweepFrom = b.m_aether!.Position.ToEngine();
+                m_swept.Add(b);
+            }
         }
-        for (int i = 0; i < m_hosted.Count; i++) SyncHost(m_hosted[i]);
 
-        // Continuous collision costs on every contact; only pay for it while something fast is about.
-        Settings.ContinuousPhysics = bullets > 0;
+        // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
+        Settings.ContinuousPhysics = solidBullets > 0;
         m_contacts.BeginStep(m_stepCount);
         m_world.Step(dt, ref m_iterations);
 
@@ -159,6 +206,8 @@ public sealed class PhysicsWorld : IFrameSystem
             Body b = m_bodies[i];
             if (b.Simulated) b.AfterStep();
         }
+        for (int i = 0; i < m_swept.Count; i++) Sweep(m_swept[i]);
+        m_swept.Clear();
         for (int i = 0; i < m_regions.Count; i++)
         {
             RegionTrigger r = m_regions[i];
@@ -166,6 +215,47 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         m_contacts.CollectStays(m_stepCount);
         m_contacts.Deliver(Runtime.Current);
+    }
+
+    /// <summary>
+    /// A fast trigger body's path of this step, cast with each of its trigger shapes: what it
+    /// crossed without overlapping it at either end hears an enter and then an exit, nearest first
+    /// (what it overlaps at the end is told by its contact, as for any body).
+    /// </summary>
+    private void Sweep(Body b)
+    {
+        Vector2 travel = b.m_aether!.Position.ToEngine() - b.m_sweepFrom;
+        float distance = travel.Length();
+        if (distance < 1e-6f) return;
+        List<Collider> own = b.m_colliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            Collider c = own[i];
+            if (!c.InWorld || !c.m_triggerFixture) continue;
+            c.GetWorldPose(out Vector2 center, out _);
+            float radius = c.SweepRadius;
+            m_queries.CircleCast(center - travel, radius, travel, distance, m_matrix.MaskOf(c.Entity.Layer), m_sweepHits);
+            for (int h = 0; h < m_sweepHits.Count; h++)
+            {
+                RaycastHit hit = m_sweepHits[h];
+                Collider other = hit.Collider;
+                if (hit.Distance <= 0f || other.m_owner == b || other.OverlapsCircle(center, radius) || Touching(c, other)) continue;
+                m_contacts.QueueTrigger(c, other, enter: true);
+                m_contacts.QueueTrigger(c, other, enter: false);
+            }
+        }
+        m_sweepHits.Clear();
+    }
+
+    private static bool Touching(Collider a, Collider b)
+    {
+        Fixture fa = a.m_fixture!, fb = b.m_fixture!;
+        for (ContactEdge? e = a.m_host!.ContactList; e != null; e = e.Next)
+        {
+            var contact = e.Contact;
+            if (contact.IsTouching && ((contact.FixtureA == fa && contact.FixtureB == fb) || (contact.FixtureA == fb && contact.FixtureB == fa))) return true;
+        }
+        return false;
     }
 
     private static void SyncHost(Collider c)
@@ -281,6 +371,7 @@ public sealed class PhysicsWorld : IFrameSystem
             host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
             host.Tag = c;
             c.m_hostVersion = ct.Version;
+            ct.m_syncWorld = this;
         }
 
         // The shape sits where the collider's entity puts it, in the host body's frame.

@@ -136,4 +136,6 @@ public sealed class RegionTrigger : Collider
 
     internal override Vector2 ClosestPoint(Vector2 point, out bool inside)
         => ShapeMath.ClosestOnBox(point, m_center, 1f, 0f, m_half, out inside);
+
+    internal override float SweepRadius => 0f;
 }

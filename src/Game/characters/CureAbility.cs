@@ -19,6 +19,7 @@ public class CureAbility : Behaviour
     public float m_radius;
 
     private readonly List<Collider> m_hits = new(16);
+    private readonly List<HealthComponent> m_healed = new(8);
 
     protected override void Awake()
     {
@@ -42,13 +43,17 @@ public class CureAbility : Behaviour
         if (Physics.OverlapCircle(new Vector2(pos.X, pos.Y), m_radius, m_cureTargetLayerMask, m_hits) == 0) return;
         int remaining = m_cureCount;
         if (remaining < 1) return;
+        m_healed.Clear();
         for (int i = 0; i < m_hits.Count && remaining > 0; i++)
         {
             Entity target = m_hits[i].Entity;
             HealthComponent? health = target.GetBehaviour<HealthComponent>();
             // Full and health-less targets do not use up the count.
             if (health == null || health.IsFull) continue;
-            health.HealthValue += m_cureValue;
+            // A character with two colliders (the player's body and its pickup reach) is one target.
+            if (m_healed.Contains(health)) continue;
+            m_healed.Add(health);
+            health.HealthValue = (int)System.Math.Min((long)health.health + m_cureValue, int.MaxValue);
             Vector3 at = target.Transform.Position;
             // Shows the configured amount, not what was actually gained.
             PoolManager.Instance.GetObjectOfPool(NumberPoolId).GetBehaviour<NumberHintText>()!

@@ -49,10 +49,9 @@ public class Enemy : Character
     private Action m_onDead = null!;
     private Action m_onFun = null!;
 
-    // The wait for the target is a deadline rather than a routine, so taking an enemy from its
-    // pool allocates nothing; switching the entity off drops it just as it would a routine.
-    private bool m_seekingTarget;
-    private float m_seekTargetAt;
+    // A delayed call rather than an iterator, so taking an enemy from its pool allocates nothing;
+    // switching the entity off drops it just as it would a routine.
+    private Action m_findTarget = null!;
 
     private KnockBackAfterStep m_knockBackBody = null!;
     private Routine m_knockBackRoutine;
@@ -87,6 +86,7 @@ public class Enemy : Character
         m_onHit = OnHit;
         m_onDead = OnDead;
         m_onFun = AnimationEvent_OnFun;
+        m_findTarget = FindTarget;
     }
 
     protected override void OnEnable()
@@ -101,15 +101,13 @@ public class Enemy : Character
         anim.SetBool("Dead", false);
         health.OnHit += m_onHit;
         health.OnDead += m_onDead;
-        m_seekingTarget = true;
-        m_seekTargetAt = Time.ClockTime + FindTargetDelay;
+        CallAfter(FindTargetDelay, m_findTarget);
     }
 
     protected override void OnDisable()
     {
         health.OnHit -= m_onHit;
         health.OnDead -= m_onDead;
-        m_seekingTarget = false;
         m_pendingKnockBacks = 0;
         m_knockBackRoutine = default;
     }
@@ -138,13 +136,11 @@ public class Enemy : Character
 
     protected override void LateUpdate()
     {
-        if (m_seekingTarget && Time.ClockTime >= m_seekTargetAt - 1e-6f) FindTarget();
         if (isLive && target.IsLive()) spriter.FlipX = target!.Position.X < rigid.Position.X;
     }
 
     private void FindTarget()
     {
-        m_seekingTarget = false;
         if (m_enemyFindTargetState != EnemyFindTargetState.Auto) return;
         Player? player = GameManager.Instance.player;
         if (player.IsLive()) target = player!.Rigid;

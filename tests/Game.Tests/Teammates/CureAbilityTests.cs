@@ -88,6 +88,25 @@ public sealed class CureAbilityTests : GameFixture
     private static int Before(string name) => name switch { "A" => 50, "B" => 95, _ => 20 };
 
     [Fact]
+    public void A_character_with_two_colliders_is_healed_once_and_counts_once()
+    {
+        var e = new Entity("Player") { Layer = GameLayers.Player };
+        e.AddBehaviour<CircleCollider>().Radius = 0.3f;
+        var reach = e.AddBehaviour<CircleCollider>();
+        reach.Radius = 1f;
+        reach.IsTrigger = true;
+        HealthComponent player = e.AddBehaviour<HealthComponent>();
+        player.SetMaxHealthAndCurrentHealth(100);
+        player.health = 50;
+        HealthComponent other = Wounded("Friend", new Vector2(1f, 1f), 50);
+
+        Healer(cooldown: 0f, count: 2, value: 10);
+        Step();
+        Assert.Equal(60, player.health);
+        Assert.Equal(60, other.health);
+    }
+
+    [Fact]
     public void A_zero_cooldown_heals_every_frame_and_a_count_below_one_heals_nobody()
     {
         HealthComponent a = Wounded("A", new Vector2(1f, 0f), 10);

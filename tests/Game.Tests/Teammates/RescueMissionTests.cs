@@ -195,6 +195,10 @@ public sealed class RescueMissionTests : BootedGame
         Assert.Empty(Roster);
         Assert.Empty(TeammateManager.Instance.GetAllTeammateGearHandlerList());
         Assert.False(mission.m_teammate.Rigid.Simulated);
+        // The dead teammate stays in the world, its weapons gone; the run goes on.
+        Frames(30);
+        Assert.Empty(mission.m_teammate.GetBehaviourInChildren<GearHandler>()!.weaponDict);
+        Assert.True(GM.isLive);
     }
 
     [Fact]

@@ -174,6 +174,9 @@ public static class EnemyTemplates
         enemy.m_canBeKnockBack = knockBack;
         enemy.m_enemyFindTargetState = EnemyFindTargetState.Auto;
         enemy.m_targetLayerMask = Layers.MaskOf(GameLayers.Player);
+        // Contact attacks are only on "Player"-tagged bodies, which sit on the player layer: the
+        // crowd's contacts with itself are never delivered.
+        enemy.CollisionStayMask = Layers.MaskOf(GameLayers.Player);
     }
 
     /// <summary>The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>.</summary>
@@ -190,6 +193,10 @@ public static class EnemyTemplates
         look.Sprite = assets.Sprite(ArrowSprite);
         look.SortingOrder = ArrowOrder;
         root.AddBehaviour<EnemyArrow>();
+        // What the player's shields look for: a projectile with a damage receiver, which hands
+        // it back to its pool. Its own target mask is empty, so it hurts nothing by itself.
+        root.AddBehaviour<HealthComponent>().SetMaxHealthAndCurrentHealth(1);
+        root.AddBehaviour<ShieldableArrow>();
         return root;
     });
 }

@@ -1,0 +1,50 @@
+using System;
+using System.Numerics;
+using Engine.Core;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+/// <summary>World poses are kept between reads; every change above a transform must still reach it.</summary>
+public sealed class TransformTests
+{
+    private readonly TestWorld m_world = new();
+
+    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_deep_child_follows_every_change_of_its_ancestors()
+    {
+        var root = m_world.Make("pools");
+        var holder = m_world.Make("zombies", root);
+        var enemy = m_world.Make("enemy", holder);
+        var shadow = m_world.Make("shadow", enemy);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        Near(new Vector3(0f, -0.5f, 0f), shadow.Transform.Position);
+
+        enemy.Transform.Position = new Vector3(3f, 1f, 0f);
+        Near(new Vector3(3f, 0.5f, 0f), shadow.Transform.Position);
+
+        root.Transform.Position = new Vector3(10f, 0f, 0f); // the enemy moves with it
+        Near(new Vector3(13f, 1f, 0f), enemy.Transform.Position);
+        Near(new Vector3(13f, 0.5f, 0f), shadow.Transform.Position);
+
+        holder.Transform.LocalRotation = MathF.PI / 2f; // a quarter turn about the holder
+        Near(new Vector3(9f, 3f, 0f), enemy.Transform.Position);
+        Near(new Vector3(9.5f, 3f, 0f), shadow.Transform.Position);
+        Assert.Equal(MathF.PI / 2f, shadow.Transform.Rotation, 5);
+
+        root.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        Near(new Vector3(8f, 6f, 0f), enemy.Transform.Position);
+        Near(new Vector3(2f, 2f, 1f), shadow.Transform.LossyScale);
+
+        shadow.Transform.Position = new Vector3(1f, 1f, 0f); // written in world space, read back the same
+        Near(new Vector3(1f, 1f, 0f), shadow.Transform.Position);
+        Near(new Vector3(1f, 1f, 0f), enemy.Transform.TransformPoint(enemy.Transform.InverseTransformPoint(new Vector3(1f, 1f, 0f))));
+
+        shadow.Transform.SetParent(null); // keeps its world pose, now as its own
+        Near(new Vector3(1f, 1f, 0f), shadow.Transform.Position);
+        root.Transform.Position = Vector3.Zero;
+        Near(new Vector3(1f, 1f, 0f), shadow.Transform.Position);
+    }
+}
