@@ -29,6 +29,11 @@ public sealed class AutoplaySteering
     /// <summary>Enemies nearer than this are a danger; further ones are left to come.</summary>
     public const float ReachRadius = 2.6f;
 
+    /// <summary>Enemies within this distance of where the player would be make the place crowded.</summary>
+    public const float CrowdRadius = 5f;
+
+    private const float CrowdCost = 0.06f;
+
     /// <summary>How fast the planner assumes the enemies walk (the authored kinds walk 1 to 1.6).</summary>
     private const float EnemySpeed = 1.5f;
 
@@ -102,7 +107,10 @@ public sealed class AutoplaySteering
             {
                 Vector2 e = m_near[i];
                 Vector2 toward = Direction(at - e);
-                danger += Cost(Vector2.DistanceSquared(at, e + toward * MathF.Min(EnemySpeed * t, Vector2.Distance(at, e))));
+                float dist2 = Vector2.DistanceSquared(at, e + toward * MathF.Min(EnemySpeed * t, Vector2.Distance(at, e)));
+                danger += Cost(dist2);
+                // A little for every one in the neighbourhood: open ground keeps a way out.
+                if (dist2 < CrowdRadius * CrowdRadius) danger += CrowdCost;
             }
             for (int i = 0; i < m_nearShots.Count; i++) danger += 2f * Cost(Vector2.DistanceSquared(at, m_nearShots[i]));
         }
