@@ -13,6 +13,7 @@ public static class BenchCases
         new GameRunCase(),
         new HordeCase(),
         new LootFieldCase(),
+        new GameHordeCase(),
     };
 
     public static IEnumerable<string> Names()
