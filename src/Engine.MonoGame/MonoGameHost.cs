@@ -144,7 +144,7 @@ public sealed class MonoGameHost : Game
         SyncScreenSize();
         ApplyFrameRate();
 
-        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        float dt = m_options.FixedDelta > 0f ? m_options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_runtime.Step(dt > MaxStep ? MaxStep : dt);
         if (m_runtime.QuitRequested) Quit();
         base.Update(gameTime);
