@@ -15,6 +15,8 @@ public static class BenchCases
         new HordeCase(),
         new EnemyChurnCase(),
         new LootFieldCase(),
+        new BootCase(),
+        new GameHordeCase(),
     };
 
     public static IEnumerable<string> Names()

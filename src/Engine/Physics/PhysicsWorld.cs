@@ -285,11 +285,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int i = b.m_activeIndex;
         if (i < 0) return;
-        int last = m_bodies.Count - 1;
-        Body moved = m_bodies[last];
-        m_bodies[i] = moved;
-        moved.m_activeIndex = i;
-        m_bodies.RemoveAt(last);
+        SwapRemove.At(m_bodies, i, static (x, at) => x.m_activeIndex = at);
         b.m_activeIndex = -1;
     }
 
@@ -338,11 +334,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int i = r.m_regionIndex;
         if (i < 0) return;
-        int last = m_regions.Count - 1;
-        RegionTrigger moved = m_regions[last];
-        m_regions[i] = moved;
-        moved.m_regionIndex = i;
-        m_regions.RemoveAt(last);
+        SwapRemove.At(m_regions, i, static (x, at) => x.m_regionIndex = at);
         r.m_regionIndex = -1;
         r.Empty(m_contacts);
     }
@@ -436,7 +428,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_parked = false;
         if (c.m_triggerFixture && --m_triggerFixtures == 0) m_world.ContactManager.PreSolve = null;
         c.m_triggerFixture = false;
-        RemoveAt(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
+        SwapRemove.At(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
         c.m_listIndex = -1;
     }
 
@@ -519,7 +511,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private void UnlistHosted(Collider c)
     {
         if (c.m_hostedIndex < 0) return;
-        RemoveAt(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
+        SwapRemove.At(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
         c.m_hostedIndex = -1;
     }
 
@@ -549,14 +541,5 @@ public sealed class PhysicsWorld : IFrameSystem
         if (body != null) found.AddRange(body.m_colliders);
         for (int i = 0; i < found.Count; i++) m_contacts.Rescan(found[i], m_stepCount);
         found.Clear();
-    }
-
-    private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)
-    {
-        int last = list.Count - 1;
-        Collider moved = list[last];
-        list[index] = moved;
-        reindex(moved, index);
-        list.RemoveAt(last);
     }
 }
