@@ -87,6 +87,9 @@ public class Enemy : Character
         m_onHit = OnHit;
         m_onDead = OnDead;
         m_onFun = AnimationEvent_OnFun;
+        // Only the player's side is hurt by touch: without the mask every enemy-enemy contact in
+        // the crowd would be tracked and told, each step.
+        CollisionStayMask = Layers.MaskOf(GameLayers.Player);
     }
 
     protected override void OnEnable()
