@@ -11,8 +11,11 @@ public static class BenchCases
         new PhysicsQueryCase(),
         new PhysicsPickupsCase(),
         new GameRunCase(),
+        new CombatRunCase(),
         new HordeCase(),
+        new EnemyChurnCase(),
         new LootFieldCase(),
+        new BootCase(),
         new GameHordeCase(),
     };
 

@@ -144,7 +144,7 @@ public sealed class MonoGameHost : Game
         SyncScreenSize();
         ApplyFrameRate();
 
-        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        float dt = m_options.FixedDelta > 0f ? m_options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_runtime.Step(dt > MaxStep ? MaxStep : dt);
         if (m_runtime.QuitRequested) Quit();
         base.Update(gameTime);
@@ -152,7 +152,9 @@ public sealed class MonoGameHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        m_renderer!.Draw();
+        // Only a frame that may be saved goes through the scene target; the rest are drawn straight to the window.
+        m_renderer!.CaptureScene = m_pendingShot != null || m_options.ScreenshotPath != null;
+        m_renderer.Draw();
         if (m_pendingShot != null)
         {
             SaveShot(m_pendingShot);

@@ -204,8 +204,14 @@ public sealed class Entity
     /// </summary>
     public void BroadcastMessage(string method, object? argument = null) => MessageDispatcher.Broadcast(this, method, argument);
 
-    /// <summary>Like <see cref="BroadcastMessage"/> but on this entity's own behaviours only.</summary>
+    /// <summary>As <see cref="BroadcastMessage(string, object?)"/>; a value reaches a parameter of its own type without boxing.</summary>
+    public void BroadcastMessage<T>(string method, T argument) => MessageDispatcher.Broadcast(this, method, argument);
+
+    /// <summary>Like <see cref="BroadcastMessage(string, object?)"/> but on this entity's own behaviours only.</summary>
     public void SendMessage(string method, object? argument = null) => MessageDispatcher.Send(this, method, argument);
+
+    /// <summary>As <see cref="SendMessage(string, object?)"/>; a value reaches a parameter of its own type without boxing.</summary>
+    public void SendMessage<T>(string method, T argument) => MessageDispatcher.Send(this, method, argument);
 
     public bool CompareTag(string tag) => Tag == tag;
 

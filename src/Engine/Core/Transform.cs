@@ -249,9 +249,18 @@ public sealed class Transform
 
     internal List<Transform> ChildList => m_children;
 
+    /// <summary>The physics world to tell when this transform moves (it carries a body or a body-less collider).</summary>
+    internal Engine.Physics.PhysicsWorld? m_syncWorld;
+    internal bool m_syncQueued;
+
     private void Touch()
     {
         Version++;
+        if (m_syncWorld != null && !m_syncQueued)
+        {
+            m_syncQueued = true;
+            m_syncWorld.TransformMoved(this);
+        }
         for (int i = 0; i < m_children.Count; i++) m_children[i].Touch();
     }
 }

@@ -72,6 +72,35 @@ public sealed class InputState
         if (m_buttonEvents && m_pointerHeld) PushPointerButton(m_pointerRawPosition, false);
     }
 
+    /// <summary>The raw state written for the frame in progress (what a recorder keeps).</summary>
+    public InputFrame CaptureRaw()
+    {
+        var f = new InputFrame
+        {
+            Stick = GamepadStick,
+            Pointer = m_pointerRawPosition,
+            PointerHeld = m_pointerRaw,
+            PointerTapped = m_pointerDownLatched,
+            Wheel = m_wheelRaw,
+        };
+        for (int k = 1; k < m_raw.Length && k < InputFrame.KeyBits; k++)
+        {
+            if (m_raw[k]) f.SetKey((Key)k, true);
+        }
+        return f;
+    }
+
+    /// <summary>Replaces the raw state of the frame in progress, whatever the devices wrote.</summary>
+    public void ApplyRaw(in InputFrame f)
+    {
+        GamepadStick = f.Stick;
+        m_pointerRawPosition = f.Pointer;
+        m_pointerRaw = f.PointerHeld;
+        m_pointerDownLatched = f.PointerTapped;
+        m_wheelRaw = f.Wheel;
+        for (int k = 1; k < m_raw.Length; k++) m_raw[k] = k < InputFrame.KeyBits && f.GetKey((Key)k);
+    }
+
     internal void BeginFrame()
     {
         for (int i = 0; i < m_raw.Length; i++)

@@ -215,6 +215,7 @@ public sealed class Body : Behaviour
         b.IsBullet = m_bullet;
         b.Tag = this;
         m_aether = b;
+        Transform.m_syncWorld = world;
         ApplyMass();
         if (m_pendingVelocity != Vector2.Zero) b.LinearVelocity = m_pendingVelocity.ToAether();
         m_pendingVelocity = Vector2.Zero;
@@ -310,8 +311,12 @@ public sealed class Body : Behaviour
         bool turned = !m_fixedRotation && r != m_writtenRotation;
         if (!moved && !turned) return;
         Transform t = Transform;
+        // The body is where the transform now is: this write need not be carried back.
+        bool queued = t.m_syncQueued;
+        t.m_syncQueued = true;
         if (moved) t.Position2 = p.ToEngine();
         if (turned) t.Rotation = r;
+        t.m_syncQueued = queued;
         m_writtenPosition = p;
         m_writtenRotation = r;
         m_syncedVersion = t.Version;

@@ -27,5 +27,9 @@ public static class Physics
     public static int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
         => World.CircleCast(origin, radius, direction, distance, layerMask, results);
 
+    /// <inheritdoc cref="PhysicsWorld.NearestInCircle"/>
+    public static Collider? NearestInCircle(Vector2 center, float radius, int layerMask, float maxDistance = float.PositiveInfinity)
+        => World.NearestInCircle(center, radius, layerMask, maxDistance);
+
     public static void SyncTransforms() => World.SyncTransforms();
 }

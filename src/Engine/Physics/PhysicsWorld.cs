@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<RegionTrigger> m_regions = new(4);
     private readonly List<Collider> m_listenerScratch = new(4);
     private readonly List<Body> m_swept = new(16);
+    private readonly List<Transform> m_moved = new(256);
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
@@ -118,6 +119,18 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
+    /// The collider on a layer of <paramref name="layerMask"/> whose shape overlaps the circle and whose
+    /// entity's position is nearest to <paramref name="center"/>, closer than <paramref name="maxDistance"/>;
+    /// on a tie, the collider made first. The same answer as the nearest of a zero-length
+    /// <see cref="CircleCast"/> of the circle, without a results list or a sort. Null when none.
+    /// </summary>
+    public Collider? NearestInCircle(Vector2 center, float radius, int layerMask, float maxDistance = float.PositiveInfinity)
+    {
+        SyncTransforms();
+        return m_queries.Nearest(center, radius, layerMask, maxDistance);
+    }
+
+    /// <summary>
     /// Sweeps a circle from <paramref name="origin"/> along <paramref name="direction"/> for
     /// <paramref name="distance"/> and fills <paramref name="results"/> (cleared first) with every
     /// collider it touches, nearest first. A zero distance is an overlap test whose hits have distance 0.
@@ -128,13 +141,36 @@ public sealed class PhysicsWorld : IFrameSystem
         return m_queries.CircleCast(origin, radius, direction, distance, layerMask, results);
     }
 
-    /// <summary>Carries transforms moved since the last step over to the physics world now (queries do this themselves).</summary>
+    /// <summary>
+    /// Carries transforms moved since the last step over to the physics world now (queries do this
+    /// themselves). Only what moved is visited: transforms of bodies and body-less colliders report
+    /// their moves as they happen.
+    /// </summary>
     public void SyncTransforms()
     {
         if (m_world.IsLocked) return;
-        for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].SyncFromTransform(force: false);
-        for (int i = 0; i < m_hosted.Count; i++) SyncHost(m_hosted[i]);
+        for (int i = 0; i < m_moved.Count; i++)
+        {
+            Transform t = m_moved[i];
+            t.m_syncQueued = false;
+            var behaviours = t.Entity.Behaviours;
+            for (int j = 0; j < behaviours.Count; j++)
+            {
+                switch (behaviours[j])
+                {
+                    case Body b when b.m_activeIndex >= 0:
+                        b.SyncFromTransform(force: false);
+                        break;
+                    case Collider c when c.m_hostedIndex >= 0:
+                        SyncHost(c);
+                        break;
+                }
+            }
+        }
+        m_moved.Clear();
     }
+
+    internal void TransformMoved(Transform t) => m_moved.Add(t);
 
     // ------------------------------------------------------------------ the step
 
@@ -143,6 +179,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal void Step(float dt)
     {
         m_stepCount++;
+        SyncTransforms();
         int solidBullets = 0;
         m_swept.Clear();
         for (int i = 0; i < m_bodies.Count; i++)
@@ -158,7 +195,6 @@ public sealed class PhysicsWorld : IFrameSystem
                 m_swept.Add(b);
             }
         }
-        for (int i = 0; i < m_hosted.Count; i++) SyncHost(m_hosted[i]);
 
         // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
         Settings.ContinuousPhysics = solidBullets > 0;
@@ -249,11 +285,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int i = b.m_activeIndex;
         if (i < 0) return;
-        int last = m_bodies.Count - 1;
-        Body moved = m_bodies[last];
-        m_bodies[i] = moved;
-        moved.m_activeIndex = i;
-        m_bodies.RemoveAt(last);
+        SwapRemove.At(m_bodies, i, static (x, at) => x.m_activeIndex = at);
         b.m_activeIndex = -1;
     }
 
@@ -302,11 +334,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int i = r.m_regionIndex;
         if (i < 0) return;
-        int last = m_regions.Count - 1;
-        RegionTrigger moved = m_regions[last];
-        m_regions[i] = moved;
-        moved.m_regionIndex = i;
-        m_regions.RemoveAt(last);
+        SwapRemove.At(m_regions, i, static (x, at) => x.m_regionIndex = at);
         r.m_regionIndex = -1;
         r.Empty(m_contacts);
     }
@@ -335,6 +363,7 @@ public sealed class PhysicsWorld : IFrameSystem
             host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
             host.Tag = c;
             c.m_hostVersion = ct.Version;
+            ct.m_syncWorld = this;
         }
 
         // The shape sits where the collider's entity puts it, in the host body's frame.
@@ -399,7 +428,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_parked = false;
         if (c.m_triggerFixture && --m_triggerFixtures == 0) m_world.ContactManager.PreSolve = null;
         c.m_triggerFixture = false;
-        RemoveAt(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
+        SwapRemove.At(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
         c.m_listIndex = -1;
     }
 
@@ -482,7 +511,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private void UnlistHosted(Collider c)
     {
         if (c.m_hostedIndex < 0) return;
-        RemoveAt(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
+        SwapRemove.At(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
         c.m_hostedIndex = -1;
     }
 
@@ -512,14 +541,5 @@ public sealed class PhysicsWorld : IFrameSystem
         if (body != null) found.AddRange(body.m_colliders);
         for (int i = 0; i < found.Count; i++) m_contacts.Rescan(found[i], m_stepCount);
         found.Clear();
-    }
-
-    private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)
-    {
-        int last = list.Count - 1;
-        Collider moved = list[last];
-        list[index] = moved;
-        reindex(moved, index);
-        list.RemoveAt(last);
     }
 }

@@ -17,6 +17,10 @@ internal sealed class ShapeQueries
     private readonly World m_world;
     private readonly QueryReportFixtureDelegate m_overlapCallback;
     private readonly QueryReportFixtureDelegate m_castCallback;
+    private readonly QueryReportFixtureDelegate m_nearestCallback;
+    private Collider? m_nearest;
+    private float m_nearestDistance;
+    private bool m_inNearest;
     private List<Collider>? m_overlaps;
     private List<RaycastHit>? m_hits;
     private Vector2 m_center;
@@ -30,6 +34,7 @@ internal sealed class ShapeQueries
         m_world = world;
         m_overlapCallback = OverlapCandidate;
         m_castCallback = CastCandidate;
+        m_nearestCallback = NearestCandidate;
     }
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
@@ -37,7 +42,7 @@ internal sealed class ShapeQueries
         if (results == null) throw new ArgumentNullException(nameof(results));
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
         results.Clear();
-        if (m_overlaps != null || m_hits != null) throw new InvalidOperationException("Physics queries cannot nest.");
+        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
         m_center = center;
         m_radius = radius;
         m_mask = layerMask;
@@ -60,7 +65,7 @@ internal sealed class ShapeQueries
         if (results == null) throw new ArgumentNullException(nameof(results));
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
         results.Clear();
-        if (m_overlaps != null || m_hits != null) throw new InvalidOperationException("Physics queries cannot nest.");
+        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
         float length = direction.Length();
         Vector2 dir = length > 1e-12f ? direction / length : Vector2.Zero;
         if (dir == Vector2.Zero || !(distance > 0f)) distance = 0f;
@@ -84,6 +89,44 @@ internal sealed class ShapeQueries
         }
         if (results.Count > 1) results.Sort(HitOrder.Instance);
         return results.Count;
+    }
+
+    public Collider? Nearest(Vector2 center, float radius, int layerMask, float maxDistance)
+    {
+        if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
+        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
+        m_center = center;
+        m_radius = radius;
+        m_mask = layerMask;
+        m_nearest = null;
+        m_nearestDistance = maxDistance;
+        m_inNearest = true;
+        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        try
+        {
+            m_world.QueryAABB(m_nearestCallback, ref box);
+        }
+        finally
+        {
+            m_inNearest = false;
+        }
+        Collider? found = m_nearest;
+        m_nearest = null;
+        return found;
+    }
+
+    private bool NearestCandidate(Fixture fixture)
+    {
+        var c = (Collider)fixture.Tag;
+        if (c.m_parked || (m_mask & (1 << c.Entity.Layer)) == 0 || !c.OverlapsCircle(m_center, m_radius)) return true;
+        float d = Vector2.Distance(m_center, c.Transform.Position2);
+        // Strictly nearer wins; an equal distance goes to the collider made first, as a sorted cast would.
+        if (d < m_nearestDistance || (d == m_nearestDistance && m_nearest != null && c.m_id < m_nearest.m_id))
+        {
+            m_nearestDistance = d;
+            m_nearest = c;
+        }
+        return true;
     }
 
     private bool OverlapCandidate(Fixture fixture)

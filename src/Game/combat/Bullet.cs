@@ -50,8 +50,6 @@ public class Bullet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // A shot already handed back this step (two targets touched at once) hits nothing more.
-        if (!IsActiveAndEnabled) return;
         Entity target = other.Entity;
         if (!LayerMaskExpand.IsInLayerMask(m_targetType, target)) return;
         if (target.GetBehaviourInParent<IBeAttacked>() == null) return;
@@ -75,7 +73,7 @@ public class Bullet : Behaviour
     protected override void OnBecameInvisible() => LeftView();
 
     /// <summary>The shot's picture left every view; pooled shots go back, melee pieces belong to no pool.</summary>
-    public void LeftView()
+    public virtual void LeftView()
     {
         PoolManager pools = PoolManager.Instance;
         if (pools != null) pools.SetObjectToPool(Entity);

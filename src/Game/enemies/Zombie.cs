@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Routines;
 
 /// <summary>
 /// A soldier that moves in hops: its body (the first child) rises and falls over a shadow
@@ -48,7 +49,11 @@ public class Zombie : SoldierEnemy
         StartRoutine(m_hop);
     }
 
-    /// <summary>The hop routine's body, made once per zombie: only one hop runs at a time.</summary>
+    /// <summary>
+    /// The hop routine's body, made once per zombie: only one hop runs at a time. The body is
+    /// moved through the physics step, as every enemy's chase is, so a hopping zombie pushes
+    /// the crowd aside instead of landing inside it.
+    /// </summary>
     private sealed class Hop : IEnumerator
     {
         private readonly Zombie m_owner;
@@ -57,10 +62,11 @@ public class Zombie : SoldierEnemy
         private float m_t;
         private Color m_shadowColor;
         private int m_stage;
+        private object? m_current;
 
         public Hop(Zombie owner) => m_owner = owner;
 
-        public object? Current => null;
+        public object? Current => m_current;
 
         public void Restart(Vector2 end)
         {
@@ -71,29 +77,35 @@ public class Zombie : SoldierEnemy
         public bool MoveNext()
         {
             Zombie z = m_owner;
-            if (m_stage == 0)
+            switch (m_stage)
             {
-                m_start = z.rigid.Position;
-                m_t = 0f;
-                m_shadowColor = z.m_shadow.Color;
-                m_stage = 1;
-            }
-            else
-            {
-                m_t += Time.DeltaTime / z.m_jumpTime;
-                z.m_shadow.Color = new Color(m_shadowColor.R, m_shadowColor.G, m_shadowColor.B, 1f + MathF.Sin(-MathF.PI * m_t));
+                case 0:
+                    m_start = z.rigid.Position;
+                    m_t = 0f;
+                    m_shadowColor = z.m_shadow.Color;
+                    m_stage = 1;
+                    break;
+                case 1:
+                    m_t += Time.DeltaTime / z.m_jumpTime;
+                    z.m_shadow.Color = new Color(m_shadowColor.R, m_shadowColor.G, m_shadowColor.B, 1f + MathF.Sin(-MathF.PI * m_t));
+                    break;
+                default:
+                    // Landed in the step just run: the next hop may start from here.
+                    z.isMoving = false;
+                    return false;
             }
 
             if (m_t < 1f)
             {
-                Vector2 p = m_start + (m_end - m_start) * Math.Clamp(m_t, 0f, 1f);
-                z.Transform.Position = new Vector3(p, 0f);
+                z.rigid.MoveTo(m_start + (m_end - m_start) * Math.Clamp(m_t, 0f, 1f));
                 z.Transform.GetChild(0).LocalPosition = new Vector3(0f, MathF.Sin(MathF.PI * m_t) * z.m_jumpHeight, 0f);
+                m_current = null;
                 return true;
             }
-            z.Transform.Position = new Vector3(m_end, 0f);
-            z.isMoving = false;
-            return false;
+            z.rigid.MoveTo(m_end);
+            m_stage = 2;
+            m_current = WaitForFixedStep.Instance;
+            return true;
         }
 
         void IEnumerator.Reset() => m_stage = 0;

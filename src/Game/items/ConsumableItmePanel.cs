@@ -6,7 +6,7 @@ using Engine.UI;
 /// <summary>
 /// The on-screen consumable slot: holds one manual item, shows its icon and uses left, and
 /// uses it on a tap or the E key. Emptied when a run starts: the item held went with the last
-/// run's world.
+/// run's world. Shown only while a run is on, like the HUD.
 /// </summary>
 public class ConsumableItmePanel : Behaviour
 {
@@ -35,12 +35,18 @@ public class ConsumableItmePanel : Behaviour
     {
         EventHandler.AddConsumableEvent += OnAddConsumableEvent;
         EventHandler.GameStartEvent += OnGameStart;
+        EventHandler.PlayerInitFinishEvent += Show;
+        EventHandler.GameOverEvent += Hide;
+        EventHandler.GameWinEvent += Hide;
     }
 
     protected override void OnDisable()
     {
         EventHandler.AddConsumableEvent -= OnAddConsumableEvent;
         EventHandler.GameStartEvent -= OnGameStart;
+        EventHandler.PlayerInitFinishEvent -= Show;
+        EventHandler.GameOverEvent -= Hide;
+        EventHandler.GameWinEvent -= Hide;
     }
 
     protected override void Start()
@@ -48,6 +54,7 @@ public class ConsumableItmePanel : Behaviour
         m_button!.OnClick.AddListener(UseConsumableItem);
         m_text!.Value = "0";
         ShowIcon(m_currentConsumableItemData.icon);
+        if (!GameManager.Instance.isLive) Hide();
     }
 
     protected override void Update()
@@ -107,4 +114,9 @@ public class ConsumableItmePanel : Behaviour
     }
 
     private void OnGameStart() => ClearConsumableItemAndUI();
+
+    // Scaled flat rather than switched off, so the slot keeps hearing pickups and run starts.
+    private void Show() => Transform.LocalScale = System.Numerics.Vector3.One;
+
+    private void Hide() => Transform.LocalScale = System.Numerics.Vector3.Zero;
 }

@@ -12,5 +12,6 @@ public abstract class AchieveSchedule : Behaviour
     /// <summary>ID of the character this achievement unlocks.</summary>
     public int id;
 
-    public virtual void Check() => EventHandler.CallUnlockAchieveEvent(id);
+    /// <summary>Names the character to unlock on the bus; the time kind tests its goal first.</summary>
+    public abstract void Check();
 }

@@ -18,4 +18,6 @@ public class AchieveScheduleOfHealth : AchieveSchedule
             Check();
         }
     }
+
+    public override void Check() => EventHandler.CallUnlockAchieveEvent(id);
 }

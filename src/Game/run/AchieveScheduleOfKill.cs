@@ -20,4 +20,6 @@ public class AchieveScheduleOfKill : AchieveSchedule
             Check();
         }
     }
+
+    public override void Check() => EventHandler.CallUnlockAchieveEvent(id);
 }

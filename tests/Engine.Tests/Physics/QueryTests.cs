@@ -118,6 +118,16 @@ public sealed class QueryTests
                 Assert.True(Vector2.Distance(hits[i].Point, center) <= radius + 1e-3f, "the hit point lies within the cast circle");
                 Assert.True(DistanceTo(Describe(hits[i].Collider), hits[i].Point) < 1e-3f, "the hit point lies on the collider");
             }
+
+            // The nearest-target query gives what a scanner picks from the cast: strictly nearer entity wins, ties keep hit order.
+            Collider? nearest = null;
+            float best = 6f;
+            foreach (RaycastHit h in hits)
+            {
+                float d = Vector2.Distance(center, h.Entity.Transform.Position2);
+                if (d < best) { best = d; nearest = h.Collider; }
+            }
+            Assert.Same(nearest, Engine.Physics.Physics.NearestInCircle(center, radius, mask, maxDistance: 6f));
             nextQuery:;
         }
         Assert.True(nonEmpty > 50, "the scene should give the queries something to find");

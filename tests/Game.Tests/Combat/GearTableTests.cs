@@ -44,6 +44,8 @@ public sealed class GearTableTests : IDisposable
             if (g.itemType == ItemType.Range) guns++;
         }
         Assert.Equal(guns, pools.Count);
+        // The magnet names its layers; the boot names them before the tables are read.
+        GameLayers.Register();
         BuffDataList_SO buffs = BuffTable.Load(assets);
         Assert.Equal(BuffType.Slow, buffs.GetBuffData(WeaponTemplates.InjectorBuffId)!.buffType);
         Assert.NotNull(buffs.GetBuffData(BuffType.Speed));

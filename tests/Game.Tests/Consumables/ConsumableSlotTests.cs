@@ -108,9 +108,12 @@ public class ConsumableSlotTests : QuietRun
     }
 
     [Fact]
-    public void The_slot_works_only_in_a_live_run_and_a_new_run_starts_it_empty()
+    public void The_slot_works_and_shows_only_in_a_live_run_and_a_new_run_starts_it_empty()
     {
+        Frames(1);
+        Assert.Equal(Vector3.Zero, Slot.Transform.LocalScale); // on character select
         StartQuietRun();
+        Assert.Equal(Vector3.One, Slot.Transform.LocalScale);
         PickUp(MineKit);
         GM.Stop();
         Slot.Button!.Click();
@@ -120,6 +123,7 @@ public class ConsumableSlotTests : QuietRun
         GM.Resume();
         GM.GameOver();
         Frames(40);
+        Assert.Equal(Vector3.Zero, Slot.Transform.LocalScale);
         GM.GameRetry();
         Frames(2);
         StartQuietRun();

@@ -81,10 +81,10 @@ public class LandMineTests : QuietRun
         List<NumberHintText> numbers = Game.FindAll<NumberHintText>();
         Assert.Equal(numbersBefore + inReach.Count, numbers.Count);
         Assert.False(mine.Entity.ActiveSelf);
-        Assert.Single(Game.FindAll<EffectLifetime>());
+        Assert.Single(Game.FindAll<ExplosionEffect>());
 
         StepSecondsOfGame(2f);
-        Assert.Empty(Game.FindAll<EffectLifetime>());
+        Assert.Empty(Game.FindAll<ExplosionEffect>());
     }
 
     [Fact]

@@ -16,13 +16,6 @@ public sealed class EnemyRunTests : BootedGame
         return all;
     }
 
-    /// <summary>Level-ups stop the run until a card is taken; standing still, take the first.</summary>
-    private static void TakeFirstCard()
-    {
-        LevelUpPanel? panel = GameManager.Instance.uiLevelUp;
-        if (panel != null && panel.IsShow() && panel.m_currentItemOptions[0].m_currentData != null) panel.m_currentItemOptions[0].OnClick();
-    }
-
     [Fact]
     public void Enemies_come_chase_and_a_killed_one_pays_a_kill_and_goes_back_to_its_pool()
     {
@@ -59,13 +52,20 @@ public sealed class EnemyRunTests : BootedGame
         Assert.Equal(0, Spawner.Instance.level);
     }
 
+    /// <summary>Each level-up pauses the run until a card is picked; the player here always takes the first.</summary>
+    private static void TakeFirstOffer()
+    {
+        LevelUpPanel panel = GameManager.Instance.uiLevelUp!;
+        if (GameManager.Instance.player != null && panel.IsShow()) panel.m_currentItemOptions[0].OnClick();
+    }
+
     [Fact]
     public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end()
     {
         StartRun();
         for (int i = 0; i < 60 * 60; i++)
         {
-            TakeFirstCard();
+            TakeFirstOffer();
             Frames(1);
         }
         RunSummary first = GameBoot.ReadSummary();
@@ -78,7 +78,7 @@ public sealed class EnemyRunTests : BootedGame
         GameBoot.StartRun(Knight);
         for (int i = 0; i < 60 * 60 + 20; i++)
         {
-            TakeFirstCard();
+            TakeFirstOffer();
             again.Step(Frame);
         }
         RunSummary second = GameBoot.ReadSummary();

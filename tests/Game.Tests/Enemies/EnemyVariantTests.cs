@@ -25,7 +25,8 @@ public class EnemyVariantTests : EnemyRig
         if (!shoots) return;
         Entity arrow = FirstActive(ArcherEnemy.ArrowPoolId);
         Assert.Equal(GameLayers.EnemyBullet, arrow.Layer);
-        Assert.Equal(new Vector2(archer.m_bulletSpeed, 0f), arrow.GetBehaviour<Body>()!.Velocity);
+        Vector2 velocity = arrow.GetBehaviour<Body>()!.Velocity;
+        Assert.True(Vector2.Distance(new Vector2(archer.m_bulletSpeed, 0f), velocity) < 1e-4f, "velocity " + velocity);
 
         archer.isLive = false; // one arrow is enough to follow
         StepSeconds(1.5f);
@@ -79,8 +80,12 @@ public class EnemyVariantTests : EnemyRig
     [Fact]
     public void A_zombie_close_to_its_target_lands_on_it_and_comes_back_from_its_pool_ready_to_hop()
     {
-        global::Player player = MakePlayer(new Vector2(0.3f, 0.4f));
-        var zombie = SpawnPassive<global::Zombie>(ZombieId, Vector2.Zero, player.Rigid);
+        // A target that blocks nothing, so the landing spot is the target's own.
+        var mark = new Entity("Mark");
+        mark.Transform.Position = new Vector3(0.3f, 0.4f, 0f);
+        Body target = mark.AddBehaviour<Body>();
+        target.Type = BodyType.Kinematic;
+        var zombie = SpawnPassive<global::Zombie>(ZombieId, Vector2.Zero, target);
         zombie.m_jumpDistance = 50f; // a hop of one unit at speed 1: longer than the way to the target
         zombie.speed = 1f;
         Entity body = zombie.Transform.GetChild(0).Entity;
@@ -93,7 +98,7 @@ public class EnemyVariantTests : EnemyRig
         for (int i = 0; i < 60 && zombie.isMoving; i++) Step();
 
         Assert.False(zombie.isMoving);
-        Assert.Equal(new Vector3(0.3f, 0.4f, 0f), zombie.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(0.3f, 0.4f), zombie.Rigid.Position) < 1e-4f, "at " + zombie.Rigid.Position);
 
         for (int i = 0; i < 3 && !zombie.isMoving; i++) Step(); // the next hop; pooled mid-air
         Assert.True(zombie.isMoving);
@@ -102,6 +107,26 @@ public class EnemyVariantTests : EnemyRig
         Assert.False(zombie.isMoving);
         Assert.Equal(Vector3.Zero, body.Transform.LocalPosition);
         Assert.Equal(1f, zombie.m_shadow.Color.A);
+    }
+
+    [Fact]
+    public void Hopping_zombies_push_the_crowd_aside_instead_of_landing_inside_it()
+    {
+        global::Player player = MakePlayer(Vector2.Zero);
+        player.GetBehaviour<HealthComponent>()!.SetMaxHealthAndCurrentHealth(100000);
+        var zombies = new global::Zombie[6];
+        for (int i = 0; i < zombies.Length; i++)
+        {
+            float a = i * System.MathF.PI / 3f;
+            zombies[i] = SpawnPassive<global::Zombie>(ZombieId, new Vector2(System.MathF.Cos(a), System.MathF.Sin(a)) * 3f, player.Rigid);
+        }
+        StepSeconds(6f);
+        for (int i = 0; i < zombies.Length; i++)
+        {
+            Assert.True(Vector2.Distance(zombies[i].Rigid.Position, player.Rigid.Position) > 0.5f, "zombie " + i + " inside the player");
+            for (int j = i + 1; j < zombies.Length; j++)
+                Assert.True(Vector2.Distance(zombies[i].Rigid.Position, zombies[j].Rigid.Position) > 0.4f, "zombies " + i + " and " + j + " stacked");
+        }
     }
 
     [Fact]

@@ -59,6 +59,18 @@ public class KeySelectionTests : BootedGame
     }
 
     [Fact]
+    public void The_pause_menu_opened_with_a_key_has_resume_in_focus()
+    {
+        StartRun();
+        Tap(Key.PadStart);
+        var menu = Game.FindFirst<PauseMenu>()!;
+        Assert.Same(menu.m_resumeButton, Focused);
+        Tap(Key.PadA);
+        Assert.False(Game.Paused);
+        Assert.Null(Focused);
+    }
+
+    [Fact]
     public void The_settings_open_from_the_start_panel_and_their_slider_steps_with_the_keys()
     {
         Frames(2);
@@ -66,8 +78,7 @@ public class KeySelectionTests : BootedGame
         Tap(Key.Enter);
         var settings = Game.FindFirst<SettingsPanel>()!;
         Assert.True(settings.IsOpen);
-        Tap(Key.Down);
-        Assert.Same(settings.m_musicSlider, Focused);
+        Assert.Same(settings.m_musicSlider, Focused); // opened with the keys: the focus comes along
         Tap(Key.Left);
         Tap(Key.Left);
         Assert.Equal(0.8f, SettingsManager.Instance.Current.MusicVolume, 3);

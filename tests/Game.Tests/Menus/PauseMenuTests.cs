@@ -44,10 +44,12 @@ public class PauseMenuTests : BootedGame
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(GM.isLive);
         Assert.False(paused); // nothing on the bus
+        Assert.Equal(SettingsManager.DuckedMusic, Game.GetSystem<Engine.Audio.AudioSystem>()!.MusicVolume, 4);
 
         Tap(close);
         Assert.False(Game.Paused);
         Assert.False(Menu.IsOpen);
+        Assert.Equal(1f, Game.GetSystem<Engine.Audio.AudioSystem>()!.MusicVolume);
         Frames(30);
         Assert.True(GM.gameTime > gameTime);
         Assert.True(GM.playerEntity!.Transform.Position.X > at.X);
@@ -107,6 +109,24 @@ public class PauseMenuTests : BootedGame
         Tap(Key.Escape);
         Menu.m_quitButton.Click();
         Assert.True(Game.QuitRequested);
+    }
+
+    [Fact]
+    public void Retry_during_a_level_up_choice_takes_the_choice_away()
+    {
+        StartRun();
+        Frames(5);
+        EventHandler.CallPlayerLevelUpEvent();
+        Frames();
+        var levelUp = Game.FindFirst<LevelUpPanel>()!;
+        Assert.True(levelUp.IsShow());
+        Tap(Key.Escape);
+        Menu.m_retryButton.Click();
+        for (int i = 0; i < 20 && GM.playerEntity == null; i++) Frames();
+        Frames(5);
+        Assert.False(levelUp.IsShow());
+        Assert.True(GM.isLive);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class NoticeTests : GameFixture
         Assert.Same(portrait, notice.m_icon!.Sprite);
 
         StepSeconds(1.5f);
-        Assert.True(rect.AnchoredPosition.X < hidden.X - 100f, "the card should be on screen");
+        Assert.True(rect.AnchoredPosition.Y < hidden.Y - 100f, "the card should be on screen");
         StepSeconds(3f);
         Assert.Equal(hidden, rect.AnchoredPosition);
         Assert.True(notice.IsActiveAndEnabled);

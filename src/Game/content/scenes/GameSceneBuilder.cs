@@ -20,17 +20,17 @@ internal static class GameSceneBuilder
     private const int GroundOrder = -1000;
     private const int DecorationOrder = -500;
 
-    internal static readonly string[] s_grass =
+    private static readonly string[] s_grass =
     {
         "sprites/ground_grass_0.png", "sprites/ground_grass_1.png", "sprites/ground_grass_2.png",
     };
 
-    internal static readonly string[] s_flowers =
+    private static readonly string[] s_flowers =
     {
         "sprites/ground_grass_flowers_0.png", "sprites/ground_grass_flowers_1.png", "sprites/ground_grass_flowers_2.png",
     };
 
-    internal static readonly string[] s_decorations =
+    private static readonly string[] s_decorations =
     {
         "sprites/deco_bush_0.png", "sprites/deco_bush_1.png", "sprites/deco_tall_grass.png", "sprites/deco_flowers.png",
         "sprites/deco_rock_0.png", "sprites/deco_rock_1.png", "sprites/deco_tree_0.png", "sprites/deco_tree_1.png",

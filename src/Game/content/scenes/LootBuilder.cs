@@ -1,11 +1,10 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Physics;
 
 /// <summary>
-/// The loot side of the game scene: the loot manager with its table, scatter and pickup sound,
-/// and the layer rule that keeps loot from meeting anything but collecting characters.
+/// The loot side of the game scene: the loot manager with its table, scatter and pickup sound.
+/// That loot meets only the collectors' reach is data/layers.json's rule.
 /// </summary>
 internal static class LootBuilder
 {

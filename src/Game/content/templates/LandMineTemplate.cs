@@ -1,13 +1,12 @@
 using System;
 using System.Numerics;
-using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
-/// <summary>The placed land mine (pooled) and its explosion (a one-off effect with its sound).</summary>
+/// <summary>The placed land mine (pooled) and its explosion (the blast frames played once, with its sound).</summary>
 public static class LandMineTemplate
 {
     public const int PoolId = 3001;
@@ -61,25 +60,22 @@ public static class LandMineTemplate
     {
         var frames = new Sprite[ExplosionFrames.Length];
         for (int i = 0; i < frames.Length; i++) frames[i] = assets.Sprite(ExplosionFrames[i]);
-        var clip = new AnimationClip("Explode", frames, ExplosionFps, loop: false);
-        var controller = new AnimatorController("Explosion");
-        controller.AddState("Explode", clip);
-        controller.DefaultState = controller.GetState("Explode");
+        // The fire burns as long as its sound: the entity, and so the sound, goes with the last frame.
+        float frameTime = MathF.Max(1f / ExplosionFps, (float)sound.FrameCount / sound.SampleRate / frames.Length);
         return new EntityTemplate("Explosion", () =>
         {
             var root = new Entity("Explosion");
             // The frames are one tile; the blast covers its radius.
-            root.Transform.LocalScale = new Vector3(Radius * 1.6f, Radius * 1.6f, 1f);
-            var renderer = root.AddBehaviour<SpriteRenderer>();
-            renderer.Sprite = frames[0];
-            renderer.SortingOrder = 50;
-            root.AddBehaviour<Animator>().Controller = controller;
+            root.Transform.LocalScale = new Vector3(Radius * 1.2f, Radius * 1.2f, 1f);
+            root.AddBehaviour<SpriteRenderer>().SortingOrder = 50;
+            var effect = root.AddBehaviour<ExplosionEffect>();
+            effect.m_frames = frames;
+            effect.m_frameTime = frameTime;
             var audio = root.AddBehaviour<AudioSource>();
             audio.Clip = sound;
             audio.Channel = AudioChannel.Effects;
             audio.Volume = 0.9f;
             audio.PlayOnAwake = true;
-            root.AddBehaviour<EffectLifetime>().m_lifeTime = MathF.Max(clip.Length, (float)sound.FrameCount / sound.SampleRate);
             return root;
         });
     }

@@ -66,7 +66,7 @@ public static class WeaponTemplates
                 break;
             case GrenadeLauncher:
                 projectile = GrenadeTemplate("Shot_Grenade", assets.Sprite("sprites/projectile_grenade.png"), ExplosionTemplate(assets));
-                Ranged<RangedWeapon>(record, bulletSpeed: 7f, interval: 2.2f);
+                Ranged<RangedWeapon>(record, bulletSpeed: 8f, interval: 2.2f);
                 break;
             case InjectorGun:
                 projectile = ShotTemplate<Injector>("Shot_Injector", assets.Sprite("sprites/projectile_dart.png"), InjectorBuffId);
@@ -77,7 +77,8 @@ public static class WeaponTemplates
         }
     }
 
-    private static void Melee(GearData record, EntityTemplate piece, int shieldMask)
+    /// <summary>Makes the record's melee weapon template, orbiting <paramref name="piece"/>, and the loose weapon standing for it.</summary>
+    internal static void Melee(GearData record, EntityTemplate piece, int shieldMask)
     {
         var template = new EntityTemplate("Weapon", () =>
         {
@@ -92,7 +93,8 @@ public static class WeaponTemplates
         record.prefabWeapon = Weapon.Prototype<MeleeWeapon>(template, record);
     }
 
-    private static void Ranged<T>(GearData record, float bulletSpeed, float interval) where T : RangedWeapon, new()
+    /// <summary>Makes the record's ranged weapon template of kind T and the loose weapon standing for it.</summary>
+    internal static void Ranged<T>(GearData record, float bulletSpeed, float interval, float fireRate = 1f) where T : RangedWeapon, new()
     {
         var template = new EntityTemplate("Weapon", () =>
         {
@@ -101,7 +103,7 @@ public static class WeaponTemplates
             weapon.m_gearData = record;
             weapon.m_bulletSpeed = bulletSpeed;
             weapon.m_attackTimeInterval = interval;
-            weapon.speed = 1f;
+            weapon.speed = fireRate;
             return root;
         });
         record.prefab = template;
@@ -152,7 +154,7 @@ public static class WeaponTemplates
 
     /// <summary>
     /// A grenade has no collider at all: no contact can hand it back before its fuse burns down.
-    /// Damping slows the throw to a stop, and the spin with it.
+    /// Damping slows the throw to a stop about five units out when the fuse burns down, and the spin with it.
     /// </summary>
     private static EntityTemplate GrenadeTemplate(string name, Sprite sprite, EntityTemplate explosion) =>
         new(name, () =>
@@ -160,7 +162,7 @@ public static class WeaponTemplates
             var root = new Entity(name) { Layer = GameLayers.Bullet };
             var body = root.AddBehaviour<Body>();
             body.Mass = 0.2f;
-            body.LinearDamping = 2.5f;
+            body.LinearDamping = 1.2f;
             var picture = new Entity("Vision", root.Transform);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = sprite;

@@ -8,7 +8,8 @@ using UiTextAlignment = Engine.UI.TextAlignment;
 
 /// <summary>
 /// The achievements of the main scene (one entity, the manager with one schedule per record)
-/// and the unlock notice, a card that slides in at the top right and out again.
+/// and the unlock notice, a card that drops in at the top centre, under the run timer, and
+/// back up again: the HUD's corners stay readable.
 /// </summary>
 public static class AchievementsBuilder
 {
@@ -17,10 +18,12 @@ public static class AchievementsBuilder
 
     private const float Width = 480f;
     private const float Height = 120f;
-    private const float Margin = 24f;
 
-    /// <summary>Far enough right of its place that the card is off screen.</summary>
-    private const float OffScreen = Width + Margin + 40f;
+    /// <summary>Under the run timer.</summary>
+    private const float Top = 76f;
+
+    /// <summary>Far enough above its place that the card is off screen.</summary>
+    private const float OffScreen = Height + Top + 40f;
 
     private const float NoticeFps = 10f;
     private const int SlideFrames = 4;
@@ -64,8 +67,8 @@ public static class AchievementsBuilder
     public static Notice BuildNotice()
     {
         Canvas canvas = UiBuild.Canvas("NoticeCanvas", NoticeCanvasOrder);
-        var rest = new Vector2(-Margin, -Margin);
-        RectTransform card = UiBuild.Node("Notice", canvas.Transform, new Vector2(1f, 1f), new Vector2(Width, Height), rest);
+        var rest = new Vector2(0f, -Top);
+        RectTransform card = UiBuild.Node("Notice", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(Width, Height), rest);
         var background = card.Entity.AddBehaviour<Image>();
         background.Color = CardColor;
         background.RaycastTarget = false;
@@ -93,7 +96,7 @@ public static class AchievementsBuilder
     {
         var c = new AnimatorController("Notice");
         c.AddTrigger("Play");
-        var hiddenAt = new Vector2(OffScreen, 0f);
+        var hiddenAt = new Vector2(0f, OffScreen);
         var hidden = new AnimationClip("Hidden", System.Array.Empty<Sprite>(), NoticeFps) { FrameOffsets = new[] { hiddenAt } };
 
         var show = new Vector2[SlideFrames * 2 + HoldFrames + 1];

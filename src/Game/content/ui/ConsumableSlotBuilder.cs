@@ -21,6 +21,7 @@ public static class ConsumableSlotBuilder
         frame.Color = new Color(0.1f, 0.12f, 0.16f, 0.75f);
         var button = slot.Entity.AddBehaviour<Button>();
         button.TargetGraphic = frame;
+        button.Navigable = false; // E uses it; the menus' key focus has no business on it
         Text uses = UiBuild.Label("Uses", slot.Transform, "0", 30f, UiTextAlignment.LowerRight,
             new Vector2(1f, 0f), new Vector2(Size - 12f, 40f), new Vector2(-8f, 6f));
         uses.Color = new Color(1f, 0.95f, 0.8f);

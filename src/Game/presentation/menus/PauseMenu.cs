@@ -9,7 +9,7 @@ using Engine.UI;
 /// behaviour runs and no game time passes, while the run's own time scale and liveness stay
 /// as they are (a level-up choice under the menu is still waiting when it closes). The same
 /// keys, or the pad's B, go back: first out of the settings screen, then out of the menu.
-/// Nothing goes on the event bus.
+/// Nothing goes on the event bus. The music plays on, quieter, under the menu.
 /// </summary>
 [RunsWhilePaused]
 public class PauseMenu : Behaviour
@@ -49,7 +49,12 @@ public class PauseMenu : Behaviour
             if (back) Resume();
             return;
         }
-        if ((toggle || lostFocus) && CanPause()) Pause();
+        if ((toggle || lostFocus) && CanPause())
+        {
+            Pause();
+            // Opened with a key or the pad: Resume is one confirm away.
+            if (toggle) UISystem.Current?.Navigation.Focus(m_resumeButton);
+        }
     }
 
     /// <summary>A run is on: its world exists and it has not ended.</summary>
@@ -63,6 +68,7 @@ public class PauseMenu : Behaviour
     {
         Runtime.Current.Paused = true;
         m_panel.SetActive(true);
+        SettingsManager.Instance?.DuckMusic(true);
     }
 
     public void Resume()
@@ -70,11 +76,15 @@ public class PauseMenu : Behaviour
         m_settings.Close();
         m_panel.SetActive(false);
         Runtime.Current.Paused = false;
+        SettingsManager.Instance?.DuckMusic(false);
     }
 
     private void Retry()
     {
         Resume();
+        // A level-up choice left open would cover the new run.
+        LevelUpPanel? levelUp = Runtime.Current.FindFirst<LevelUpPanel>();
+        if (levelUp != null && levelUp.IsShow()) levelUp.Hide();
         GameManager.Instance.RetrySameCharacter();
     }
 
