@@ -35,6 +35,7 @@ internal static class MenuBuilder
             FocusFrameBuilder.Build();
 
             if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm);
+            if (gm.m_startGamePanel != null) CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
             if (gm.uiResult != null) AddSummary(gm.uiResult.Transform);
             return menu;
         }
