@@ -55,10 +55,14 @@ public sealed class GameHordeCase : IBenchCase
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
 
+        // Where the player stood after each fixed step: the floor's crowd chases the same path.
+        var path = new List<System.Numerics.Vector2>((o.Warmup + o.Frames) * 5 / 6 + 16);
+        int recorded = world.StepCount;
         void Step()
         {
             crowd.Refill();
             runtime.Step(Frame);
+            for (; recorded < world.StepCount; recorded++) path.Add(player.Transform.Position2);
         }
 
         for (int i = 0; i < o.Warmup; i++)
@@ -95,12 +99,12 @@ public sealed class GameHordeCase : IBenchCase
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
         int vel = world.VelocityIterations, pos = world.PositionIterations;
-        int warmSteps = o.Warmup * 5 / 6;
+        int warmSteps = path.Count - steps;
         double drawFloor = draw?.MeasureFloor(runtime, o.Frames) ?? 0;
         int sprites = draw?.Sprites ?? 0;
         Log.ConsoleEnabled = true;
 
-        var floor = new GameHordeFloor(mix, o.Enemies, vel, pos, Time.FixedDeltaTime, o.Seed);
+        var floor = new GameHordeFloor(mix, o.Enemies, vel, pos, Time.FixedDeltaTime, o.Seed, path);
         for (int i = 0; i < warmSteps; i++) floor.Step();
         var (floorMean, floorMedian) = floor.Measure(Math.Max(steps, 1));
         Array.Sort(ms);
@@ -114,6 +118,8 @@ public sealed class GameHordeCase : IBenchCase
         sb.Append(ci, $"frame_ms median={ms[o.Frames / 2]:F3} p95={ms[o.Frames * 95 / 100]:F3} p99={ms[o.Frames * 99 / 100]:F3}\n");
         sb.Append(ci, $"phase_ms physics={perFrame(phases.Physics):F3} fixed={perFrame(phases.Fixed):F3} update={perFrame(phases.Update):F3} late={perFrame(phases.Late):F3} render={perFrame(phases.Render):F3} other={(total - named) / o.Frames:F3}\n");
         sb.Append(ci, $"phase_other_ms animation={perFrame(phases.Animation):F3}\n");
+        double bpf(long b) => (double)b / o.Frames;
+        sb.Append(ci, $"phase_alloc_bytes_per_frame physics={bpf(phases.PhysicsBytes):F0} fixed={bpf(phases.FixedBytes):F0} update={bpf(phases.UpdateBytes):F0} animation={bpf(phases.AnimationBytes):F0} late={bpf(phases.LateBytes):F0} render={bpf(phases.RenderBytes):F0}\n");
         sb.Append(ci, $"physics_floor_ms median={floorMedian:F3}\n");
         sb.Append(ci, $"overhead_ratio={total / (floorMean * Math.Max(steps, 1)):F3}\n");
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");

@@ -90,6 +90,9 @@ public class Enemy : Character
         health.OnDead += m_onDead;
         m_onFun = AnimationEvent_OnFun;
         m_findTarget = FindTarget;
+        // Only the player's side is hurt by touch: without the mask every enemy-enemy contact in
+        // the crowd would be tracked and told, each step.
+        CollisionStayMask = Layers.MaskOf(GameLayers.Player);
     }
 
     protected override void OnEnable()

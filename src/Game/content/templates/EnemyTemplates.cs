@@ -71,6 +71,8 @@ public static class EnemyTemplates
         return new EntityTemplate(entityName, () =>
         {
             Entity root = build();
+            // The hopping zombie brings its own, which it fades while in the air.
+            if (root.Transform.Find("Shadow") == null) AddShadow(root, assets);
             LootList.AddDropper(root, loot);
             return root;
         });
@@ -146,6 +148,16 @@ public static class EnemyTemplates
         var enemy = root.AddBehaviour<SoldierEnemy>();
         Author(enemy, spriter, attack: 15, interval: 1.2f, knockBack: false);
         return root;
+    }
+
+    /// <summary>A soft shadow at the feet, under every body, so the crowd stands on the ground.</summary>
+    private static void AddShadow(Entity root, AssetStore assets)
+    {
+        var shadowEntity = new Entity("Shadow", root.Transform);
+        shadowEntity.Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
+        var shadow = shadowEntity.AddBehaviour<SpriteRenderer>();
+        shadow.Sprite = assets.Sprite(ShadowSprite);
+        shadow.SortingOrder = UnderfootOrder;
     }
 
     private static Entity Root(string name, AssetStore assets, string sprite, float radius, float mass, out SpriteRenderer spriter)
