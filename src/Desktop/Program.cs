@@ -99,6 +99,7 @@ public static class Program
             MaxGameTime = o.MaxGameTime,
             Character = o.Character,
             RecordPath = o.Record,
+            Frames = o.Frames,
         }
         : new RunSessionOptions
         {
@@ -107,6 +108,7 @@ public static class Program
             MaxGameTime = replay.MaxGameTime,
             Character = replay.CharacterId,
             Replay = replay,
+            Frames = o.Frames,
         };
 
     private static int RunHeadless(CommandLineOptions o, string dataFolder)

@@ -19,6 +19,9 @@ public sealed class RunSessionOptions
 
     /// <summary>A recording to play back instead of devices or the autoplayer.</summary>
     public InputRecording? Replay { get; init; }
+
+    /// <summary>Quit once this many frames have run (the window counts steps as a headless run does); null runs on.</summary>
+    public int? Frames { get; init; }
 }
 
 /// <summary>
@@ -43,6 +46,7 @@ public sealed class RunSession : IDisposable
         if (options.MaxGameTime is float max) GameManager.Instance.maxGameTime = max;
 
         InputSystem input = runtime.GetSystem<InputSystem>()!;
+        if (options.Frames is int frames) input.AddHook(new QuitAfter(runtime, frames));
         if (options.Replay is InputRecording replay) input.AddHook(new ReplayToEnd(runtime, replay));
         else if (options.Autoplay) input.AddHook(new Autoplayer(runtime, options.Character, options.Runs));
         if (options.RecordPath != null)
@@ -93,6 +97,28 @@ public sealed class RunSession : IDisposable
 
     /// <summary>The stored money total, as the preferences file holds it now that the game has quit.</summary>
     private int TotalMoney() => m_saveDir == null ? 0 : PreferencesStore.Open(m_saveDir).GetInt(Settings.MONEY);
+
+    /// <summary>
+    /// Asks to quit in the last of the frames allowed, so that the window, whose host counts
+    /// drawn frames, runs the same steps as a headless run or a replay of it.
+    /// </summary>
+    private sealed class QuitAfter : IInputHook
+    {
+        private readonly Runtime m_runtime;
+        private readonly int m_frames;
+        private int m_seen;
+
+        public QuitAfter(Runtime runtime, int frames)
+        {
+            m_runtime = runtime;
+            m_frames = frames;
+        }
+
+        public void OnInput(InputState state)
+        {
+            if (++m_seen >= m_frames) m_runtime.RequestQuit();
+        }
+    }
 
     /// <summary>Plays the recording, then ends the program on its last frame, as the recorded run ended.</summary>
     private sealed class ReplayToEnd : IInputHook

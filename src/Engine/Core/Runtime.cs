@@ -28,6 +28,8 @@ namespace Engine.Core;
 ///  9. rendering (<see cref="IFrameSystem.OnRender"/>, which also tells who left the view);
 /// 10. pending destruction, then scene loads and unloads advance;
 /// 11. <see cref="IFrameSystem.OnEndOfFrame"/> (the render backend takes the frame).
+/// While <see cref="Paused"/>: 1, then 3, 4 and 8 for pause-marked behaviours only, 7 for the
+/// systems that run while paused (the UI's pointer step), 9, pending destruction and 11.
 ///
 /// Switching an entity off stops its routines and drops its delayed calls for good; its colliders
 /// keep their shapes, out of the world, until it comes back (pooled reuse rebuilds nothing).
@@ -91,7 +93,8 @@ public sealed class Runtime
     /// <summary>
     /// Freezes the game as a suspended application would: no fixed steps, routines, tweens,
     /// animation or scene loads, no game time (<see cref="Time.DeltaTime"/> reads 0 and the time
-    /// scale is left as it is); only behaviours marked <see cref="RunsWhilePausedAttribute"/>
+    /// scale is left as it is, and the real-time clock holds so that real-seconds waits do not fall
+    /// due meanwhile); only behaviours marked <see cref="RunsWhilePausedAttribute"/>
     /// start and update, with input, pointer events and rendering.
     /// </summary>
     public bool Paused { get; set; }
@@ -161,7 +164,8 @@ public sealed class Runtime
 
     private void StepPaused(float delta)
     {
-        Time.UnscaledClockTime += delta;
+        // The real-time clock holds too: a real-seconds wait of the game must not fall due
+        // behind the menu and fire the moment it closes. The frame's own delta stays real.
         Time.DeltaTime = 0f;
         for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnInput();
         RunPausedStarts();

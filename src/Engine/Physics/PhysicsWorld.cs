@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> m_listenerScratch = new(4);
     private readonly List<Body> m_swept = new(16);
     private readonly List<Transform> m_moved = new(256);
+    private readonly List<Body> m_enabling = new(64);
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
@@ -168,9 +169,25 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         m_moved.Clear();
+        for (int i = 0; i < m_enabling.Count; i++)
+        {
+            Body b = m_enabling[i];
+            if (!b.m_enablePending || b.m_aether == null) continue;
+            b.m_enablePending = false;
+            b.m_aether.Enabled = true;
+        }
+        m_enabling.Clear();
     }
 
     internal void TransformMoved(Transform t) => m_moved.Add(t);
+
+    /// <summary>The body joins the simulation at the next sync, from where its transform is then.</summary>
+    internal void QueueEnable(Body b)
+    {
+        if (b.m_enablePending) return;
+        b.m_enablePending = true;
+        m_enabling.Add(b);
+    }
 
     // ------------------------------------------------------------------ the step
 

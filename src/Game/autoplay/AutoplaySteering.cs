@@ -15,7 +15,7 @@ public sealed class AutoplaySteering
     public const int Directions = 24;
 
     /// <summary>Enemies further than this are not weighed at all.</summary>
-    public const float SightRadius = 12f;
+    public const float SightRadius = 10f;
 
     /// <summary>A healthy player closes in on enemies further than this.</summary>
     public const float HuntRadius = 3.2f;
@@ -28,6 +28,16 @@ public sealed class AutoplaySteering
 
     /// <summary>Enemies nearer than this are a danger; further ones are left to come.</summary>
     public const float ReachRadius = 2.6f;
+
+    /// <summary>Enemies within this distance of where the player would be make the place crowded.</summary>
+    public const float CrowdRadius = 5f;
+
+    private const float CrowdCost = 0.06f;
+
+    /// <summary>The car waits half a minute only: its pull beats all but the nearest enemies.</summary>
+    private const float CarPull = 12f;
+
+    private bool m_toCar;
 
     /// <summary>How fast the planner assumes the enemies walk (the authored kinds walk 1 to 1.6).</summary>
     private const float EnemySpeed = 1.5f;
@@ -52,7 +62,7 @@ public sealed class AutoplaySteering
         if (car is Vector2 target)
         {
             goal = Direction(target - player);
-            goalWeight = 6f;
+            goalWeight = CarPull;
         }
         else if (NearestSafeLoot(player, loot) is Vector2 pickup)
         {
@@ -73,6 +83,7 @@ public sealed class AutoplaySteering
             goalWeight = 0.5f;
         }
 
+        m_toCar = car != null;
         Vector2 best = Vector2.Zero;
         float bestScore = float.MinValue;
         for (int i = 0; i < Directions; i++)
@@ -102,7 +113,10 @@ public sealed class AutoplaySteering
             {
                 Vector2 e = m_near[i];
                 Vector2 toward = Direction(at - e);
-                danger += Cost(Vector2.DistanceSquared(at, e + toward * MathF.Min(EnemySpeed * t, Vector2.Distance(at, e))));
+                float dist2 = Vector2.DistanceSquared(at, e + toward * MathF.Min(EnemySpeed * t, Vector2.Distance(at, e)));
+                danger += Cost(dist2);
+                // A little for every one in the neighbourhood: open ground keeps a way out.
+                if (!m_toCar && dist2 < CrowdRadius * CrowdRadius) danger += CrowdCost;
             }
             for (int i = 0; i < m_nearShots.Count; i++) danger += 2f * Cost(Vector2.DistanceSquared(at, m_nearShots[i]));
         }

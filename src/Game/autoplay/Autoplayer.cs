@@ -24,11 +24,13 @@ public sealed class Autoplayer : IInputHook
     private CharacterSelectPanel? m_startPanel;
     private GameResult? m_result;
     private LevelUpPanel? m_levelUp;
+    private PauseMenu? m_pause;
+    private ConsumableItmePanel? m_slot;
     private RetreatCar? m_car;
     private Collider? m_carTrigger;
     private Button? m_again, m_retry, m_quit;
     /// <summary>Frames between two looks at the world: about a player's reaction time.</summary>
-    public const int ThinkFrames = 6;
+    public const int ThinkFrames = 4;
 
     /// <summary>The stick takes this many directions, like a digital pad with finer steps.</summary>
     public const int StickDirections = 24;
@@ -100,7 +102,7 @@ public sealed class Autoplayer : IInputHook
             HealthComponent? hp = gm.playerHealth;
             float health = hp != null && hp.MaxHealth > 0 ? (float)hp.HealthValue / hp.MaxHealth : 1f;
             m_stick = Quantise(m_steering.Steer(player.Transform.Position2, speed, health, m_scan.Enemies, m_scan.Shots, m_scan.Loot, WaitingCar(), m_playFrames / 60f));
-            UseConsumable();
+            UseConsumable(player.Transform.Position2, health);
         }
         frame.Stick = m_stick;
     }
@@ -132,6 +134,8 @@ public sealed class Autoplayer : IInputHook
     /// </summary>
     private Button? ChooseCard()
     {
+        // The window lost focus and paused the run: carry on.
+        if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen) return m_pause.m_resumeButton;
         if (m_levelUp != null && m_levelUp.IsAlive && m_levelUp.IsShow())
         {
             ItemOption[] cards = m_levelUp.m_currentItemOptions;
@@ -161,14 +165,35 @@ public sealed class Autoplayer : IInputHook
         return m_carTrigger.Transform.Position2;
     }
 
-    private void UseConsumable()
+    /// <summary>Enemies this close count as a crowd worth a mine.</summary>
+    private const float MineRadius = 2.5f;
+    private const int MineCrowd = 5;
+
+    /// <summary>Taps the consumable slot: a potion when hurt, a mine when the crowd is at hand.</summary>
+    private void UseConsumable(Vector2 player, float health)
     {
+        if (m_slot == null || !m_slot.IsAlive || m_slot.Held == null) return;
+        bool worth = m_slot.Held is HealthPotion ? health < 0.5f : Crowd(player, MineRadius) >= MineCrowd;
+        if (worth) m_clicker.Click(m_slot.Button);
+    }
+
+    private int Crowd(Vector2 at, float radius)
+    {
+        int n = 0;
+        List<Vector2> enemies = m_scan.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (Vector2.DistanceSquared(enemies[i], at) < radius * radius) n++;
+        }
+        return n;
     }
 
     private void FindScreens()
     {
         if (m_startPanel == null || !m_startPanel.IsAlive) m_startPanel = FindIncludingInactive<CharacterSelectPanel>();
         if (m_levelUp == null || !m_levelUp.IsAlive) m_levelUp = FindIncludingInactive<LevelUpPanel>();
+        if (m_pause == null || !m_pause.IsAlive) m_pause = FindIncludingInactive<PauseMenu>();
+        if (m_slot == null || !m_slot.IsAlive) m_slot = FindIncludingInactive<ConsumableItmePanel>();
         if (m_result == null || !m_result.IsAlive)
         {
             m_result = FindIncludingInactive<GameResult>();
