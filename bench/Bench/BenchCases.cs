@@ -16,6 +16,7 @@ public static class BenchCases
         new EnemyChurnCase(),
         new LootFieldCase(),
         new BootCase(),
+        new GameHordeCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -186,7 +186,7 @@ public static class Program
         if (options.Headless || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoDialogVariable))) return;
         try
         {
-            ErrorDialog.Show(Title, message);
+            if (!ErrorDialog.Show(Title, message)) Console.Error.WriteLine($"Desktop: no dialog could be shown ({ErrorDialog.LastError}).");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -55,7 +55,8 @@ public sealed class MonoGameHost : Game
             SynchronizeWithVerticalRetrace = true,
             // Borderless desktop fullscreen: no mode switch, so alt-tab and screenshots stay cheap.
             HardwareModeSwitch = false,
-            IsFullScreen = m_options.StartFullScreen,
+            // Also when the game asked for it while it was being set up (its saved settings).
+            IsFullScreen = m_options.StartFullScreen || Screen.RequestedFullScreen == true,
         };
         Window.Title = title;
         Window.AllowUserResizing = true;

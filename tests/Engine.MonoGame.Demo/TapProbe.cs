@@ -8,20 +8,23 @@ namespace Engine.MonoGame.Demo;
 /// </summary>
 public sealed class TapProbe : Behaviour
 {
-    private const int TapAt = 10;
-    private int m_pressed, m_released, m_together;
+    private const int After = 10;
+    private int m_pressed, m_released, m_together, m_tappedAt = -1;
 
     protected override void Update()
     {
         if (Engine.Input.Input.PointerPressed) m_pressed++;
         if (Engine.Input.Input.PointerReleased) m_released++;
         if (Engine.Input.Input.PointerPressed && Engine.Input.Input.PointerReleased) m_together++;
-        if (Time.FrameCount == TapAt)
+        // Once the window has focus: an unfocused one drops the mouse, as it should.
+        if (m_tappedAt < 0 && Time.FrameCount >= After && Engine.Rendering.Screen.HasFocus)
         {
+            m_tappedAt = Time.FrameCount;
             bool queued = Native.Sdl.PushButton(100, 100, true) && Native.Sdl.PushButton(100, 100, false);
             if (!queued) Log.Warning("Demo: SDL would not queue the tap.");
         }
-        if (Time.FrameCount == TapAt + 5)
+        if (m_tappedAt < 0 && Time.FrameCount == After + 60) Log.Info("Demo: the window never had focus; no tap tried.");
+        if (m_tappedAt >= 0 && Time.FrameCount == m_tappedAt + 5)
             Log.Info($"Demo: tap seen as {m_pressed} press, {m_released} release, {m_together} in one frame.");
     }
 }

@@ -76,9 +76,10 @@ public class DemoWindowTests
             "No DISPLAY: start Xvfb to run the window test.");
         // The demo queues the press and the release in SDL between two frames; the once-a-frame
         // mouse state never shows them, only the event watch does.
-        var (code, stdout, stderr) = RunDemo("--frames", "20", "--tap");
+        var (code, stdout, stderr) = RunDemo("--frames", "90", "--tap");
         Skip.If(code == 3, "The demo could not open a window: " + stderr);
         Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
+        Skip.If(stdout.Contains("never had focus", StringComparison.Ordinal), "The window never got the focus here.");
         Assert.Contains("Demo: tap seen as 1 press, 1 release, 1 in one frame.", stdout);
     }
 

@@ -26,6 +26,11 @@ public sealed class InputFeeder
     /// <summary>Writes this frame's devices into <paramref name="state"/>; an unfocused window releases everything.</summary>
     public void Feed(InputState state, bool windowActive, KeyboardState keyboard)
     {
+        if (!m_watchTried)
+        {
+            m_watchTried = true;
+            SdlButtonEvents.Install();
+        }
         if (!windowActive)
         {
             // Keys held while alt-tabbing away would otherwise stay down until pressed again.
@@ -70,11 +75,6 @@ public sealed class InputFeeder
             return;
         }
 
-        if (!m_watchTried)
-        {
-            m_watchTried = true;
-            SdlButtonEvents.Install();
-        }
         MouseState mouse = Mouse.GetState();
         if (SdlButtonEvents.Live)
         {

@@ -24,6 +24,7 @@ public sealed class Transform
     private Vector3 m_worldScale;
     private float m_worldCos = 1f;
     private float m_worldSin;
+    private float m_trigRotation; // the rotation m_worldCos and m_worldSin were taken of
 
     internal Transform(Entity entity)
     {
@@ -81,8 +82,13 @@ public sealed class Transform
             m_worldRotation = parent.m_worldRotation + m_localRotation;
             m_worldScale = parent.m_worldScale * m_localScale;
         }
-        m_worldCos = MathF.Cos(m_worldRotation);
-        m_worldSin = MathF.Sin(m_worldRotation);
+        if (m_worldRotation != m_trigRotation)
+        {
+            // Most moves leave the rotation alone: keep its sine and cosine.
+            m_trigRotation = m_worldRotation;
+            m_worldCos = MathF.Cos(m_worldRotation);
+            m_worldSin = MathF.Sin(m_worldRotation);
+        }
         m_poseVersion = Version;
     }
 

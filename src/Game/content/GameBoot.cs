@@ -79,6 +79,7 @@ public static class GameBoot
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
+        IReadOnlyList<CreditEntry>? credits = problems.Try(() => CreditsTable.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
         content.Items = items!;
@@ -88,6 +89,7 @@ public static class GameBoot
         content.Gear = gear!;
         content.GearPools = gearPools!;
         content.Buffs = buffs!;
+        content.Credits = credits!;
         return content;
     }
 

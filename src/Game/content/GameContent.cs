@@ -45,4 +45,7 @@ public sealed class GameContent
 
     /// <summary>Achievements, loot and consumables.</summary>
     public ItemsContent Items { get; internal set; } = new();
+
+    /// <summary>The credits screen's rows.</summary>
+    public System.Collections.Generic.IReadOnlyList<CreditEntry> Credits { get; internal set; } = System.Array.Empty<CreditEntry>();
 }

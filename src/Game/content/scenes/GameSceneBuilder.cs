@@ -12,10 +12,15 @@ using Engine.Scenes;
 internal static class GameSceneBuilder
 {
     /// <summary>Tiles along a chunk's side; a tile is one world unit.</summary>
-    public const int ChunkTiles = 20;
+    public const int ChunkTiles = 40;
 
-    /// <summary>Side of the square "Area" trigger: a chunk leaving it is one chunk behind the player.</summary>
-    public const float AreaSize = ChunkTiles * 2f;
+    /// <summary>
+    /// Side of the square "Area" trigger, well outside the view. A chunk leaves it when the player
+    /// is more than half an area plus half a chunk from its centre, and then jumps two chunks
+    /// ahead; ground then reaches at least min(area/2, chunk − area/2) = 20 units from the player
+    /// on every side, past the edge of even a very wide view.
+    /// </summary>
+    public const float AreaSize = 40f;
 
     private const int GroundOrder = -1000;
     private const int DecorationOrder = -500;
@@ -87,8 +92,8 @@ internal static class GameSceneBuilder
                 Place(root.Transform, "Tile", assets.Sprite(path), new Vector2(origin + x, origin + y), GroundOrder);
             }
         }
-        // A few props per chunk; they travel with their chunk.
-        for (int i = 0; i < 10; i++)
+        // A few props per chunk (as dense as on the earlier, smaller chunks); they travel with it.
+        for (int i = 0; i < ChunkTiles * ChunkTiles / 40; i++)
         {
             uint h = Hash(index + 101, i, 7);
             string path = s_decorations[h % (uint)s_decorations.Length];

@@ -13,11 +13,11 @@ using UiTextAlignment = Engine.UI.TextAlignment;
 internal static class MainSceneBuilder
 {
     /// <summary>Seconds of a run until the retreat car is called.</summary>
-    public const float MaxGameTime = 300f;
+    public const float MaxGameTime = 480f;
 
     /// <summary>Kills for the first level; each later level needs <see cref="DefaultAddExp"/> more.</summary>
     public const int DefaultNextExp = 5;
-    public const int DefaultAddExp = 3;
+    public const int DefaultAddExp = 4;
 
     /// <summary>Half the view's height in world units: about twelve tiles from top to bottom.</summary>
     public const float CameraSize = 6f;

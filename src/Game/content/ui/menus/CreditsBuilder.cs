@@ -1,0 +1,72 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using UiTextAlignment = Engine.UI.TextAlignment;
+
+/// <summary>
+/// The credits screen, a scrolling list of the credits table's rows in the menus' dialog style,
+/// and its button on the start panel beside the settings. Built hidden.
+/// </summary>
+internal static class CreditsBuilder
+{
+    public const string ButtonName = "CreditsButton";
+
+    private const float CardWidth = 1000f;
+    private const float CardHeight = 640f;
+    private const float ListWidth = CardWidth - 60f;
+    private const float ListHeight = CardHeight - 200f;
+    private const float RowHeight = 96f;
+
+    private static readonly Color RowColor = new(0.17f, 0.2f, 0.27f, 1f);
+    private static readonly Color DetailColor = new(0.78f, 0.8f, 0.84f);
+    private static readonly Color LicenceColor = new(0.6f, 0.85f, 1f);
+
+    public static CreditsPanel Build(Transform canvas, Transform startPanel, IReadOnlyList<CreditEntry> rows)
+    {
+        Transform card = MenuLook.Dialog("CreditsPanel", canvas, "鸣谢与授权", new Vector2(CardWidth, CardHeight));
+
+        Image frame = UiBuild.Picture("CreditList", card, null, MenuLook.Centre, new Vector2(ListWidth, ListHeight), new Vector2(0f, 5f));
+        frame.Color = Color.Clear;
+        frame.RaycastTarget = true;
+        var view = frame.Entity.AddBehaviour<ScrollView>();
+        var content = new Entity("Content", frame.Transform).AddBehaviour<RectTransform>();
+        var layout = content.Entity.AddBehaviour<VerticalLayout>();
+        layout.Padding = new Padding(4f, 4f, 4f, 4f);
+        layout.Spacing = 8f;
+        view.Content = content;
+        for (int i = 0; i < rows.Count; i++) BuildRow(content.Transform, rows[i], i);
+
+        Button back = UiBuild.TextButton("BackButton", card, "返回", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f));
+
+        Entity root = card.Parent!.Entity;
+        var panel = root.AddBehaviour<CreditsPanel>();
+        panel.m_backButton = back;
+        root.SetActive(false);
+
+        // In the lower right corner, away from the settings and the list, so the keys reach it last.
+        Button open = UiBuild.TextButton(ButtonName, startPanel, "鸣谢", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 28f));
+        open.OnClick.AddListener(panel.Open);
+        return panel;
+    }
+
+    private static void BuildRow(Transform list, CreditEntry row, int index)
+    {
+        var rect = new Entity("Credit" + index, list).AddBehaviour<RectTransform>();
+        rect.SetAnchor(new Vector2(0.5f, 1f), new Vector2(ListWidth - 8f, RowHeight), Vector2.Zero);
+        rect.Entity.AddBehaviour<Image>().Color = RowColor;
+        Transform t = rect.Transform;
+        float width = ListWidth - 40f;
+
+        UiBuild.Label("Work", t, row.Work, 24f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(width * 0.55f, 34f), new Vector2(16f, -6f)).Color = UiBuild.TitleColor;
+        UiBuild.Label("Licence", t, row.Licence, 20f, UiTextAlignment.MiddleRight,
+            new Vector2(1f, 1f), new Vector2(width * 0.45f, 34f), new Vector2(-16f, -6f)).Color = LicenceColor;
+        string file = row.LicenceFile.Length > 0 ? "　（" + row.LicenceFile + "）" : "";
+        UiBuild.Label("Author", t, row.Author + file, 19f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -38f)).Color = DetailColor;
+        UiBuild.Label("Use", t, row.Use, 19f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -64f)).Color = DetailColor;
+    }
+}
