@@ -172,9 +172,9 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < m_enabling.Count; i++)
         {
             Body b = m_enabling[i];
-            if (!b.m_enablePending) continue;
+            if (!b.m_enablePending || b.m_aether == null) continue;
             b.m_enablePending = false;
-            b.m_aether!.Enabled = true;
+            b.m_aether.Enabled = true;
         }
         m_enabling.Clear();
     }
