@@ -38,7 +38,10 @@ public sealed class SoakTests : IDisposable
         Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions { Headless = true, Seed = 11, SaveDir = m_saves });
         var samples = new List<Sample>();
         var summaries = new List<RunSummary>();
-        Action onStart = () => samples.Add(Measure(runtime));
+        // Measured once the start's frame has ended, so what that frame destroyed (the last run's
+        // buff icons, say) is gone and no half-finished teardown is counted.
+        bool started = false;
+        Action onStart = () => started = true;
         Action onEnd = () => summaries.Add(GameBoot.ReadSummary());
         EventHandler.GameStartEvent += onStart;
         EventHandler.GameWinEvent += onEnd;
@@ -50,7 +53,13 @@ public sealed class SoakTests : IDisposable
             // Generous: a run is at most its length plus the walk to the car and the result screen.
             int cap = (int)(runs * (seconds + 60f) * 60f);
             int frames = 0;
-            while (!runtime.QuitRequested && frames++ < cap) runtime.Step(HeadlessRunner.FrameDelta);
+            while (!runtime.QuitRequested && frames++ < cap)
+            {
+                runtime.Step(HeadlessRunner.FrameDelta);
+                if (!started) continue;
+                started = false;
+                samples.Add(Measure(runtime));
+            }
             runtime.Shutdown();
         }
         finally
