@@ -34,10 +34,12 @@ public sealed class AutoplaySteering
 
     private const float CrowdCost = 0.06f;
 
-    /// <summary>The car waits half a minute only: its pull beats all but the nearest enemies.</summary>
+    /// <summary>The car waits half a minute only: its pull beats all but the nearest enemies, and grows every second it waits.</summary>
     private const float CarPull = 12f;
+    private const float CarPullPerSecond = 6f;
 
     private bool m_toCar;
+    private float m_carSeenAt = -1f;
 
     /// <summary>How fast the planner assumes the enemies walk (the authored kinds walk 1 to 1.6).</summary>
     private const float EnemySpeed = 1.5f;
@@ -61,8 +63,10 @@ public sealed class AutoplaySteering
         float goalWeight = 0f;
         if (car is Vector2 target)
         {
+            if (m_carSeenAt < 0f) m_carSeenAt = clock;
             goal = Direction(target - player);
-            goalWeight = CarPull;
+            // A crowd in the way would keep it circling until the car leaves: push through instead.
+            goalWeight = CarPull + CarPullPerSecond * (clock - m_carSeenAt);
         }
         else if (NearestSafeLoot(player, loot) is Vector2 pickup)
         {
@@ -84,6 +88,7 @@ public sealed class AutoplaySteering
         }
 
         m_toCar = car != null;
+        if (!m_toCar) m_carSeenAt = -1f;
         Vector2 best = Vector2.Zero;
         float bestScore = float.MinValue;
         for (int i = 0; i < Directions; i++)
