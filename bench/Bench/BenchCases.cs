@@ -17,6 +17,7 @@ public static class BenchCases
         new LootFieldCase(),
         new BootCase(),
         new GameHordeCase(),
+        new GameHordeChartCase(),
     };
 
     public static IEnumerable<string> Names()

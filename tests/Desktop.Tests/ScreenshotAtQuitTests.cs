@@ -23,6 +23,7 @@ public sealed class ScreenshotAtQuitTests : IDisposable
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: start Xvfb to run the window tests.");
         string shots = Path.Combine(m_temp, "shots");
         string shot = Path.Combine(shots, "last.png");
+        using var window = global::Tests.Shared.WindowTestLock.Take();
         using var p = Process.Start(DesktopProcess.StartInfo(null, "--character", "1001", "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "saves")))!;
         Task<string> stderr = p.StandardError.ReadToEndAsync();
         // The run is on screen once its scene has loaded; frames have been drawn by then.

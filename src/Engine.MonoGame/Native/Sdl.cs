@@ -10,6 +10,8 @@ namespace Engine.MonoGame.Native;
 /// </summary>
 internal static unsafe class Sdl
 {
+    public const uint KeyDown = 0x300;
+    public const uint KeyUp = 0x301;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
     public const byte ButtonLeft = 1;
@@ -83,6 +85,21 @@ internal static unsafe class Sdl
         e[18] = 1;
         *(int*)(e + 20) = x;
         *(int*)(e + 24) = y;
+        return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) == 1;
+    }
+
+    /// <summary>Queues a key press or release as the keyboard driver would (window tests).</summary>
+    public static bool PushKey(int scancode, int keycode, bool pressed)
+    {
+        IntPtr push = Symbol("SDL_PushEvent");
+        if (push == IntPtr.Zero) return false;
+        byte* e = stackalloc byte[56];
+        new Span<byte>(e, 56).Clear();
+        // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, padding, then the keysym.
+        *(uint*)e = pressed ? KeyDown : KeyUp;
+        e[12] = pressed ? (byte)1 : (byte)0;
+        *(int*)(e + 16) = scancode;
+        *(int*)(e + 20) = keycode;
         return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) == 1;
     }
 

@@ -172,6 +172,27 @@ public sealed class Transform
         return new Vector3(s.X == 0f ? 0f : x / s.X, s.Y == 0f ? 0f : y / s.Y, world.Z - p.Z);
     }
 
+    /// <summary>As setting <see cref="Position2"/>, without working out this transform's own pose first (the physics write-back).</summary>
+    internal void SetWorldPosition2(float x, float y)
+    {
+        Transform? parent = Parent;
+        if (parent == null)
+        {
+            m_localPosition = new Vector3(x, y, m_localPosition.Z);
+        }
+        else
+        {
+            parent.RefreshPose();
+            Vector3 p = parent.m_worldPosition;
+            float dx = x - p.X, dy = y - p.Y;
+            float c = parent.m_worldCos, sn = -parent.m_worldSin;
+            Vector3 s = parent.m_worldScale;
+            float lx = dx * c - dy * sn, ly = dx * sn + dy * c;
+            m_localPosition = new Vector3(s.X == 0f ? 0f : lx / s.X, s.Y == 0f ? 0f : ly / s.Y, m_localPosition.Z);
+        }
+        Touch();
+    }
+
     public void SetPositionAndRotation(Vector3 position, float rotation)
     {
         Position = position;

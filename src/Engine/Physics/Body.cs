@@ -319,7 +319,7 @@ public sealed class Body : Behaviour
         // The body is where the transform now is: this write need not be carried back.
         bool queued = t.m_syncQueued;
         t.m_syncQueued = true;
-        if (moved) t.Position2 = p.ToEngine();
+        if (moved) t.SetWorldPosition2(p.X, p.Y);
         if (turned) t.Rotation = r;
         t.m_syncQueued = queued;
         m_writtenPosition = p;
