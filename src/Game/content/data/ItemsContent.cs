@@ -40,6 +40,24 @@ public sealed class ItemsContent
     }
 
     /// <summary>
+    /// The loot templates hand out fixed consumable kinds and buffs; a table without them would
+    /// fail only when such a pickup is first touched.
+    /// </summary>
+    internal void CheckPickupKinds(BuffDataList_SO buffs, ContentProblems problems)
+    {
+        foreach ((string template, int kind) in new[] { ("HealthPotion", LootTemplates.HealthPotionKind), ("LandMineKit", LootTemplates.LandMineKind) })
+        {
+            if (Consumables.GetConsumableItemData(kind).id != kind)
+                problems.Add(ConsumableTable.File, null, "datas", "the " + template + " loot template carries consumable kind " + kind + ", which no record has");
+        }
+        foreach ((string template, int id) in new[] { ("SpeedPickup", LootTemplates.SpeedBuffId), ("MagnetPickup", LootTemplates.MagnetBuffId) })
+        {
+            if (buffs.GetBuffData(id) == null)
+                problems.Add(BuffTable.File, null, "buffDataList", "the " + template + " loot template grants buff " + id + ", which no record has");
+        }
+    }
+
+    /// <summary>
     /// Loot lists and kill achievements name enemy kinds; each must be a kind of the spawn table,
     /// or its loot would never drop and its achievement never fire.
     /// </summary>

@@ -48,7 +48,9 @@ public static class LootListTable
         if (chance < 0f || chance > 1f)
             throw r.Error("probability", "must be from 0 to 1, got " + chance.ToString(CultureInfo.InvariantCulture));
         int min = r.Int("min", 0, 1000);
-        int max = r.Int("max", min, 1000);
+        int max = r.Int("max", 0, 1000);
+        // The dropper draws from min to max, both included: a min above its max is no range.
+        if (max < min) throw r.Error("max", "must not be below min (" + min.ToString(CultureInfo.InvariantCulture) + "), got " + max.ToString(CultureInfo.InvariantCulture));
 
         if (!loot.TryGetValue(enemy, out var list))
         {
