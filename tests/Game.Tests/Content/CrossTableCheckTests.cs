@@ -26,6 +26,9 @@ public sealed class CrossTableCheckTests : IDisposable
             File.Copy(table, Path.Combine(m_root, "data", Path.GetFileName(table)));
         foreach (string linked in new[] { "audio", "fonts", "LICENSES" })
             Directory.CreateSymbolicLink(Path.Combine(m_root, linked), Path.Combine(s_real, linked));
+        // Signature and header intact (so its size reads), the pixels cut off.
+        byte[] png = File.ReadAllBytes(Path.Combine(s_real, "sprites", "icon_glove.png"));
+        File.WriteAllBytes(Path.Combine(m_root, "sprites", "cut.png"), png[..40]);
     }
 
     public void Dispose() => Directory.Delete(m_root, recursive: true);
@@ -46,11 +49,18 @@ public sealed class CrossTableCheckTests : IDisposable
     [InlineData(SpawnTable.File, "\"id\": 2005", "\"id\": 3001", "record 5 (id 3001)", "id", "is already the pool of the land mines")]
     [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 4 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
     [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 5 (ID 202)", "itemId", "is already the pool of the land mines")]
+    // Loot lists: the loot and the enemy kind must exist, the chance lies in 0..1.
+    [InlineData(LootListTable.File, "\"loot\": 1, \"probability\": 0.6", "\"loot\": 99, \"probability\": 0.6", "record 1 (enemyID 2001)", "loot", "no record of data/loot.json has id 99")]
+    [InlineData(LootListTable.File, "\"probability\": 0.6", "\"probability\": 1.5", "record 1 (enemyID 2001)", "probability", "must be from 0 to 1, got 1.5")]
+    [InlineData(LootListTable.File, "{ \"enemyID\": 2004, \"loot\": 1", "{ \"enemyID\": 2999, \"loot\": 1", "record 12 (enemyID 2999)", "enemyID", "no enemy kind of the spawn table has id 2999")]
     // Min and max of a loot entry's count.
     [InlineData(LootListTable.File, "\"min\": 2, \"max\": 4", "\"min\": 5, \"max\": 4", "record 12 (enemyID 2004)", "max", "must not be below min (5), got 4")]
     // What the loot templates hand out must be in the tables.
     [InlineData(ConsumableTable.File, "\"id\": 2,", "\"id\": 7,", null, "datas", "the LandMineKit loot template carries consumable kind 2, which no record has")]
     [InlineData(BuffTable.File, "\"ID\": 303,", "\"ID\": 309,", null, "buffDataList", "the MagnetPickup loot template grants buff 303, which no record has")]
+    // Images a table names must decode, not only exist.
+    [InlineData(GearTable.File, "\"hand\": \"sprites/weapon_shield.png\"", "\"hand\": \"sprites/cut.png\"", "record 3 (ID 102)", "hand", "'sprites/cut.png' ")]
+    [InlineData(BuffTable.File, "sprites/pickup_slow.png", "sprites/cut.png", "record 2 (ID 302)", "icon", "'sprites/cut.png' ")]
     public void A_broken_link_names_the_file_record_and_field(string file, string from, string to, string? record, string field, string problem)
     {
         Edit(file, from, to);

@@ -148,6 +148,9 @@ public static class GearTable
         }
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !exists)
             throw r.Error(field, "no PNG image '" + path + "' in the assets folder");
+        // Headless reads only the size; the window decodes it, so a broken body must stop us here.
+        string? broken = AssetCheck.ImageProblem(assets, path);
+        if (broken != null) throw r.Error(field, "'" + path + "' " + broken);
         try
         {
             return assets.Sprite(path);

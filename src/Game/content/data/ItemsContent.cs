@@ -66,10 +66,11 @@ public sealed class ItemsContent
         var kinds = new HashSet<int>();
         for (int i = 0; i < enemies.Kinds.Count; i++) kinds.Add(enemies.Kinds[i].Data.id);
         string known = string.Join(", ", kinds);
-        foreach (int enemy in LootLists.Keys)
+        foreach (LootList list in LootLists.Values)
         {
+            int enemy = list.EnemyId;
             if (!kinds.Contains(enemy))
-                problems.Add(LootListTable.File, null, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
+                problems.Add(LootListTable.File, list.FirstRecord, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
         }
         for (int i = 0; i < Achievements.Count; i++)
         {
