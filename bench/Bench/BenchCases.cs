@@ -15,6 +15,9 @@ public static class BenchCases
         new HordeCase(),
         new EnemyChurnCase(),
         new LootFieldCase(),
+        new BootCase(),
+        new GameHordeCase(),
+        new GameHordeChartCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -8,7 +8,8 @@ namespace Bench;
 /// <summary>
 /// The game's own enemies in a real run: every frame a batch of enemies is taken from the pools
 /// (through the spawner, as formations do), placed around the player, and the same number is
-/// killed; their death animations hand them back. Reports the frame cost and the bytes allocated
+/// killed; their death animations hand them back. The loot they roll is not made (loot-field
+/// measures that). Reports the frame cost and the bytes allocated
 /// per spawned-and-killed enemy once the pools are warm. Arguments: [per frame, default 20]
 /// [one kind id, default all five in turn].
 /// </summary>
@@ -29,9 +30,12 @@ public sealed class EnemyChurnCase : IBenchCase
         Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, SaveDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lastretreat-bench") });
         GameBoot.StartRun(1001);
         for (int i = 0; i < 10; i++) runtime.Step(1f / 60f);
-        // Only this case spawns, and the player outlives it.
+        // Only this case spawns, the player outlives it, and no level-up offer stops the run.
         Spawner.Instance.Enabled = false;
         GameManager.Instance.playerHealth!.SetMaxHealthAndCurrentHealth(int.MaxValue);
+        GameManager.Instance.nextExp = int.MaxValue;
+        // Loot is measured by its own case; at this kill rate it would bury the field in coins.
+        LootManager.Instance.Enabled = false;
 
         var live = new Queue<Enemy>(perFrame * 64);
         int frame = 0;

@@ -129,8 +129,8 @@ public sealed class HordeWorld
     private void Spawn(float distance)
     {
         float a = (float)(m_rng.NextDouble() * Math.PI * 2);
-        Entity e = m_pool.Get();
         Vector2 at = Player.Transform.Position2 + new Vector2(MathF.Cos(a), MathF.Sin(a)) * distance;
+        Entity e = m_pool.Get();
         e.Transform.Position2 = at;
         m_alive.Add(e);
     }

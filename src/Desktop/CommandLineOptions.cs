@@ -28,6 +28,19 @@ public sealed class CommandLineOptions
     private static readonly Option<int?> s_character = WholeNumber("--character", "ID",
         "start a run at once with that (unlocked) character", min: int.MinValue);
 
+    private static readonly Option<bool> s_autoplay = new("--autoplay")
+    {
+        Description = "a built-in player plays through the game's own input",
+    };
+
+    private static readonly Option<int?> s_runs = WholeNumber("--runs", "N",
+        "with --autoplay, play N runs back to back through the result screen, then quit", min: 1);
+    private static readonly Option<float?> s_maxGameTime = Seconds("--max-game-time", "S", "seconds of a run until the retreat car comes");
+    private static readonly Option<string?> s_record = Text("--record", "FILE",
+        "write the seed, the options and every frame's input to FILE, to replay the run");
+    private static readonly Option<string?> s_replay = Text("--replay", "FILE",
+        "play a recorded run back (its seed and options come from the file)");
+
     private static readonly RootCommand s_command = BuildCommand();
     private static string? s_usage;
 
@@ -39,6 +52,11 @@ public sealed class CommandLineOptions
     public string? Screenshot { get; private set; }
     public int? Character { get; private set; }
     public bool Help { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Runs { get; private set; }
+    public float? MaxGameTime { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     /// <summary>The <c>--help</c> text, made by the parser from the declarations.</summary>
     public static string Usage => s_usage ??= RenderHelp();
@@ -60,10 +78,25 @@ public sealed class CommandLineOptions
             LogFile = result.GetValue(s_log),
             Screenshot = result.GetValue(s_screenshot),
             Character = result.GetValue(s_character),
+            Autoplay = result.GetValue(s_autoplay),
+            Runs = result.GetValue(s_runs),
+            MaxGameTime = result.GetValue(s_maxGameTime),
+            Record = result.GetValue(s_record),
+            Replay = result.GetValue(s_replay),
         };
         if (o.Headless && o.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
+            return null;
+        }
+        if (o.Runs != null && !o.Autoplay)
+        {
+            error = "--runs needs --autoplay";
+            return null;
+        }
+        if (o.Replay != null && (o.Autoplay || o.Runs != null || o.MaxGameTime != null || o.Seed != null || o.Character != null || o.Record != null))
+        {
+            error = "--replay takes the seed and options from the recording; it cannot be combined with --seed, --character, --autoplay, --runs, --max-game-time or --record";
             return null;
         }
         return o;
@@ -74,6 +107,7 @@ public sealed class CommandLineOptions
         var root = new RootCommand("Last Retreat: survive the waves, rescue the hostages, reach the car.")
         {
             s_headless, s_frames, s_seed, s_saveDir, s_log, s_screenshot, s_character,
+            s_autoplay, s_runs, s_maxGameTime, s_record, s_replay,
         };
         // The game has no version switch; a default one would only print the assembly's.
         for (int i = root.Options.Count - 1; i >= 0; i--)
@@ -104,6 +138,20 @@ public sealed class CommandLineOptions
             if (text == null) return null;
             if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
             r.AddError(min == 1 ? $"{name} needs a positive whole number, not '{text}'" : $"{name} needs a whole number, not '{text}'");
+            return null;
+        };
+        return option;
+    }
+
+    private static Option<float?> Seconds(string name, string helpName, string description)
+    {
+        var option = new Option<float?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = r =>
+        {
+            string? text = SingleValue(r, name);
+            if (text == null) return null;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f) return s;
+            r.AddError($"{name} needs a positive number of seconds, not '{text}'");
             return null;
         };
         return option;

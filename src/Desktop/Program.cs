@@ -53,6 +53,12 @@ public static class Program
         {
             return options.Headless ? RunHeadless(options, dataFolder) : RunWindow(options, dataFolder);
         }
+        catch (RecordingException e)
+        {
+            // A recording sent by someone else: one line is the whole story, the usage would only bury it.
+            Console.Error.WriteLine($"Desktop: {e.Message}");
+            return ExitCodes.BadOption;
+        }
         catch (ContentException e)
         {
             // A bad table or media file: one line per problem, no half-built scene.
@@ -77,36 +83,65 @@ public static class Program
         return ExitCodes.BadOption;
     }
 
-    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, Func<string, Engine.Rendering.Texture>? textures) => new()
+    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
     {
         SaveDir = dataFolder,
-        Seed = o.Seed,
+        Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
     };
 
+    private static RunSessionOptions SessionOptions(CommandLineOptions o, InputRecording? replay) => replay == null
+        ? new RunSessionOptions
+        {
+            Autoplay = o.Autoplay,
+            Runs = o.Runs ?? 1,
+            MaxGameTime = o.MaxGameTime,
+            Character = o.Character,
+            RecordPath = o.Record,
+            Frames = o.Frames,
+        }
+        : new RunSessionOptions
+        {
+            Autoplay = replay.Autoplay,
+            Runs = replay.Runs,
+            MaxGameTime = replay.MaxGameTime,
+            Character = replay.CharacterId,
+            Replay = replay,
+            Frames = o.Frames,
+        };
+
     private static int RunHeadless(CommandLineOptions o, string dataFolder)
     {
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, null), out GameContent content);
-        string? refused = StartupChecks.Character(o, content.Roster);
+        InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
+        if (replay != null) Engine.Rendering.Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
+        int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
+        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
+        RunSessionOptions session = SessionOptions(o, replay);
+        string? refused = StartupChecks.Character(session.Character, content.Roster);
         if (refused != null) return BadOption(refused);
-        if (o.Character is int id) GameBoot.StartRun(id);
+        using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
+        run.Begin();
         int frames;
         using (QuitSignals.Install(runtime))
         {
             frames = HeadlessRunner.Run(runtime, o.Frames);
         }
-        Console.WriteLine(SummaryLine.Format(GameBoot.ReadSummary(), frames));
+        Console.WriteLine(run.End(frames));
         return ExitCodes.Ok;
     }
 
     private static int RunWindow(CommandLineOptions o, string dataFolder)
     {
+        InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
+        int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         // Textures made before the window exists get their pixels once the device is up.
         var textures = new TextureLoader();
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, textures.Load), out GameContent content);
-        string? refused = StartupChecks.Character(o, content.Roster);
+        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out GameContent content);
+        RunSessionOptions session = SessionOptions(o, replay);
+        string? refused = StartupChecks.Character(session.Character, content.Roster);
         if (refused != null) return BadOption(refused);
+        using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         var hostOptions = new HostOptions
         {
             MaxFrames = o.Frames ?? 0,
@@ -115,18 +150,22 @@ public static class Program
             Textures = textures,
             CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile),
             LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile),
+            // A recorded run steps as its replay will: whole frames of the same length, on a screen of the same size.
+            FixedDelta = replay != null || o.Record != null ? HeadlessRunner.FrameDelta : 0f,
         };
+        if (replay != null)
+        {
+            hostOptions.Width = replay.ScreenWidth;
+            hostOptions.Height = replay.ScreenHeight;
+        }
         int frames;
         using (QuitSignals.Install(runtime))
-        using (var host = new MonoGameHost(Title, runtime, _ =>
-        {
-            if (o.Character is int id) GameBoot.StartRun(id);
-        }, hostOptions))
+        using (var host = new MonoGameHost(Title, runtime, _ => run.Begin(), hostOptions))
         {
             host.Run();
             frames = Time.FrameCount;
         }
-        Console.WriteLine(SummaryLine.Format(GameBoot.ReadSummary(), frames));
+        Console.WriteLine(run.End(frames));
         return ExitCodes.Ok;
     }
 
@@ -147,7 +186,7 @@ public static class Program
         if (options.Headless || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NoDialogVariable))) return;
         try
         {
-            ErrorDialog.Show(Title, message);
+            if (!ErrorDialog.Show(Title, message)) Console.Error.WriteLine($"Desktop: no dialog could be shown ({ErrorDialog.LastError}).");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -28,9 +28,12 @@ public static class StartupChecks
     }
 
     /// <summary>Why <c>--character</c> cannot start a run, or null (also when it was not given).</summary>
-    public static string? Character(CommandLineOptions o, PlayerDataList_SO roster)
+    public static string? Character(CommandLineOptions o, PlayerDataList_SO roster) => Character(o.Character, roster);
+
+    /// <summary>Why this character (given on the command line or by a recording) cannot start a run, or null.</summary>
+    public static string? Character(int? character, PlayerDataList_SO roster)
     {
-        if (o.Character is not int id) return null;
+        if (character is not int id) return null;
         PlayerData? data = roster.GetPlayerData(id);
         if (data == null)
         {
@@ -47,10 +50,14 @@ public static class StartupChecks
     }
 
     /// <summary>
-    /// Whether the player may start with this character. For now the roster's first-start
-    /// default; it becomes the saved unlock state once the game keeps one.
+    /// Whether the player may start with this character: its saved unlock state, as the select
+    /// screen shows it (the roster's flag only seeds a first start, and stands in without a save).
     /// </summary>
-    public static bool IsUnlocked(PlayerData data) => data.unlock;
+    public static bool IsUnlocked(PlayerData data)
+    {
+        SaveManager save = SaveManager.Instance;
+        return save != null ? save.GetUnlock(data.ID) : data.unlock;
+    }
 
     private static string? ScreenshotProblem(string path)
     {

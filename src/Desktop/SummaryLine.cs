@@ -5,6 +5,8 @@ namespace Desktop;
 /// <summary>The one line printed on quitting, for scripts that start a run from outside.</summary>
 public static class SummaryLine
 {
-    public static string Format(RunSummary s, int frames) => string.Create(CultureInfo.InvariantCulture,
-        $"result={s.ResultText} gameTime={s.GameTime:0.00} level={s.Level} kills={s.Kills} runMoney={s.RunMoney} frames={frames}");
+    /// <param name="last">The last run (or the menu if none was started).</param>
+    /// <param name="totalMoney">The stored money total.</param>
+    public static string Format(RunSummary last, int runs, int wins, int totalMoney, int frames) => string.Create(CultureInfo.InvariantCulture,
+        $"result={last.ResultText} runs={runs} wins={wins} gameTime={last.GameTime:0.00} level={last.Level} kills={last.Kills} runMoney={last.RunMoney} totalMoney={totalMoney} frames={frames}");
 }

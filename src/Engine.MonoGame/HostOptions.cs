@@ -14,6 +14,12 @@ public sealed class HostOptions
     /// <summary>Quit after this many drawn frames; 0 runs until the game or the player quits.</summary>
     public int MaxFrames { get; set; }
 
+    /// <summary>
+    /// Real seconds given to every step, whatever the clock says; 0 uses the clock. Recorded
+    /// and replayed runs step like this so that the window and a headless replay agree.
+    /// </summary>
+    public float FixedDelta { get; set; }
+
     /// <summary>Where to write a PNG of the last drawn frame when the program quits; null for none.</summary>
     public string? ScreenshotPath { get; set; }
 

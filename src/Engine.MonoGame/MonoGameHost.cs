@@ -55,7 +55,8 @@ public sealed class MonoGameHost : Game
             SynchronizeWithVerticalRetrace = true,
             // Borderless desktop fullscreen: no mode switch, so alt-tab and screenshots stay cheap.
             HardwareModeSwitch = false,
-            IsFullScreen = m_options.StartFullScreen,
+            // Also when the game asked for it while it was being set up (its saved settings).
+            IsFullScreen = m_options.StartFullScreen || Screen.RequestedFullScreen == true,
         };
         Window.Title = title;
         Window.AllowUserResizing = true;
@@ -144,7 +145,7 @@ public sealed class MonoGameHost : Game
         SyncScreenSize();
         ApplyFrameRate();
 
-        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        float dt = m_options.FixedDelta > 0f ? m_options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_runtime.Step(dt > MaxStep ? MaxStep : dt);
         if (m_runtime.QuitRequested) Quit();
         base.Update(gameTime);
@@ -152,7 +153,9 @@ public sealed class MonoGameHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        m_renderer!.Draw();
+        // Only a frame that may be saved goes through the scene target; the rest are drawn straight to the window.
+        m_renderer!.CaptureScene = m_pendingShot != null || m_options.ScreenshotPath != null;
+        m_renderer.Draw();
         if (m_pendingShot != null)
         {
             SaveShot(m_pendingShot);

@@ -48,6 +48,27 @@ public class AudioBackendTests
     }
 
     [Fact]
+    public void A_streamed_clip_plays_on_a_streaming_voice_to_its_end()
+    {
+        Skip.IfNot(AudioDevice.Available, "OpenAL's null driver is not available here.");
+        var backend = new MonoGameAudioBackend();
+        AudioClip music = AudioClipLoader.LoadStreamed(ToneOgg());
+        using var voice = backend.CreateVoice(music)!;
+        Assert.IsType<StreamingVoice>(voice);
+        Assert.Null(music.Handle); // nothing decoded whole
+        voice.Volume = 0.5f;
+        voice.Play();
+        Assert.False(voice.IsFinished);
+        voice.Stop();
+        Assert.True(voice.IsFinished);
+        voice.Play(); // from the start again
+        Assert.False(voice.IsFinished);
+    }
+
+    private static string ToneOgg([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "..", "Engine.Tests", "Audio", "data", "tone.ogg");
+
+    [Fact]
     public void Clips_the_device_cannot_take_only_keep_time()
     {
         var backend = new MonoGameAudioBackend(probeDevice: false);

@@ -69,17 +69,19 @@ public class DemoWindowTests
     }
 
     [SkippableFact]
-    public void A_click_shorter_than_a_frame_reaches_the_engine_as_press_and_release()
+    public void A_click_or_key_tap_shorter_than_a_frame_reaches_the_engine_as_press_and_release()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
                 string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
             "No DISPLAY: start Xvfb to run the window test.");
         // The demo queues the press and the release in SDL between two frames; the once-a-frame
         // mouse state never shows them, only the event watch does.
-        var (code, stdout, stderr) = RunDemo("--frames", "20", "--tap");
+        var (code, stdout, stderr) = RunDemo("--frames", "90", "--tap");
         Skip.If(code == 3, "The demo could not open a window: " + stderr);
         Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
+        Skip.If(stdout.Contains("never had focus", StringComparison.Ordinal), "The window never got the focus here.");
         Assert.Contains("Demo: tap seen as 1 press, 1 release, 1 in one frame.", stdout);
+        Assert.Contains("Demo: key tap seen as 1 down, 1 up.", stdout);
     }
 
     private (int Code, string Stdout, string Stderr) RunDemo(params string[] args)
@@ -90,6 +92,7 @@ public class DemoWindowTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        using var window = global::Tests.Shared.WindowTestLock.Take();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -26,6 +26,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         if (!Enabled || clip.Channels > 2) return null;
         try
         {
+            if (clip.Streamed) return new StreamingVoice(clip);
             if (clip.Handle is not SoundEffect effect)
             {
                 effect = new SoundEffect(clip.ToPcm16Bytes(), clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);

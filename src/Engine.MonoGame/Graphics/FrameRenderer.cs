@@ -8,9 +8,11 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// The engine's render backend. The render system hands over the finished frame at the end of
-/// each step; the host's Draw then renders it: light map first, then into the scene target the
-/// background, world sprites, the light map multiplied over them and the UI, and finally the
-/// scene target onto the window. Screenshots read the scene target, never the back buffer.
+/// each step; the host's Draw then renders it: light map first (into its own target, so nothing
+/// drawn needs preserving), then the background, world sprites, the light map multiplied over
+/// them and the UI, straight into the back buffer. Only while <see cref="CaptureScene"/> is set
+/// (a screenshot is wanted) does it all go into the scene target, which is then copied to the
+/// window: screenshots read that target, never the back buffer.
 /// </summary>
 public sealed class FrameRenderer : IRenderBackend, IDisposable
 {
@@ -35,8 +37,11 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         m_ui = new UiPass(device, m_batch, m_white, font);
     }
 
-    /// <summary>The scene as last drawn (null before the first frame).</summary>
+    /// <summary>The scene as last drawn while capturing (null before the first captured frame).</summary>
     public RenderTarget2D? Scene => m_scene;
+
+    /// <summary>Draw into <see cref="Scene"/> and copy it to the window, so it can be saved; off, the copy is saved.</summary>
+    public bool CaptureScene { get; set; }
 
     /// <summary>Frames actually drawn to the window.</summary>
     public int FramesDrawn { get; private set; }
@@ -48,7 +53,8 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
     {
         var pp = m_device.PresentationParameters;
         int w = Math.Max(1, pp.BackBufferWidth), h = Math.Max(1, pp.BackBufferHeight);
-        Ensure(ref m_scene, w, h, RenderTargetUsage.PreserveContents);
+        bool capture = CaptureScene;
+        if (capture) Ensure(ref m_scene, w, h, RenderTargetUsage.PreserveContents);
 
         RenderFrame? frame = m_frame;
         bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null;
@@ -58,7 +64,7 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
             m_lights.BuildLightMap(frame!, m_lightMap!);
         }
 
-        m_device.SetRenderTarget(m_scene);
+        m_device.SetRenderTarget(capture ? m_scene : null);
         m_device.Clear(frame != null ? XnaColor.Opaque(frame.BackgroundColor) : Color.Black);
         if (frame != null)
         {
@@ -67,12 +73,15 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
             m_ui.Draw(frame.Ui, w, h);
         }
 
-        m_device.SetRenderTarget(null);
-        m_device.Clear(Color.Black);
-        m_batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
-        m_batch.Draw(m_scene, Vector2.Zero, Color.White);
-        m_batch.End();
+        if (capture)
+        {
+            m_device.SetRenderTarget(null);
+            m_device.Clear(Color.Black);
+            m_batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp,
+                DepthStencilState.None, RasterizerState.CullNone);
+            m_batch.Draw(m_scene, Vector2.Zero, Color.White);
+            m_batch.End();
+        }
         FramesDrawn++;
     }
 

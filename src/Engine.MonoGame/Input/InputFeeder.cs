@@ -26,14 +26,17 @@ public sealed class InputFeeder
     /// <summary>Writes this frame's devices into <paramref name="state"/>; an unfocused window releases everything.</summary>
     public void Feed(InputState state, bool windowActive, KeyboardState keyboard)
     {
+        if (!m_watchTried)
+        {
+            m_watchTried = true;
+            SdlButtonEvents.Install();
+        }
         if (!windowActive)
         {
             // Keys held while alt-tabbing away would otherwise stay down until pressed again.
-            if (m_wasActive)
-            {
-                SdlButtonEvents.Clear();
-                state.ReleaseAll();
-            }
+            if (m_wasActive) state.ReleaseAll();
+            // Clicks and key presses meant for another window are not ours.
+            SdlButtonEvents.Clear();
             state.SetGamepadStick(NVector2.Zero);
             m_wasActive = false;
             m_wheelKnown = false;
@@ -56,6 +59,8 @@ public sealed class InputFeeder
             if (keyboard.IsKeyDown(pairs[i].Source)) m_held[(int)pairs[i].Target] = true;
         }
         for (int k = 1; k < (int)EngineKey.PadA; k++) state.SetKey((EngineKey)k, m_held[k]);
+        // Presses between two frames that polling would miss (a quick tap), from SDL's queue.
+        SdlButtonEvents.DrainKeys(state);
     }
 
     private void FeedPointer(InputState state)
@@ -70,11 +75,6 @@ public sealed class InputFeeder
             return;
         }
 
-        if (!m_watchTried)
-        {
-            m_watchTried = true;
-            SdlButtonEvents.Install();
-        }
         MouseState mouse = Mouse.GetState();
         if (SdlButtonEvents.Live)
         {

@@ -8,7 +8,7 @@ using NVector2 = System.Numerics.Vector2;
 namespace Engine.MonoGame.Input;
 
 /// <summary>
-/// Every left-button press and release as SDL queues it. MonoGame only answers "is the button
+/// Every left-button press and release, and every key press, as SDL queues it. MonoGame only answers "is the button
 /// down now?", once a frame, so a tap that starts and ends between two frames (touchpads do
 /// that) would never be seen. An SDL event watch sees each event as it is queued, on the
 /// thread that pumps them (the game's), and keeps it for the next frame.
@@ -20,6 +20,7 @@ internal static unsafe class SdlButtonEvents
     private static readonly (float X, float Y, bool Pressed)[] s_events = new (float, float, bool)[Capacity];
     private static int s_count;
     private static bool s_installed;
+    private static readonly bool[] s_keysDown = new bool[(int)Engine.Input.Key.Count];
     private static bool s_seenAny;
 
     /// <summary>
@@ -55,10 +56,28 @@ internal static unsafe class SdlButtonEvents
         }
     }
 
+    /// <summary>Latches every key that went down since the last call, so a tap between frames is seen.</summary>
+    public static void DrainKeys(InputState state)
+    {
+        lock (s_gate)
+        {
+            for (int k = 1; k < s_keysDown.Length; k++)
+            {
+                if (!s_keysDown[k]) continue;
+                state.LatchKeyDown((Engine.Input.Key)k);
+                s_keysDown[k] = false;
+            }
+        }
+    }
+
     /// <summary>Forgets what was queued (the window lost focus: the state is released as a whole).</summary>
     public static void Clear()
     {
-        lock (s_gate) s_count = 0;
+        lock (s_gate)
+        {
+            s_count = 0;
+            System.Array.Clear(s_keysDown);
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -74,6 +93,12 @@ internal static unsafe class SdlButtonEvents
             if ((type == Sdl.MouseButtonDown || type == Sdl.MouseButtonUp) && p[16] == Sdl.ButtonLeft && s_count < Capacity)
             {
                 s_events[s_count++] = (*(int*)(p + 20), *(int*)(p + 24), type == Sdl.MouseButtonDown);
+            }
+            else if (type == Sdl.KeyDown)
+            {
+                // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, padding; the key code at 20.
+                Engine.Input.Key key = SdlKeyCodes.ToEngine(*(int*)(p + 20));
+                if (key != Engine.Input.Key.None) s_keysDown[(int)key] = true;
             }
         }
         return 1; // a watch's answer is ignored; the event stays in the queue for MonoGame

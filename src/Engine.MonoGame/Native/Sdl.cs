@@ -10,10 +10,13 @@ namespace Engine.MonoGame.Native;
 /// </summary>
 internal static unsafe class Sdl
 {
+    public const uint KeyDown = 0x300;
+    public const uint KeyUp = 0x301;
     public const uint MouseButtonDown = 0x401;
     public const uint MouseButtonUp = 0x402;
     public const byte ButtonLeft = 1;
     public const uint MessageBoxError = 0x10;
+    public const uint InitVideo = 0x20;
 
     private static readonly object s_gate = new();
     private static bool s_tried;
@@ -43,7 +46,11 @@ internal static unsafe class Sdl
     public static bool ShowError(string title, string message)
     {
         IntPtr f = Symbol("SDL_ShowSimpleMessageBox");
-        if (f == IntPtr.Zero) return false;
+        IntPtr wasInit = Symbol("SDL_WasInit"), init = Symbol("SDL_InitSubSystem"), quit = Symbol("SDL_QuitSubSystem");
+        if (f == IntPtr.Zero || wasInit == IntPtr.Zero || init == IntPtr.Zero || quit == IntPtr.Zero) return false;
+        // Before the window exists (a content error) SDL's video is not up, and the X11 box needs it.
+        bool started = ((delegate* unmanaged[Cdecl]<uint, uint>)wasInit)(InitVideo) == 0;
+        if (started && ((delegate* unmanaged[Cdecl]<uint, int>)init)(InitVideo) != 0) return false;
         IntPtr t = Marshal.StringToCoTaskMemUTF8(title), m = Marshal.StringToCoTaskMemUTF8(message);
         try
         {
@@ -53,7 +60,16 @@ internal static unsafe class Sdl
         {
             Marshal.FreeCoTaskMem(t);
             Marshal.FreeCoTaskMem(m);
+            if (started) ((delegate* unmanaged[Cdecl]<uint, void>)quit)(InitVideo);
         }
+    }
+
+    /// <summary>SDL's last error text, for a message when a call failed.</summary>
+    public static string LastError()
+    {
+        IntPtr f = Symbol("SDL_GetError");
+        if (f == IntPtr.Zero) return Available ? "SDL_GetError not found" : "the SDL library could not be loaded";
+        return Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<IntPtr>)f)()) ?? "";
     }
 
     /// <summary>Queues a left-button press or release as the mouse driver would (window tests).</summary>
@@ -69,6 +85,21 @@ internal static unsafe class Sdl
         e[18] = 1;
         *(int*)(e + 20) = x;
         *(int*)(e + 24) = y;
+        return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) == 1;
+    }
+
+    /// <summary>Queues a key press or release as the keyboard driver would (window tests).</summary>
+    public static bool PushKey(int scancode, int keycode, bool pressed)
+    {
+        IntPtr push = Symbol("SDL_PushEvent");
+        if (push == IntPtr.Zero) return false;
+        byte* e = stackalloc byte[56];
+        new Span<byte>(e, 56).Clear();
+        // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, padding, then the keysym.
+        *(uint*)e = pressed ? KeyDown : KeyUp;
+        e[12] = pressed ? (byte)1 : (byte)0;
+        *(int*)(e + 16) = scancode;
+        *(int*)(e + 20) = keycode;
         return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) == 1;
     }
 

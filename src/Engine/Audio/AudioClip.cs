@@ -3,8 +3,9 @@ using System;
 namespace Engine.Audio;
 
 /// <summary>
-/// Decoded sound: interleaved samples, either 16-bit PCM (<see cref="Pcm16"/>) or float
-/// (<see cref="Samples"/>, −1..1). Loaded once and shared by every source that plays it.
+/// Sound: interleaved samples decoded at load, either 16-bit PCM (<see cref="Pcm16"/>) or float
+/// (<see cref="Samples"/>, −1..1), or a <see cref="Streamed"/> clip (long music) whose file is read
+/// only while it plays. Loaded once and shared by every source that plays it.
 /// </summary>
 public sealed class AudioClip
 {
@@ -20,14 +21,28 @@ public sealed class AudioClip
         Samples = samples;
     }
 
-    private AudioClip(string name, int sampleRate, int channels, int sampleCount)
+    private AudioClip(string name, int sampleRate, int channels, long sampleCount)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels));
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        FrameCount = sampleCount / channels;
+        FrameCount = (int)Math.Min(int.MaxValue, sampleCount / channels);
+    }
+
+    /// <summary>A clip of <paramref name="frames"/> frames read from <paramref name="path"/> while it plays.</summary>
+    internal static AudioClip StreamedFrom(string name, int sampleRate, int channels, long frames, string path)
+        => new(name, sampleRate, channels, frames * channels) { SourcePath = path, Streamed = true };
+
+    /// <summary>Read from <see cref="SourcePath"/> while it plays (<see cref="OpenStream"/>); it holds no samples.</summary>
+    public bool Streamed { get; private init; }
+
+    /// <summary>A reader of a streamed clip's samples from the start; the caller disposes it.</summary>
+    public AudioStreamReader OpenStream()
+    {
+        if (!Streamed) throw new InvalidOperationException($"{this} is not streamed.");
+        return new AudioStreamReader(SourcePath!);
     }
 
     public string Name { get; }
@@ -49,10 +64,19 @@ public sealed class AudioClip
     /// <summary>The backend's own decoded buffer (a sound effect), cached across voices.</summary>
     public object? Handle { get; set; }
 
-    /// <summary>The samples as 16-bit PCM, converting float ones (load-time use: allocates).</summary>
+    /// <summary>The samples as 16-bit PCM, converting float ones (load-time use: allocates; a streamed clip is decoded whole).</summary>
     public short[] ToPcm16()
     {
         if (Pcm16 != null) return Pcm16;
+        if (Streamed)
+        {
+            using AudioStreamReader reader = OpenStream();
+            var all = new System.Collections.Generic.List<short>(FrameCount * Channels);
+            var chunk = new short[4096 * Channels];
+            int n;
+            while ((n = reader.Read(chunk, 4096)) > 0) all.AddRange(new ArraySegment<short>(chunk, 0, n * Channels));
+            return all.ToArray();
+        }
         float[] f = Samples!;
         var pcm = new short[f.Length];
         for (int i = 0; i < f.Length; i++) pcm[i] = (short)Math.Round(Math.Clamp(f[i], -1f, 1f) * 32767f);

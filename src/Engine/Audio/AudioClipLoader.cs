@@ -33,4 +33,15 @@ public static class AudioClipLoader
     }
 
     public static AudioClip LoadOgg(string name, Stream stream) => OggReader.Read(name, stream, null);
+
+    /// <summary>
+    /// Long music: an Ogg file is opened, its header and first samples checked, and left to be read
+    /// while it plays (<see cref="AudioClip.Streamed"/>), so loading does not wait for the decode.
+    /// Other formats load whole.
+    /// </summary>
+    public static AudioClip LoadStreamed(string path)
+    {
+        if (!Path.GetExtension(path).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return Load(path);
+        return OggReader.Open(Path.GetFileNameWithoutExtension(path), Path.GetFullPath(path));
+    }
 }

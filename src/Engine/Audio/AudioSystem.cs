@@ -11,22 +11,17 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    private static AudioSystem? s_active;
-    private static Runtime? s_owner;
-
     private float m_music = 1f;
     private float m_effects = 1f;
 
-    /// <summary>Made for the current runtime; the sources of that runtime use it.</summary>
+    /// <summary>Made for the current runtime; the sources of that runtime use it (the last one made, if several).</summary>
     public AudioSystem()
     {
-        s_active = this;
-        s_owner = Runtime.HasCurrent ? Runtime.Current : null;
+        if (Runtime.HasCurrent) Runtime.Current.Registry.Set(this);
     }
 
     /// <summary>The audio system of the current runtime, if one was made.</summary>
-    internal static AudioSystem? Active =>
-        s_active != null && Runtime.HasCurrent && ReferenceEquals(s_owner, Runtime.Current) ? s_active : null;
+    internal static AudioSystem? Active => Runtime.HasCurrent ? Runtime.Current.Registry.Find<AudioSystem>() : null;
 
     /// <summary>The device; set before sources start playing (voices are made on their next Play).</summary>
     public IAudioBackend? Backend { get; set; }

@@ -4,7 +4,7 @@ using NVorbis;
 
 namespace Engine.Audio;
 
-/// <summary>Decodes a whole Ogg Vorbis stream to float samples.</summary>
+/// <summary>Decodes a whole Ogg Vorbis stream to float samples, or checks one to be streamed.</summary>
 internal static class OggReader
 {
     public static AudioClip Read(string name, Stream stream, string? sourcePath)
@@ -21,5 +21,18 @@ internal static class OggReader
             for (int i = 0; i < n; i++) samples.Add(buffer[i]);
         }
         return new AudioClip(name, reader.SampleRate, channels, samples.ToArray()) { SourcePath = sourcePath };
+    }
+
+    /// <summary>A streamed clip of the file: the header read and the first samples decoded, so a broken file fails here.</summary>
+    public static AudioClip Open(string name, string path)
+    {
+        using var reader = new VorbisReader(File.OpenRead(path), true);
+        int channels = reader.Channels;
+        if (channels <= 0 || reader.SampleRate <= 0) throw new InvalidDataException("The Ogg header has no channels or no sample rate.");
+        var probe = new float[1024 * channels];
+        if (reader.ReadSamples(probe, 0, probe.Length) <= 0) throw new InvalidDataException("The Ogg stream holds no samples.");
+        long frames = reader.TotalSamples;
+        if (frames <= 0) throw new InvalidDataException("The Ogg stream does not tell its length.");
+        return AudioClip.StreamedFrom(name, reader.SampleRate, channels, frames, path);
     }
 }

@@ -11,6 +11,9 @@ public static class Rng
 
     public static void Seed(int seed) => s_random = new Random(seed);
 
+    /// <summary>A fresh, unpredictable sequence (each new runtime starts one).</summary>
+    public static void Reseed() => s_random = new Random(Random.Shared.Next());
+
     /// <summary>Integer in [minInclusive, maxExclusive); returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {

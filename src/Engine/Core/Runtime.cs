@@ -9,19 +9,30 @@ namespace Engine.Core;
 
 /// <summary>
 /// Owns every entity and runs the frame. One runtime is current at a time; making a new one
-/// replaces it (tests make one per case).
+/// replaces it (tests make one per case). Its per-runtime state lives in <see cref="Registry"/>,
+/// and making one starts a fresh <see cref="Rng"/> sequence (a seeded boot seeds after).
 ///
 /// The frame, in order (<see cref="Step"/>):
-///  1. input (<see cref="IFrameSystem.OnInput"/>);
+///  1. input (<see cref="IFrameSystem.OnInput"/>; audio sources advance here too);
 ///  2. fixed steps from the accumulator of scaled time, at most <see cref="MaxFixedStepsPerFrame"/>;
-///     each runs fixed updates, then the systems' fixed step (physics and its contact callbacks),
-///     then routines waiting for a fixed step;
+///     each runs fixed updates, then the systems' fixed step, then routines waiting for a fixed step.
+///     The physics step within it: transforms that moved since the last step are carried to their
+///     bodies; Aether steps; bodies write their poses back; fast trigger bodies are swept; regions
+///     test what overlaps them; then trigger news, collision stays (tracked pairs only) and the
+///     trigger news those callbacks made are told, in that order;
 ///  3. before-first-update (Start) of behaviours not started yet;
-///  4. updates; 5. routines waiting a frame, for seconds or for another routine; 6. tweens;
-///  7. animation (<see cref="IFrameSystem.OnAnimate"/>); 8. late updates;
+///  4. updates; 5. routines waiting a frame, for seconds or for another routine, then delayed calls
+///     that fell due (<see cref="Behaviour.CallAfter(float, Action, bool)"/>; those queued meanwhile
+///     wait for the next frame); 6. tweens;
+///  7. animation (<see cref="IFrameSystem.OnAnimate"/>; animation events are sent here); 8. late updates;
 ///  9. rendering (<see cref="IFrameSystem.OnRender"/>, which also tells who left the view);
 /// 10. pending destruction, then scene loads and unloads advance;
-/// 11. <see cref="IFrameSystem.OnEndOfFrame"/>.
+/// 11. <see cref="IFrameSystem.OnEndOfFrame"/> (the render backend takes the frame).
+/// While <see cref="Paused"/>: 1, then 3, 4 and 8 for pause-marked behaviours only, 7 for the
+/// systems that run while paused (the UI's pointer step), 9, pending destruction and 11.
+///
+/// Switching an entity off stops its routines and drops its delayed calls for good; its colliders
+/// keep their shapes, out of the world, until it comes back (pooled reuse rebuilds nothing).
 /// </summary>
 public sealed class Runtime
 {
@@ -50,6 +61,7 @@ public sealed class Runtime
     {
         s_current = this;
         Time.Reset();
+        Rng.Reseed(); // draws of an earlier runtime never shape this one; a seeded boot seeds after this
         Routines = new RoutineScheduler();
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
@@ -61,6 +73,9 @@ public sealed class Runtime
     public static bool HasCurrent => s_current != null;
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The per-runtime state of the engine's parts, by type.</summary>
+    public RuntimeRegistry Registry { get; } = new();
     public RoutineScheduler Routines { get; }
     public TweenRunner Tweens { get; }
 
@@ -78,7 +93,8 @@ public sealed class Runtime
     /// <summary>
     /// Freezes the game as a suspended application would: no fixed steps, routines, tweens,
     /// animation or scene loads, no game time (<see cref="Time.DeltaTime"/> reads 0 and the time
-    /// scale is left as it is); only behaviours marked <see cref="RunsWhilePausedAttribute"/>
+    /// scale is left as it is, and the real-time clock holds so that real-seconds waits do not fall
+    /// due meanwhile); only behaviours marked <see cref="RunsWhilePausedAttribute"/>
     /// start and update, with input, pointer events and rendering.
     /// </summary>
     public bool Paused { get; set; }
@@ -148,7 +164,8 @@ public sealed class Runtime
 
     private void StepPaused(float delta)
     {
-        Time.UnscaledClockTime += delta;
+        // The real-time clock holds too: a real-seconds wait of the game must not fall due
+        // behind the menu and fire the moment it closes. The frame's own delta stays real.
         Time.DeltaTime = 0f;
         for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnInput();
         RunPausedStarts();
@@ -299,11 +316,7 @@ public sealed class Runtime
     {
         int i = e.m_registryIndex;
         if (i < 0) return;
-        int last = m_entities.Count - 1;
-        Entity moved = m_entities[last];
-        m_entities[i] = moved;
-        moved.m_registryIndex = i;
-        m_entities.RemoveAt(last);
+        SwapRemove.At(m_entities, i, static (x, at) => x.m_registryIndex = at);
         e.m_registryIndex = -1;
     }
 

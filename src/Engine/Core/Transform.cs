@@ -24,6 +24,7 @@ public sealed class Transform
     private Vector3 m_worldScale;
     private float m_worldCos = 1f;
     private float m_worldSin;
+    private float m_trigRotation; // the rotation m_worldCos and m_worldSin were taken of
 
     internal Transform(Entity entity)
     {
@@ -81,8 +82,13 @@ public sealed class Transform
             m_worldRotation = parent.m_worldRotation + m_localRotation;
             m_worldScale = parent.m_worldScale * m_localScale;
         }
-        m_worldCos = MathF.Cos(m_worldRotation);
-        m_worldSin = MathF.Sin(m_worldRotation);
+        if (m_worldRotation != m_trigRotation)
+        {
+            // Most moves leave the rotation alone: keep its sine and cosine.
+            m_trigRotation = m_worldRotation;
+            m_worldCos = MathF.Cos(m_worldRotation);
+            m_worldSin = MathF.Sin(m_worldRotation);
+        }
         m_poseVersion = Version;
     }
 
@@ -164,6 +170,27 @@ public sealed class Transform
         float x = dx * c - dy * sn, y = dx * sn + dy * c;
         Vector3 s = m_worldScale;
         return new Vector3(s.X == 0f ? 0f : x / s.X, s.Y == 0f ? 0f : y / s.Y, world.Z - p.Z);
+    }
+
+    /// <summary>As setting <see cref="Position2"/>, without working out this transform's own pose first (the physics write-back).</summary>
+    internal void SetWorldPosition2(float x, float y)
+    {
+        Transform? parent = Parent;
+        if (parent == null)
+        {
+            m_localPosition = new Vector3(x, y, m_localPosition.Z);
+        }
+        else
+        {
+            parent.RefreshPose();
+            Vector3 p = parent.m_worldPosition;
+            float dx = x - p.X, dy = y - p.Y;
+            float c = parent.m_worldCos, sn = -parent.m_worldSin;
+            Vector3 s = parent.m_worldScale;
+            float lx = dx * c - dy * sn, ly = dx * sn + dy * c;
+            m_localPosition = new Vector3(s.X == 0f ? 0f : lx / s.X, s.Y == 0f ? 0f : ly / s.Y, m_localPosition.Z);
+        }
+        Touch();
     }
 
     public void SetPositionAndRotation(Vector3 position, float rotation)

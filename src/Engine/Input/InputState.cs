@@ -14,6 +14,8 @@ public sealed class InputState
     private readonly bool[] m_held = new bool[(int)Key.Count];
     private readonly bool[] m_down = new bool[(int)Key.Count];
     private readonly bool[] m_up = new bool[(int)Key.Count];
+    // Keys that went down since the last frame, even if already up again (a tap between frames).
+    private readonly bool[] m_downLatched = new bool[(int)Key.Count];
     private bool m_pointerRaw, m_pointerHeld, m_pointerDown, m_pointerUp;
     private bool m_pointerDownLatched;
     private float m_wheelRaw;
@@ -35,6 +37,15 @@ public sealed class InputState
     private Vector2 m_pointerRawPosition;
 
     public void SetKey(Key key, bool held) => m_raw[(int)key] = held;
+
+    /// <summary>
+    /// The key went down (a backend with key events calls this for each press). A key pressed and
+    /// released between two frames is then down in the next frame and up in the one after.
+    /// </summary>
+    public void LatchKeyDown(Key key)
+    {
+        if (key != Key.None) m_downLatched[(int)key] = true;
+    }
 
     public void SetPointer(Vector2 screenPosition, bool pressed)
     {
@@ -67,16 +78,47 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(m_raw);
+        Array.Clear(m_downLatched);
         m_pointerRaw = false;
         m_buttonsCount = 0;
         if (m_buttonEvents && m_pointerHeld) PushPointerButton(m_pointerRawPosition, false);
+    }
+
+    /// <summary>The raw state written for the frame in progress (what a recorder keeps).</summary>
+    public InputFrame CaptureRaw()
+    {
+        var f = new InputFrame
+        {
+            Stick = GamepadStick,
+            Pointer = m_pointerRawPosition,
+            PointerHeld = m_pointerRaw,
+            PointerTapped = m_pointerDownLatched,
+            Wheel = m_wheelRaw,
+        };
+        for (int k = 1; k < m_raw.Length && k < InputFrame.KeyBits; k++)
+        {
+            if (m_raw[k]) f.SetKey((Key)k, true);
+        }
+        return f;
+    }
+
+    /// <summary>Replaces the raw state of the frame in progress, whatever the devices wrote.</summary>
+    public void ApplyRaw(in InputFrame f)
+    {
+        GamepadStick = f.Stick;
+        m_pointerRawPosition = f.Pointer;
+        m_pointerRaw = f.PointerHeld;
+        m_pointerDownLatched = f.PointerTapped;
+        m_wheelRaw = f.Wheel;
+        for (int k = 1; k < m_raw.Length; k++) m_raw[k] = k < InputFrame.KeyBits && f.GetKey((Key)k);
     }
 
     internal void BeginFrame()
     {
         for (int i = 0; i < m_raw.Length; i++)
         {
-            bool now = m_raw[i];
+            bool now = m_raw[i] || m_downLatched[i];
+            m_downLatched[i] = false;
             m_down[i] = now && !m_held[i];
             m_up[i] = !now && m_held[i];
             m_held[i] = now;

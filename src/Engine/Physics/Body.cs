@@ -34,6 +34,7 @@ public sealed class Body : Behaviour
     internal PhysicsWorld? m_world;
     internal int m_activeIndex = -1;
     internal int m_syncedVersion = int.MinValue;
+    internal bool m_enablePending;
     internal readonly List<Collider> m_colliders = new(2);
     private int m_triggerCount;
 
@@ -129,6 +130,7 @@ public sealed class Body : Behaviour
         {
             if (m_simulated == value) return;
             m_simulated = value;
+            m_enablePending = false;
             if (m_aether != null && IsActiveAndEnabled) m_aether.Enabled = value;
         }
     }
@@ -186,15 +188,18 @@ public sealed class Body : Behaviour
     protected internal override void OnEnable()
     {
         PhysicsWorld world = Physics.World;
-        AetherBody body = EnsureAether(world);
+        EnsureAether(world);
         SyncFromTransform(force: true);
-        body.Enabled = m_simulated;
+        // Joins the simulation at the next step (or query), where game code has put it by then: a
+        // pooled entity comes on where its pool keeps it and is moved away at once.
+        if (m_simulated) world.QueueEnable(this);
         world.AddActive(this);
         world.Rehome(this);
     }
 
     protected internal override void OnDisable()
     {
+        m_enablePending = false;
         if (m_aether != null) m_aether.Enabled = false;
         m_world?.RemoveActive(this);
         m_hasMove = false;
@@ -314,7 +319,7 @@ public sealed class Body : Behaviour
         // The body is where the transform now is: this write need not be carried back.
         bool queued = t.m_syncQueued;
         t.m_syncQueued = true;
-        if (moved) t.Position2 = p.ToEngine();
+        if (moved) t.SetWorldPosition2(p.X, p.Y);
         if (turned) t.Rotation = r;
         t.m_syncQueued = queued;
         m_writtenPosition = p;

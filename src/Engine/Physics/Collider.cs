@@ -32,6 +32,8 @@ public abstract class Collider : Behaviour
     internal int m_id;
     internal bool m_triggerFixture;
     internal bool m_parked; // the fixture is kept but out of the simulation and of queries
+    internal RegionTrigger? m_region; // the first region it is inside, which keeps its slot here
+    internal int m_regionSlot;
     internal System.Numerics.Vector3 m_builtScale;
     internal int m_listIndex = -1;
     internal int m_hostedIndex = -1;

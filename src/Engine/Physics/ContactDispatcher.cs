@@ -174,8 +174,11 @@ internal sealed class ContactDispatcher
             for (int i = 0; i < m_events.Count; i++)
             {
                 TriggerEvent e = m_events[i];
-                TellTrigger(runtime, e.A, e.B, e.Enter);
-                TellTrigger(runtime, e.B, e.A, e.Enter);
+                // The side made first hears first, whatever order the physics engine keeps the pair in.
+                Collider first = e.A.m_id <= e.B.m_id ? e.A : e.B;
+                Collider second = ReferenceEquals(first, e.A) ? e.B : e.A;
+                TellTrigger(runtime, first, second, e.Enter);
+                TellTrigger(runtime, second, first, e.Enter);
             }
         }
         finally

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> m_listenerScratch = new(4);
     private readonly List<Body> m_swept = new(16);
     private readonly List<Transform> m_moved = new(256);
+    private readonly List<Body> m_enabling = new(64);
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private SolverIterations m_iterations;
     private int m_nextColliderId;
@@ -168,9 +169,25 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         m_moved.Clear();
+        for (int i = 0; i < m_enabling.Count; i++)
+        {
+            Body b = m_enabling[i];
+            if (!b.m_enablePending || b.m_aether == null) continue;
+            b.m_enablePending = false;
+            b.m_aether.Enabled = true;
+        }
+        m_enabling.Clear();
     }
 
     internal void TransformMoved(Transform t) => m_moved.Add(t);
+
+    /// <summary>The body joins the simulation at the next sync, from where its transform is then.</summary>
+    internal void QueueEnable(Body b)
+    {
+        if (b.m_enablePending) return;
+        b.m_enablePending = true;
+        m_enabling.Add(b);
+    }
 
     // ------------------------------------------------------------------ the step
 
@@ -285,11 +302,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int i = b.m_activeIndex;
         if (i < 0) return;
-        int last = m_bodies.Count - 1;
-        Body moved = m_bodies[last];
-        m_bodies[i] = moved;
-        moved.m_activeIndex = i;
-        m_bodies.RemoveAt(last);
+        SwapRemove.At(m_bodies, i, static (x, at) => x.m_activeIndex = at);
         b.m_activeIndex = -1;
     }
 
@@ -338,11 +351,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         int i = r.m_regionIndex;
         if (i < 0) return;
-        int last = m_regions.Count - 1;
-        RegionTrigger moved = m_regions[last];
-        m_regions[i] = moved;
-        moved.m_regionIndex = i;
-        m_regions.RemoveAt(last);
+        SwapRemove.At(m_regions, i, static (x, at) => x.m_regionIndex = at);
         r.m_regionIndex = -1;
         r.Empty(m_contacts);
     }
@@ -436,7 +445,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_parked = false;
         if (c.m_triggerFixture && --m_triggerFixtures == 0) m_world.ContactManager.PreSolve = null;
         c.m_triggerFixture = false;
-        RemoveAt(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
+        SwapRemove.At(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
         c.m_listIndex = -1;
     }
 
@@ -519,7 +528,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private void UnlistHosted(Collider c)
     {
         if (c.m_hostedIndex < 0) return;
-        RemoveAt(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
+        SwapRemove.At(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
         c.m_hostedIndex = -1;
     }
 
@@ -549,14 +558,5 @@ public sealed class PhysicsWorld : IFrameSystem
         if (body != null) found.AddRange(body.m_colliders);
         for (int i = 0; i < found.Count; i++) m_contacts.Rescan(found[i], m_stepCount);
         found.Clear();
-    }
-
-    private static void RemoveAt(List<Collider> list, int index, Action<Collider, int> reindex)
-    {
-        int last = list.Count - 1;
-        Collider moved = list[last];
-        list[index] = moved;
-        reindex(moved, index);
-        list.RemoveAt(last);
     }
 }

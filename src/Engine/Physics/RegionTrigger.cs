@@ -85,7 +85,11 @@ public sealed class RegionTrigger : Collider
     /// <summary>Everything inside hears its exit; the region itself is off and hears nothing.</summary>
     internal void Empty(ContactDispatcher events)
     {
-        for (int i = 0; i < m_inside.Count; i++) events.QueueTrigger(this, m_inside[i], enter: false);
+        for (int i = 0; i < m_inside.Count; i++)
+        {
+            events.QueueTrigger(this, m_inside[i], enter: false);
+            if (m_inside[i].m_region == this) m_inside[i].m_region = null;
+        }
         m_inside.Clear();
         m_seen.Clear();
         m_index.Clear();
@@ -95,29 +99,50 @@ public sealed class RegionTrigger : Collider
     {
         var c = (Collider)fixture.Tag;
         if (c.m_parked || (m_mask & (1 << c.Entity.Layer)) == 0 || !c.OverlapsAabb(m_center, m_half)) return true;
-        if (m_index.TryGetValue(c, out int at))
+        int at = c.m_region == this ? c.m_regionSlot : m_index.TryGetValue(c, out int found) ? found : -1;
+        if (at >= 0)
         {
             m_seen[at] = m_stamp;
             return true;
         }
-        m_index.Add(c, m_inside.Count);
+        Track(c, m_inside.Count);
         m_inside.Add(c);
         m_seen.Add(m_stamp);
         m_events!.QueueTrigger(this, c, enter: true);
         return true;
     }
 
+    /// <summary>Where c sits in the lists: on the collider itself for its first region (the common case), else in the dictionary.</summary>
+    private void Track(Collider c, int slot)
+    {
+        if (c.m_region == null || c.m_region == this)
+        {
+            c.m_region = this;
+            c.m_regionSlot = slot;
+        }
+        else
+        {
+            m_index[c] = slot;
+        }
+    }
+
+    private void Untrack(Collider c)
+    {
+        if (c.m_region == this) c.m_region = null;
+        else m_index.Remove(c);
+    }
+
     private void RemoveAt(int i)
     {
         Collider gone = m_inside[i];
-        m_index.Remove(gone);
+        Untrack(gone);
         int last = m_inside.Count - 1;
         if (i != last)
         {
             Collider moved = m_inside[last];
             m_inside[i] = moved;
             m_seen[i] = m_seen[last];
-            m_index[moved] = i;
+            Track(moved, i);
         }
         m_inside.RemoveAt(last);
         m_seen.RemoveAt(last);

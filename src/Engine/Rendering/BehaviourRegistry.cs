@@ -5,29 +5,15 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The enabled behaviours of one kind, so that systems never walk the scene. One registry per
-/// runtime: a new runtime (a new test, a restarted game) starts empty. Behaviours join in
-/// OnEnable and leave in OnDisable, so systems may be added before or after them.
+/// runtime, kept in its <see cref="RuntimeRegistry"/>: a new runtime (a new test, a restarted
+/// game) starts empty. Behaviours join in OnEnable and leave in OnDisable, so systems may be
+/// added before or after them.
 /// </summary>
 internal sealed class BehaviourRegistry<T> where T : Behaviour, IRegistered
 {
-    private static Runtime? s_owner;
-    private static BehaviourRegistry<T>? s_current;
-
     private T?[] m_items = new T?[64];
 
-    public static BehaviourRegistry<T> Current
-    {
-        get
-        {
-            Runtime rt = Runtime.Current;
-            if (!ReferenceEquals(rt, s_owner) || s_current == null)
-            {
-                s_owner = rt;
-                s_current = new BehaviourRegistry<T>();
-            }
-            return s_current;
-        }
-    }
+    public static BehaviourRegistry<T> Current => Runtime.Current.Registry.Get<BehaviourRegistry<T>>();
 
     public int Count { get; private set; }
 

@@ -30,8 +30,6 @@ public sealed class PreferencesStore
     private bool m_dirty;
     // Why the file on disk is unusable, while it still sits there because moving it aside failed.
     private string? m_corruptReason;
-    // The file exists but could not be read; it may be fine, so it must not be replaced.
-    private bool m_readFailed;
     // A failing save folder is reported once, not at every retry; a later success says so.
     private bool m_saveFailureReported;
 
@@ -178,8 +176,9 @@ public sealed class PreferencesStore
         }
         catch (Exception ex) when (IsFileSystemFailure(ex))
         {
-            Log.Error($"Could not read preferences from '{FilePath}', starting with defaults and leaving the file alone: {ex.Message}");
-            m_readFailed = true;
+            // It may be fine (a permission slip): kept aside like a corrupt one, never replaced.
+            m_corruptReason = $"could not be read: {ex.Message}";
+            MoveCorruptAside();
             return;
         }
 
@@ -267,15 +266,6 @@ public sealed class PreferencesStore
         {
             ReportSaveFailure($"Preferences not saved: '{FilePath}' is unusable and could not be moved aside, and it will not be overwritten.");
             return false;
-        }
-        if (m_readFailed)
-        {
-            if (File.Exists(FilePath))
-            {
-                ReportSaveFailure($"Preferences not saved: '{FilePath}' could not be read at startup, and it will not be overwritten.");
-                return false;
-            }
-            m_readFailed = false;
         }
         return true;
     }

@@ -24,6 +24,9 @@ public sealed class UINavigator
     private int m_candidates;
     private Vector2 m_heldDirection;
     private float m_repeatIn;
+    private int m_screenW, m_screenH;
+    private float m_sinceResize = 1f;
+    private int m_pointerMoves;
 
     internal UINavigator(UIRaycaster raycaster) => m_raycaster = raycaster;
 
@@ -61,7 +64,15 @@ public sealed class UINavigator
             return;
         }
         InputState input = Input.Input.State;
-        if (input.PointerPressed || input.PointerDelta != Vector2.Zero) Focus(null);
+        // A resized, moved or refocused window shifts the pointer once under a still mouse; a
+        // hand on the mouse moves it frame after frame.
+        bool firstLook = m_screenW == 0;
+        if ((!firstLook && (Screen.Width != m_screenW || Screen.Height != m_screenH)) || !Screen.HasFocus) m_sinceResize = 0f;
+        else m_sinceResize += Time.UnscaledDeltaTime;
+        m_screenW = Screen.Width;
+        m_screenH = Screen.Height;
+        m_pointerMoves = input.PointerDelta != Vector2.Zero ? m_pointerMoves + 1 : 0;
+        if (input.PointerPressed || (m_pointerMoves >= 2 && m_sinceResize > 0.3f)) Focus(null);
 
         Vector2 direction = ReadDirection(input);
         bool confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA);

@@ -25,6 +25,11 @@ public class FloatingJoystick : Behaviour
     protected override void Update()
     {
         if (Input.PointerPressed && PressedInZone()) PlaceAt(Input.PointerPosition);
+    }
+
+    // After the pointer step, so the look matches this frame's drag.
+    protected override void LateUpdate()
+    {
         bool dragging = m_joystick.IsDragging;
         if (dragging) m_pointerMode = true;
         else if (Input.MoveVector != Vector2.Zero) m_pointerMode = false;

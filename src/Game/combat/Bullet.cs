@@ -50,8 +50,6 @@ public class Bullet : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // A shot already handed back this step (two targets touched at once) hits nothing more.
-        if (!IsActiveAndEnabled) return;
         Entity target = other.Entity;
         if (!LayerMaskExpand.IsInLayerMask(m_targetType, target)) return;
         if (target.GetBehaviourInParent<IBeAttacked>() == null) return;

@@ -38,9 +38,9 @@ public static class GameBoot
     {
         GameContent loaded = LoadContent(options);
         content = loaded;
-        if (options.Seed is int seed) Rng.Seed(seed);
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
+        if (options.Seed is int seed) Rng.Seed(seed); // after the runtime, which starts a fresh sequence
         runtime.AddSystem(new InputSystem());
         var physics = new PhysicsWorld();
         LayerTable.Apply(loaded.LayerMasks, physics);
@@ -61,16 +61,16 @@ public static class GameBoot
     {
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
+        GameLayers.Register(); // before any table that names a layer
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
-        AudioClip? music = problems.Try(() => SoundFiles.Load(assets, SoundFiles.Music));
+        AudioClip? music = problems.Try(() => SoundFiles.LoadMusic(assets, SoundFiles.Music));
         AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
         AssetCheck.CheckCodeNamed(assets, problems);
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
-        GameLayers.Register();
         int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
         if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
         GearDataList_SO? gear = null;

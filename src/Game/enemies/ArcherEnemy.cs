@@ -31,7 +31,7 @@ public class ArcherEnemy : Enemy
     {
         Entity arrow = PoolManager.Instance.GetObjectOfPool(ArrowPoolId);
         arrow.Transform.Position = Transform.Position;
-        arrow.GetBehaviour<EnemyArrow>()!.Init(attack, m_targetLayerMask, BulletType.Ranged, new Vector3(dir.X, dir.Y, 0f), Vector3.Zero, m_bulletSpeed);
+        arrow.GetBehaviour<Bullet>()!.Init(attack, m_targetLayerMask, BulletType.Ranged, new Vector3(dir.X, dir.Y, 0f), Vector3.Zero, m_bulletSpeed);
         arrow.Layer = GameLayers.EnemyBullet;
         attackIntervalTimer = attackIntervalTime;
     }

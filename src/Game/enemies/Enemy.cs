@@ -44,7 +44,9 @@ public class Enemy : Character
     public SpriteRenderer spriter = null!;
     public int id;
 
-    // Made once: the health notifications are re-subscribed on every reuse from the pool.
+    // The health notifications are heard only while enabled. Subscribing on every enable would
+    // build a new handler list each time (per spawn, by the thousand), so the relays below are
+    // subscribed once and pass a notification on only while the enemy is enabled.
     private Action m_onHit = null!;
     private Action m_onDead = null!;
     private Action m_onFun = null!;
@@ -82,11 +84,15 @@ public class Enemy : Character
         animationEvent = GetBehaviourInChildren<AnimationRelay>(true)!;
         wait = WaitForFixedStep.Instance;
         m_knockBackBody = new KnockBackAfterStep(this);
-        // Through the virtual slot, so a variant's override receives the hit.
-        m_onHit = OnHit;
-        m_onDead = OnDead;
+        m_onHit = HitWhileEnabled;
+        m_onDead = DeadWhileEnabled;
+        health.OnHit += m_onHit;
+        health.OnDead += m_onDead;
         m_onFun = AnimationEvent_OnFun;
         m_findTarget = FindTarget;
+        // Only the player's side is hurt by touch: without the mask every enemy-enemy contact in
+        // the crowd would be tracked and told, each step.
+        CollisionStayMask = Layers.MaskOf(GameLayers.Player);
     }
 
     protected override void OnEnable()
@@ -99,15 +105,11 @@ public class Enemy : Character
         rigid.Velocity = Vector2.Zero;
         spriter.SortingOrder = 2;
         anim.SetBool("Dead", false);
-        health.OnHit += m_onHit;
-        health.OnDead += m_onDead;
         CallAfter(FindTargetDelay, m_findTarget);
     }
 
     protected override void OnDisable()
     {
-        health.OnHit -= m_onHit;
-        health.OnDead -= m_onDead;
         m_pendingKnockBacks = 0;
         m_knockBackRoutine = default;
     }
@@ -121,6 +123,22 @@ public class Enemy : Character
     protected override void OnDestroy()
     {
         if (animationEvent.IsLive()) animationEvent.OnFun -= m_onFun;
+        if (health.IsLive())
+        {
+            health.OnHit -= m_onHit;
+            health.OnDead -= m_onDead;
+        }
+    }
+
+    // Through the virtual slot, so a variant's override receives the hit.
+    private void HitWhileEnabled()
+    {
+        if (IsActiveAndEnabled) OnHit();
+    }
+
+    private void DeadWhileEnabled()
+    {
+        if (IsActiveAndEnabled) OnDead();
     }
 
     protected override void Update()

@@ -38,8 +38,12 @@ public class Reposition : Behaviour
             Vector3 s = Transform.Position;
             float dx = MathF.Abs(p.X - s.X);
             float dy = MathF.Abs(p.Y - s.Y);
-            if (dx > dy) Transform.Translate(new Vector3((v.X < 0f ? -1f : 1f) * 2f * w, 0f, 0f));
-            else if (dx < dy) Transform.Translate(new Vector3(0f, (v.Y < 0f ? -1f : 1f) * 2f * w, 0f));
+            float jumpX = (v.X < 0f ? -1f : 1f) * 2f * w;
+            float jumpY = (v.Y < 0f ? -1f : 1f) * 2f * w;
+            // Left exactly at a corner (dx = dy) the tile stays; the ground is laid out so that
+            // walking a diagonal never ties the two.
+            if (dx > dy) Transform.Translate(new Vector3(jumpX, 0f, 0f));
+            else if (dx < dy) Transform.Translate(new Vector3(0f, jumpY, 0f));
         }
         else if (tag == EnemyTag && coll != null && coll.Enabled)
         {

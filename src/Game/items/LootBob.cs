@@ -13,9 +13,10 @@ public class LootBob : Behaviour
     protected override void Awake()
     {
         m_picture = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        // Items dropped together should not bob in step.
-        m_phase = Rng.Range(0f, m_period);
     }
+
+    // On every drop, also of collected money laid again: items dropped together should not bob in step.
+    protected override void OnEnable() => m_phase = Rng.Range(0f, m_period);
 
     protected override void Update()
     {

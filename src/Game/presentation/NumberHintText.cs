@@ -20,6 +20,9 @@ public class NumberHintText : Behaviour
     private static readonly Color DamageColor = new(1f, 0f, 0f, 1f);
     private static readonly Color HealthColor = new(0f, 1f, 0f, 1f);
 
+    // Hits and heals are mostly small numbers: their texts are made once, not on every hit.
+    private static readonly string?[] s_small = new string?[1000];
+
     private Text? m_text;
     private Canvas? m_canvas;
     private Action? m_backToPool;
@@ -39,7 +42,7 @@ public class NumberHintText : Behaviour
         Text text = m_text!;
         if (numberHintType == NumberHintType.Health) text.Color = HealthColor;
         else if (numberHintType == NumberHintType.Damage) text.Color = DamageColor;
-        text.Value = value.ToString(CultureInfo.InvariantCulture);
+        text.Value = Digits(value);
         Place();
     }
 
@@ -65,6 +68,12 @@ public class NumberHintText : Behaviour
         Vector3 world = Transform.Position;
         Vector2 screen = camera.WorldToScreenPoint(new Vector2(world.X, world.Y + rise));
         text.RectTransform.AnchoredPosition = m_canvas.ScreenToCanvas(screen);
+    }
+
+    private static string Digits(int value)
+    {
+        if ((uint)value >= (uint)s_small.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return s_small[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void BackToPool() => PoolManager.Instance.SetObjectToPool(Entity);

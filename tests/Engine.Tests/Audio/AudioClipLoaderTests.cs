@@ -79,6 +79,49 @@ public class AudioClipLoaderTests
         Assert.Equal(clip.Samples!.Length * 2, clip.ToPcm16Bytes().Length);
     }
 
+    [Fact]
+    public void A_streamed_ogg_holds_no_samples_and_reads_the_same_ones_piece_by_piece_again_after_a_rewind()
+    {
+        AudioClip whole = AudioClipLoader.Load(DataPath("tone.ogg"));
+        AudioClip streamed = AudioClipLoader.LoadStreamed(DataPath("tone.ogg"));
+        Assert.True(streamed.Streamed);
+        Assert.Null(streamed.Samples);
+        Assert.Null(streamed.Pcm16);
+        Assert.Equal((whole.SampleRate, whole.Channels, whole.FrameCount), (streamed.SampleRate, streamed.Channels, streamed.FrameCount));
+
+        short[] expected = whole.ToPcm16();
+        using AudioStreamReader reader = streamed.OpenStream();
+        var chunk = new short[1000];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int at = 0, n;
+            while ((n = reader.Read(chunk, 1000)) > 0)
+            {
+                for (int i = 0; i < n; i++) Assert.Equal(expected[at + i], chunk[i]);
+                at += n;
+            }
+            Assert.Equal(expected.Length, at);
+            reader.Rewind();
+        }
+        Assert.Equal(expected, streamed.ToPcm16());
+    }
+
+    [Fact]
+    public void A_broken_ogg_fails_when_opened_for_streaming()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "broken-" + Guid.NewGuid().ToString("N") + ".ogg");
+        byte[] good = File.ReadAllBytes(DataPath("tone.ogg"));
+        File.WriteAllBytes(path, good.AsSpan(0, 200).ToArray());
+        try
+        {
+            Assert.ThrowsAny<Exception>(() => AudioClipLoader.LoadStreamed(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     // The data sits next to this source file; the test project copies no content.
     private static string DataPath(string file, [CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "data", file);

@@ -53,7 +53,7 @@ public class PauseTests
         Assert.Equal(0.5f, Time.TimeScale); // the game's own scale is not touched
         Assert.Equal(150, menu.Updates);
         Assert.Equal(150, menu.Late);
-        Assert.Equal(2.5f, menu.Real, 3);
+        Assert.Equal(2.5f, menu.Real, 3); // menus still see each frame's real seconds
         Assert.Equal(0.25f, menu.Seconds, 3); // game seconds only from the 30 unpaused frames
         Assert.Equal(150, Time.FrameCount);
 
@@ -80,6 +80,22 @@ public class PauseTests
         m_world.Step();
         Assert.Equal((1, 1), (game.Starts, game.Updates));
         Assert.Equal(1, menu.Starts);
+    }
+
+    [Fact]
+    public void Waits_in_real_seconds_do_not_fall_due_behind_the_pause()
+    {
+        var game = m_world.Make("game").AddBehaviour<GameClock>();
+        bool fired = false;
+        game.CallAfter(0.5f, () => fired = true, unscaled: true);
+        m_world.Step(15); // a quarter of a second
+        m_world.Runtime.Paused = true;
+        m_world.Step(120);
+        m_world.Runtime.Paused = false;
+        m_world.Step();
+        Assert.False(fired);
+        m_world.Step(15);
+        Assert.True(fired);
     }
 
     [Fact]

@@ -46,5 +46,11 @@ public sealed class TransformTests
         Near(new Vector3(1f, 1f, 0f), shadow.Transform.Position);
         root.Transform.Position = Vector3.Zero;
         Near(new Vector3(1f, 1f, 0f), shadow.Transform.Position);
+
+        enemy.Transform.SetWorldPosition2(2f, -1f); // the physics write-back: the same as setting Position2
+        Near(new Vector3(2f, -1f, 0f), enemy.Transform.Position);
+        var twin = m_world.Make("twin", holder);
+        twin.Transform.Position2 = new System.Numerics.Vector2(2f, -1f);
+        Near(twin.Transform.LocalPosition, enemy.Transform.LocalPosition);
     }
 }

@@ -141,4 +141,28 @@ public sealed class PooledReuseTests
         for (int i = 0; i < 20; i++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void ABodySwitchedOnJoinsWhereItIsPutBeforeTheStepOrTheNextQuery()
+    {
+        var rt = NewRuntime();
+        var pool = new Entity("pool").Transform;
+        var found = new List<Collider>();
+        var e = Enemy3Deep(pool, Vector2.Zero);
+        e.SetActive(false);
+        rt.Steps(1);
+
+        e.SetActive(true);
+        e.Transform.Position2 = new Vector2(5f, 0f);
+        Assert.Equal(0, Engine.Physics.Physics.OverlapCircle(Vector2.Zero, 0.5f, Layers.Everything, found));
+        Assert.Equal(1, Engine.Physics.Physics.OverlapCircle(new Vector2(5f, 0f), 0.5f, Layers.Everything, found));
+
+        e.SetActive(false); // on and off again before any step: nothing is left behind
+        e.SetActive(true);
+        e.SetActive(false);
+        rt.Steps(2);
+        Assert.Equal(0, Engine.Physics.Physics.OverlapCircle(new Vector2(5f, 0f), 0.5f, Layers.Everything, found));
+        e.Destroy();
+        rt.Steps(1);
+    }
 }

@@ -101,4 +101,37 @@ public sealed class RegionTriggerTests
         Assert.Equal(new[] { "b exit area" }, log);
         Assert.Equal(0, region.OverlapCount);
     }
+
+    [Fact]
+    public void OverlappingRegionsEachTellTheirOwnEntersAndExits()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        RegionTrigger left = Region(log, new Vector2(4f, 4f));
+        left.Entity.Name = "left";
+        RegionTrigger right = Region(log, new Vector2(4f, 4f));
+        right.Entity.Name = "right";
+        right.Transform.Position2 = new Vector2(3f, 0f);
+        var walkers = new List<Entity>();
+        for (int i = 0; i < 3; i++) walkers.Add(Circle("w" + i, new Vector2(-10f, i), 0.3f, BodyType.Kinematic, Enemy));
+        string[] expected =
+        {
+            "", // x = -10: in neither
+            "left enter w0 | left enter w1 | left enter w2", // x = 0: in the left only
+            "right enter w0 | right enter w1 | right enter w2", // x = 1.5: in both
+            "left exit w0 | left exit w1 | left exit w2", // x = 3: in the right only
+            "right exit w0 | right exit w1 | right exit w2", // x = 10: in neither
+            "left enter w0 | left enter w1 | left enter w2 | right enter w0 | right enter w1 | right enter w2", // back to 1.5
+        };
+        float[] xs = { -10f, 0f, 1.5f, 3f, 10f, 1.5f };
+        for (int step = 0; step < xs.Length; step++)
+        {
+            for (int i = 0; i < walkers.Count; i++) walkers[i].Transform.Position2 = new Vector2(xs[step], i * 0.5f);
+            rt.Steps(1);
+            Assert.Equal(expected[step], ContactLog.Sorted(log));
+            log.Clear();
+        }
+        Assert.Equal(3, left.OverlapCount);
+        Assert.Equal(3, right.OverlapCount);
+    }
 }

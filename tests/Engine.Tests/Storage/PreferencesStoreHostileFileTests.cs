@@ -95,6 +95,26 @@ public class PreferencesStoreHostileFileTests
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_kept_aside_and_saving_goes_on()
+    {
+        // Root reads any file: the case needs an ordinary user (as players are).
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return;
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"a\": 1}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        using var log = Log.Capture();
+
+        var store = PreferencesStore.Open(dir.Path, s_clock);
+        store.SetInt("a", 2);
+        Assert.True(store.Flush());
+
+        Assert.Equal(1, LinesAbout(log, LogLevel.Warning, dir.Path));
+        Assert.True(File.Exists(dir.File(AsideName)));
+        Assert.Equal(2, PreferencesStore.Open(dir.Path).GetInt("a"));
+    }
+
+    [Fact]
     public void The_folder_is_synced_after_the_rename_so_the_new_entry_survives_a_power_cut()
     {
         using var dir = new TempFolder();

@@ -90,7 +90,9 @@ public class NavigationTests
         Tap(rig, Key.Left);
         Assert.Equal(0.6f, slider.Value, 4);
 
-        rig.MoveTo(900, 100, false);
+        rig.MoveTo(900, 100, false); // one jump (the window moved under a still mouse) keeps it
+        Assert.Same(slider, rig.Ui.Navigation.Focused);
+        rig.MoveTo(910, 100, false); // a hand on the mouse drops it
         Assert.Null(rig.Ui.Navigation.Focused);
 
         rig.Ui.Navigation.Enabled = false;

@@ -6,7 +6,7 @@ namespace Engine.Tests.UI;
 
 /// <summary>
 /// A backend that reports each button press and release (not just the level once a frame):
-/// taps shorter than a frame, as touchpads make them, all reach the UI.
+/// taps shorter than a frame, as touchpads make them, all reach the UI; so do key taps.
 /// </summary>
 public class PointerButtonEventTests
 {
@@ -73,5 +73,29 @@ public class PointerButtonEventTests
         Assert.False(State.PointerHeld);
         Assert.True(State.PointerReleased);
         Assert.Equal(1, clicks); // released over the button it was pressed on, as a real release would
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_in_the_next_and_up_in_the_one_after()
+    {
+        using var rig = new UiRig();
+        State.LatchKeyDown(Key.Enter); // the press event; the release came before the frame too
+        State.SetKey(Key.Enter, false);
+        rig.Step();
+        Assert.True(State.GetKeyDown(Key.Enter));
+        rig.Step();
+        Assert.True(State.GetKeyUp(Key.Enter));
+        Assert.False(State.GetKey(Key.Enter));
+        rig.Step();
+        Assert.False(State.GetKeyDown(Key.Enter) || State.GetKeyUp(Key.Enter));
+
+        // Held the ordinary way, the latch adds nothing.
+        State.SetKey(Key.Space, true);
+        State.LatchKeyDown(Key.Space);
+        rig.Step();
+        State.LatchKeyDown(Key.Space); // a repeat
+        rig.Step();
+        Assert.True(State.GetKey(Key.Space));
+        Assert.False(State.GetKeyDown(Key.Space));
     }
 }

@@ -17,18 +17,7 @@ public static class GearKit
             itemDesc = "{0} {1}", baseDamage = baseDamage, baseCount = baseCount,
             damages = damages ?? new[] { 0.5f, 1.0f }, counts = counts ?? new[] { 1, 2 },
         };
-        EntityTemplate pieceTemplate = piece?.Invoke() ?? Piece<Bullet>();
-        var template = new EntityTemplate("Weapon", () =>
-        {
-            var root = new Entity("Weapon");
-            var w = root.AddBehaviour<MeleeWeapon>();
-            w.m_gearData = record;
-            w.m_prefab = pieceTemplate;
-            w.m_layerMask = shieldMask;
-            return root;
-        });
-        record.prefab = template;
-        record.prefabWeapon = Weapon.Prototype<MeleeWeapon>(template, record);
+        WeaponTemplates.Melee(record, piece?.Invoke() ?? Piece<Bullet>(), shieldMask);
         return record;
     }
 
@@ -42,18 +31,7 @@ public static class GearKit
             itemDesc = "{0} {1}", baseDamage = baseDamage, baseCount = baseCount,
             damages = damages ?? new[] { 0.5f, 1.0f }, counts = counts ?? new[] { 0, 0 },
         };
-        var template = new EntityTemplate("Weapon", () =>
-        {
-            var root = new Entity("Weapon");
-            var w = root.AddBehaviour<T>();
-            w.m_gearData = record;
-            w.m_attackTimeInterval = interval;
-            w.m_bulletSpeed = bulletSpeed;
-            w.speed = speed;
-            return root;
-        });
-        record.prefab = template;
-        record.prefabWeapon = Weapon.Prototype<T>(template, record);
+        WeaponTemplates.Ranged<T>(record, bulletSpeed, interval, speed);
         return record;
     }
 

@@ -247,7 +247,7 @@ public class ShieldAgainstArrowTests : CombatRig
 
         Entity arrow = PoolManager.Instance.GetObjectOfPool(ArcherEnemy.ArrowPoolId);
         arrow.Transform.Position = new Vector3(0f, 5f, 0f);
-        arrow.GetBehaviour<EnemyArrow>()!.Init(5, Layers.MaskOf(GameLayers.Player), BulletType.Ranged, new Vector3(0f, -1f, 0f), Vector3.Zero, 8f);
+        arrow.GetBehaviour<Bullet>()!.Init(5, Layers.MaskOf(GameLayers.Player), BulletType.Ranged, new Vector3(0f, -1f, 0f), Vector3.Zero, 8f);
         StepSeconds(1f);
 
         Assert.False(arrow.ActiveSelf);

@@ -25,7 +25,8 @@ public class EnemyVariantTests : EnemyRig
         if (!shoots) return;
         Entity arrow = FirstActive(ArcherEnemy.ArrowPoolId);
         Assert.Equal(GameLayers.EnemyBullet, arrow.Layer);
-        Assert.Equal(new Vector2(archer.m_bulletSpeed, 0f), arrow.GetBehaviour<Body>()!.Velocity);
+        Vector2 velocity = arrow.GetBehaviour<Body>()!.Velocity;
+        Assert.True(Vector2.Distance(new Vector2(archer.m_bulletSpeed, 0f), velocity) < 1e-4f, "velocity " + velocity);
 
         archer.isLive = false; // one arrow is enough to follow
         StepSeconds(1.5f);

@@ -31,6 +31,11 @@ public class GameFeelTests : BootedGame
         Frames(20);
         Assert.Equal(0f, body.Flash);
         Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset);
+
+        GM.playerHealth!.HealthValue = GM.playerHealth.maxHealth; // healing does not flash
+        Assert.Equal(0f, body.Flash);
+        GM.playerHealth.BeAttacked(GM.playerHealth.maxHealth); // the killing blow does
+        Assert.Equal(1f, body.Flash);
     }
 
     [Fact]

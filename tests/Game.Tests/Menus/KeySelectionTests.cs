@@ -25,15 +25,13 @@ public class KeySelectionTests : BootedGame
     {
         Frames(2);
         var panel = Game.FindFirst<CharacterSelectPanel>()!;
-        Tap(down); // shows the focus: the settings button, top of the screen
-        Assert.Equal(MenuBuilder.SettingsButtonName, Focused!.Entity.Name);
-        Tap(down);
+        Tap(down); // shows the focus: the first card, top of the screen
         Assert.Same(panel.Items[0].SelectButton, Focused);
         Tap(down);
         Assert.Same(panel.Items[1].SelectButton, Focused);
-        Tap(down); // the rest are locked: the focus wraps back to the top of the list
-        Assert.Same(panel.Items[0].SelectButton, Focused);
-        Tap(down);
+        Tap(down); // the rest are locked and passed over: next below are the buttons beside the list
+        Assert.Equal(MenuBuilder.SettingsButtonName, Focused!.Entity.Name);
+        Tap(Key.Up);
         Assert.Same(panel.Items[1].SelectButton, Focused);
 
         Tap(confirm);
@@ -59,15 +57,28 @@ public class KeySelectionTests : BootedGame
     }
 
     [Fact]
+    public void The_pause_menu_opened_with_a_key_has_resume_in_focus()
+    {
+        StartRun();
+        Tap(Key.PadStart);
+        var menu = Game.FindFirst<PauseMenu>()!;
+        Assert.Same(menu.m_resumeButton, Focused);
+        Tap(Key.PadA);
+        Assert.False(Game.Paused);
+        Assert.Null(Focused);
+    }
+
+    [Fact]
     public void The_settings_open_from_the_start_panel_and_their_slider_steps_with_the_keys()
     {
         Frames(2);
-        Tap(Key.Down);
+        Tap(Key.Down); // the first card
+        Tap(Key.Left); // over to the buttons beside the list: the settings, above the quit
+        Assert.Equal(MenuBuilder.SettingsButtonName, Focused!.Entity.Name);
         Tap(Key.Enter);
         var settings = Game.FindFirst<SettingsPanel>()!;
         Assert.True(settings.IsOpen);
-        Tap(Key.Down);
-        Assert.Same(settings.m_musicSlider, Focused);
+        Assert.Same(settings.m_musicSlider, Focused); // opened with the keys: the focus comes along
         Tap(Key.Left);
         Tap(Key.Left);
         Assert.Equal(0.8f, SettingsManager.Instance.Current.MusicVolume, 3);

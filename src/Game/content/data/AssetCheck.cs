@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
 using Engine.Assets;
 
@@ -12,37 +11,43 @@ using Engine.Assets;
 /// </summary>
 internal static class AssetCheck
 {
-    /// <summary>Images the code names directly. A new sprite used from code belongs here.</summary>
-    public static IEnumerable<string> CodeNamedImages()
+    /// <summary>
+    /// Images the code names directly (tables name the rest). A sprite newly used from code
+    /// belongs here; a test holds this list to the literals in the source.
+    /// </summary>
+    public static readonly string[] CodeNamedImages =
     {
-        yield return HudJoystickBuilder.BaseSprite;
-        yield return HudJoystickBuilder.KnobSprite;
-        yield return "sprites/ui_lock.png";
-        yield return RetreatCarTemplate.Sprite;
-        yield return PointerHintBuilder.Sprite;
-        foreach (string s in GameSceneBuilder.s_grass) yield return s;
-        foreach (string s in GameSceneBuilder.s_flowers) yield return s;
-        foreach (string s in GameSceneBuilder.s_decorations) yield return s;
-        foreach (string s in EnemyTemplates.Sprites) yield return s;
-        foreach (string s in LootTemplates.CodeNamedImages()) yield return s;
-    }
+        "sprites/deco_bush_0.png", "sprites/deco_bush_1.png", "sprites/deco_flowers.png", "sprites/deco_rock_0.png",
+        "sprites/deco_rock_1.png", "sprites/deco_tall_grass.png", "sprites/deco_tree_0.png", "sprites/deco_tree_1.png",
+        "sprites/effect_explosion_0.png", "sprites/effect_explosion_1.png", "sprites/effect_explosion_2.png",
+        "sprites/effect_explosion_3.png", "sprites/effect_explosion_4.png", "sprites/effect_explosion_5.png",
+        "sprites/enemy_archer.png", "sprites/enemy_boss.png", "sprites/enemy_bull.png", "sprites/enemy_jiangshi.png",
+        "sprites/enemy_swordsman.png", "sprites/fx_area_hint.png", "sprites/fx_shadow.png",
+        "sprites/ground_grass_0.png", "sprites/ground_grass_1.png", "sprites/ground_grass_2.png",
+        "sprites/ground_grass_flowers_0.png", "sprites/ground_grass_flowers_1.png", "sprites/ground_grass_flowers_2.png",
+        "sprites/orbit_blade.png", "sprites/orbit_shield.png", "sprites/pickup_coin_copper.png", "sprites/pickup_coin_gold.png",
+        "sprites/pickup_health_potion.png", "sprites/pickup_landmine.png", "sprites/pickup_magnet.png", "sprites/pickup_speed.png",
+        "sprites/projectile_arrow.png", "sprites/projectile_bullet.png", "sprites/projectile_dart.png",
+        "sprites/projectile_grenade.png", "sprites/ui_coin.png", "sprites/ui_joystick_base.png", "sprites/ui_joystick_knob.png",
+        "sprites/ui_lock.png", "sprites/ui_pointer.png", "sprites/vehicle_car_left.png",
+    };
+
+    /// <summary>Sounds the code names besides the audio player's list (<see cref="SoundFiles"/>).</summary>
+    public static readonly string[] CodeNamedSounds = { "audio/coin.wav", "audio/explosion.wav" };
 
     /// <summary>Fonts the code names directly.</summary>
-    public static IEnumerable<string> CodeNamedFonts()
-    {
-        yield return GameBoot.CjkFontFile;
-        yield return GameBoot.LatinFontFile;
-    }
+    public static readonly string[] CodeNamedFonts = { GameBoot.CjkFontFile, GameBoot.LatinFontFile };
 
     /// <summary>Checks every code-named image and font, adding one problem per bad file.</summary>
     public static void CheckCodeNamed(AssetStore assets, ContentProblems problems)
     {
-        foreach (string image in CodeNamedImages())
+        foreach (string image in CodeNamedImages)
         {
             string? problem = ImageProblem(assets, image);
             if (problem != null) problems.Add(image, null, null, "the image " + problem);
         }
-        foreach (string font in CodeNamedFonts())
+        foreach (string sound in CodeNamedSounds) problems.Try(() => SoundFiles.Load(assets, sound));
+        foreach (string font in CodeNamedFonts)
         {
             string? problem = FontProblem(assets, font);
             if (problem != null) problems.Add(font, null, null, "the font " + problem);

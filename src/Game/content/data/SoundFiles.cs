@@ -18,7 +18,12 @@ internal static class SoundFiles
 
     private static readonly Dictionary<string, AudioClip> s_clips = new(StringComparer.Ordinal);
 
-    public static AudioClip Load(AssetStore assets, string file)
+    /// <summary>The music: checked now, read from its file while it plays, so the boot does not wait for the decode.</summary>
+    public static AudioClip LoadMusic(AssetStore assets, string file) => Load(assets, file, streamed: true);
+
+    public static AudioClip Load(AssetStore assets, string file) => Load(assets, file, streamed: false);
+
+    private static AudioClip Load(AssetStore assets, string file, bool streamed)
     {
         string path = assets.PathOf(file);
         lock (s_clips)
@@ -26,7 +31,7 @@ internal static class SoundFiles
             if (s_clips.TryGetValue(path, out AudioClip? clip)) return clip;
             try
             {
-                clip = AudioClipLoader.Load(path);
+                clip = streamed ? AudioClipLoader.LoadStreamed(path) : AudioClipLoader.Load(path);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

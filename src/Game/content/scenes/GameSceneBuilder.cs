@@ -12,25 +12,37 @@ using Engine.Scenes;
 internal static class GameSceneBuilder
 {
     /// <summary>Tiles along a chunk's side; a tile is one world unit.</summary>
-    public const int ChunkTiles = 20;
+    public const int ChunkTiles = 40;
 
-    /// <summary>Side of the square "Area" trigger: a chunk leaving it is one chunk behind the player.</summary>
-    public const float AreaSize = ChunkTiles * 2f;
+    /// <summary>
+    /// Side of the square "Area" trigger, well outside the view. A chunk leaves it when the player
+    /// is more than half an area plus half a chunk from its centre, and then jumps two chunks
+    /// ahead; ground then reaches at least min(area/2, chunk − area/2) = 20 units from the player
+    /// on every side, past the edge of even a very wide view.
+    /// </summary>
+    public const float AreaSize = 40f;
+
+    /// <summary>
+    /// The chunks sit this far right of the symmetric layout. A chunk that leaves the area at its
+    /// very corner stays where it is, so the player's straight diagonal from the start must never
+    /// meet a corner exactly: with the shift the chunk leaves by one axis, then by the other.
+    /// </summary>
+    private const float ChunkShiftX = 0.5f;
 
     private const int GroundOrder = -1000;
     private const int DecorationOrder = -500;
 
-    internal static readonly string[] s_grass =
+    private static readonly string[] s_grass =
     {
         "sprites/ground_grass_0.png", "sprites/ground_grass_1.png", "sprites/ground_grass_2.png",
     };
 
-    internal static readonly string[] s_flowers =
+    private static readonly string[] s_flowers =
     {
         "sprites/ground_grass_flowers_0.png", "sprites/ground_grass_flowers_1.png", "sprites/ground_grass_flowers_2.png",
     };
 
-    internal static readonly string[] s_decorations =
+    private static readonly string[] s_decorations =
     {
         "sprites/deco_bush_0.png", "sprites/deco_bush_1.png", "sprites/deco_tall_grass.png", "sprites/deco_flowers.png",
         "sprites/deco_rock_0.png", "sprites/deco_rock_1.png", "sprites/deco_tree_0.png", "sprites/deco_tree_1.png",
@@ -45,7 +57,7 @@ internal static class GameSceneBuilder
         {
             for (int cx = 0; cx < 2; cx++)
             {
-                BuildChunk(assets, chunk++, new Vector2((cx * 2 - 1) * half, (cy * 2 - 1) * half));
+                BuildChunk(assets, chunk++, new Vector2((cx * 2 - 1) * half + ChunkShiftX, (cy * 2 - 1) * half));
             }
         }
         BuildArea();
@@ -87,8 +99,8 @@ internal static class GameSceneBuilder
                 Place(root.Transform, "Tile", assets.Sprite(path), new Vector2(origin + x, origin + y), GroundOrder);
             }
         }
-        // A few props per chunk; they travel with their chunk.
-        for (int i = 0; i < 10; i++)
+        // A few props per chunk (as dense as on the earlier, smaller chunks); they travel with it.
+        for (int i = 0; i < ChunkTiles * ChunkTiles / 40; i++)
         {
             uint h = Hash(index + 101, i, 7);
             string path = s_decorations[h % (uint)s_decorations.Length];

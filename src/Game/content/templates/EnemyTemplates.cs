@@ -49,6 +49,7 @@ public static class EnemyTemplates
     private const int BodyOrder = 2;
     private const int UnderfootOrder = -100;
     private const int ArrowOrder = 3;
+    private const float ArrowLifeTime = 4f;
     private static readonly Color HintColor = new(1f, 0.2f, 0.15f, 0.45f);
 
     public static bool Contains(string name) => Array.IndexOf(Names, name) >= 0;
@@ -191,7 +192,10 @@ public static class EnemyTemplates
         enemy.CollisionStayMask = Layers.MaskOf(GameLayers.Player);
     }
 
-    /// <summary>The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>.</summary>
+    /// <summary>
+    /// The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>: a ranged shot like
+    /// the player's, flying on the "EnemyBullet" layer at the layers the archer names.
+    /// </summary>
     public static EntityTemplate Arrow(AssetStore assets) => new(ArrowName, () =>
     {
         var root = new Entity(ArrowName) { Layer = GameLayers.EnemyBullet };
@@ -199,16 +203,19 @@ public static class EnemyTemplates
         body.Mass = 0.2f;
         var trigger = root.AddBehaviour<CircleCollider>();
         trigger.Radius = 0.15f;
-        trigger.Offset = new Vector2(0.25f, 0f);
+        trigger.Offset = new Vector2(0f, 0.25f); // on the head: the shot flies along its up axis
         trigger.IsTrigger = true;
-        var look = root.AddBehaviour<SpriteRenderer>();
+        // No view-exit relay: an arrow loosed from outside the view must still fly into it, so
+        // it goes back when it hits or runs out.
+        root.AddBehaviour<Bullet>().m_maxLifeTime = ArrowLifeTime;
+        var picture = new Entity("Sprite", root.Transform);
+        picture.Transform.LocalEulerZ = 90f; // the art points along +x
+        var look = picture.AddBehaviour<SpriteRenderer>();
         look.Sprite = assets.Sprite(ArrowSprite);
         look.SortingOrder = ArrowOrder;
-        root.AddBehaviour<EnemyArrow>();
-        // What the player's shields look for: a projectile with a damage receiver, which hands
-        // it back to its pool. Its own target mask is empty, so it hurts nothing by itself.
+        // What the player's shields look for: a projectile with a damage receiver, which they
+        // hand back to its pool.
         root.AddBehaviour<HealthComponent>().SetMaxHealthAndCurrentHealth(1);
-        root.AddBehaviour<ShieldableArrow>();
         return root;
     });
 }

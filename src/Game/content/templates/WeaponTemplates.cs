@@ -77,7 +77,8 @@ public static class WeaponTemplates
         }
     }
 
-    private static void Melee(GearData record, EntityTemplate piece, int shieldMask)
+    /// <summary>Makes the record's melee weapon template, orbiting <paramref name="piece"/>, and the loose weapon standing for it.</summary>
+    internal static void Melee(GearData record, EntityTemplate piece, int shieldMask)
     {
         var template = new EntityTemplate("Weapon", () =>
         {
@@ -92,7 +93,8 @@ public static class WeaponTemplates
         record.prefabWeapon = Weapon.Prototype<MeleeWeapon>(template, record);
     }
 
-    private static void Ranged<T>(GearData record, float bulletSpeed, float interval) where T : RangedWeapon, new()
+    /// <summary>Makes the record's ranged weapon template of kind T and the loose weapon standing for it.</summary>
+    internal static void Ranged<T>(GearData record, float bulletSpeed, float interval, float fireRate = 1f) where T : RangedWeapon, new()
     {
         var template = new EntityTemplate("Weapon", () =>
         {
@@ -101,7 +103,7 @@ public static class WeaponTemplates
             weapon.m_gearData = record;
             weapon.m_bulletSpeed = bulletSpeed;
             weapon.m_attackTimeInterval = interval;
-            weapon.speed = 1f;
+            weapon.speed = fireRate;
             return root;
         });
         record.prefab = template;

@@ -12,7 +12,9 @@ public static class HudNumberTemplate
     // Above the world, below the HUD and the panels.
     private const int CanvasSortOrder = 5;
 
-    public static PoolEntry PoolEntry(int capacity = 32, int maxCapacity = 64) =>
+    // A horde under every weapon shows a few hundred numbers at once; a smaller pool would make
+    // and destroy numbers every frame instead of reusing them.
+    public static PoolEntry PoolEntry(int capacity = 128, int maxCapacity = 1024) =>
         new(PoolId, "Pool_" + Name, Create(), capacity, maxCapacity);
 
     public static EntityTemplate Create() => new(Name, Build);

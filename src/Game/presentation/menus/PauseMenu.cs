@@ -49,7 +49,12 @@ public class PauseMenu : Behaviour
             if (back) Resume();
             return;
         }
-        if ((toggle || lostFocus) && CanPause()) Pause();
+        if ((toggle || lostFocus) && CanPause())
+        {
+            Pause();
+            // Opened with a key or the pad: Resume is one confirm away.
+            if (toggle) UISystem.Current?.Navigation.Focus(m_resumeButton);
+        }
     }
 
     /// <summary>A run is on: its world exists and it has not ended.</summary>

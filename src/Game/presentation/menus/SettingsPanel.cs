@@ -44,7 +44,13 @@ public class SettingsPanel : Behaviour
         if (SettingsManager.Instance != null) SettingsManager.Instance.Changed -= m_refresh;
     }
 
-    public void Open() => Entity.SetActive(true);
+    public void Open()
+    {
+        Entity.SetActive(true);
+        // Came with the keys or the pad (something held the focus): go on with them here.
+        UINavigator? nav = UISystem.Current?.Navigation;
+        if (nav?.Focused != null) nav.Focus(m_musicSlider);
+    }
 
     public void Close() => Entity.SetActive(false);
 

@@ -45,8 +45,8 @@ internal static class CreditsBuilder
         panel.m_backButton = back;
         root.SetActive(false);
 
-        // Under the game name, away from the settings and the list so the keys reach it last.
-        Button open = UiBuild.TextButton(ButtonName, startPanel, "鸣谢", new Vector2(0f, 1f), new Vector2(150f, 56f), new Vector2(40f, -120f));
+        // In the lower right corner, away from the settings and the list, so the keys reach it last.
+        Button open = UiBuild.TextButton(ButtonName, startPanel, "鸣谢", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 28f));
         open.OnClick.AddListener(panel.Open);
         return panel;
     }

@@ -13,6 +13,7 @@ using UiTextAlignment = Engine.UI.TextAlignment;
 internal static class MenuBuilder
 {
     public const string SettingsButtonName = "SettingsButton";
+    public const string QuitButtonName = "QuitGameButton";
 
     public static PauseMenu Build(GameContent content, GameManager gm)
     {
@@ -33,7 +34,7 @@ internal static class MenuBuilder
             new Entity("LowHealthWarning").AddBehaviour<LowHealthWarning>();
             FocusFrameBuilder.Build();
 
-            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel);
+            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm);
             if (gm.m_startGamePanel != null) CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
             if (gm.uiResult != null) AddSummary(gm.uiResult.Transform);
             return menu;
@@ -45,14 +46,17 @@ internal static class MenuBuilder
     }
 
     /// <summary>The game's name over the character list, and the way to the settings.</summary>
-    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings)
+    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm)
     {
         UiBuild.Label("GameName", startPanel, MenuLook.GameName, 40f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(520f, 60f), new Vector2(40f, -24f)).Color = UiBuild.TitleColor;
         UiBuild.Label("GameNameSubtitle", startPanel, MenuLook.GameNameSubtitle, 22f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(400f, 34f), new Vector2(44f, -76f)).Color = new Color(0.8f, 0.8f, 0.82f);
-        Button open = UiBuild.TextButton(SettingsButtonName, startPanel, "设置", new Vector2(1f, 1f), new Vector2(150f, 56f), new Vector2(-40f, -30f));
+        // Bottom left, beside the list: the top right shows the money total.
+        Button open = UiBuild.TextButton(SettingsButtonName, startPanel, "设置", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f));
         open.OnClick.AddListener(settings.Open);
+        Button quit = UiBuild.TextButton(QuitButtonName, startPanel, "退出", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f));
+        quit.OnClick.AddListener(gm.GameQuit);
     }
 
     private static void AddSummary(Transform result)

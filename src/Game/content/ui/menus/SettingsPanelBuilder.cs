@@ -43,7 +43,8 @@ internal static class SettingsPanelBuilder
 
     private static Button Switch(Transform card, string name, float y, out Text value)
     {
-        Button b = UiBuild.TextButton(name, card, "关", new Vector2(1f, 1f), new Vector2(150f, 52f), new Vector2(-40f, y));
+        // In the sliders' column, so that up and down walk the rows one by one.
+        Button b = UiBuild.TextButton(name, card, "关", new Vector2(0f, 1f), new Vector2(300f, 52f), new Vector2(250f, y));
         value = b.Transform.Find("Label")!.Entity.GetBehaviour<Text>()!;
         return b;
     }

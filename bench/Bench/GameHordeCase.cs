@@ -1,0 +1,178 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Bench;
+
+/// <summary>
+/// The real game scene under a horde, headless: a run with every weapon family, the player
+/// unkillable, the spawner off and exactly <c>--enemies N</c> enemies of mixed kinds kept alive,
+/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c>; then, in the same process,
+/// the bare physics floor of the same crowd. <c>--draw</c> also draws every frame with the
+/// MonoGame backend and a bare SpriteBatch of the same sprites.
+/// </summary>
+public sealed class GameHordeCase : IBenchCase
+{
+    private const float Frame = 1f / 60f;
+
+    public string Name => "game-horde";
+
+    public string Run(string[] args)
+    {
+        GameHordeOptions o = GameHordeOptions.Parse(args);
+        Log.ConsoleEnabled = false;
+        using GameHordeDraw? draw = o.Draw ? GameHordeDraw.Open() : null;
+        Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions
+        {
+            Seed = o.Seed,
+            Headless = draw == null,
+            TextureFactory = draw?.TextureFactory,
+            SaveDir = Path.Combine(Path.GetTempPath(), "lastretreat-bench"),
+        }, out GameContent content);
+        draw?.Attach(runtime, content);
+        GameBoot.StartRun(1001);
+        for (int i = 0; i < 600 && GameManager.Instance.player == null; i++) runtime.Step(Frame);
+        GameManager gm = GameManager.Instance;
+        Player player = gm.player ?? throw new InvalidOperationException("The run did not start: no player after 600 frames.");
+        runtime.Step(Frame);
+
+        // The measurement's own rules: nothing may end or pause the run.
+        Spawner.Instance.Enabled = false;
+        gm.nextExp = int.MaxValue;
+        gm.maxGameTime = float.MaxValue;
+        gm.playerHealth!.SetMaxHealthAndCurrentHealth(int.MaxValue / 2);
+        GameHordeLoadout.Equip(gm.m_playerGearHandler!, content.Gear);
+
+        GameHordeCrowd.Kind[] mix = GameHordeCrowd.GameMix();
+        var crowd = new GameHordeCrowd(mix, o.Enemies, player.Transform, runtime.FindFirst<Camera>()!.OrthographicSize, o.Seed);
+        var phases = new FramePhases();
+        phases.Install(runtime);
+        PhysicsWorld world = Physics.World;
+
+        // Where the player stood after each fixed step: the floor's crowd chases the same path.
+        var path = new List<System.Numerics.Vector2>((o.Warmup + o.Frames) * 5 / 6 + 16);
+        int recorded = world.StepCount;
+        void Step()
+        {
+            crowd.Refill();
+            runtime.Step(Frame);
+            for (; recorded < world.StepCount; recorded++) path.Add(player.Transform.Position2);
+        }
+
+        for (int i = 0; i < o.Warmup; i++)
+        {
+            Step();
+            draw?.Draw(runtime);
+        }
+
+        var sampler = new GameHordeCounts(runtime);
+        var ms = new double[o.Frames];
+        var drawMs = new double[o.Frames];
+        var floorDrawMs = new double[o.Frames];
+        double total = 0;
+        long bytes = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int stepsBefore = world.StepCount;
+        phases.Reset();
+        for (int i = 0; i < o.Frames; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Step();
+            long t1 = Stopwatch.GetTimestamp();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            total += ms[i];
+            if (draw != null)
+            {
+                drawMs[i] = draw.Draw(runtime);
+                floorDrawMs[i] = draw.DrawFloorOnce();
+            }
+            sampler.Sample(i);
+        }
+        int steps = world.StepCount - stepsBefore;
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+        int vel = world.VelocityIterations, pos = world.PositionIterations;
+        int warmSteps = path.Count - steps;
+        int sprites = draw?.Sprites ?? 0;
+        Log.ConsoleEnabled = true;
+
+        var floor = new GameHordeFloor(mix, o.Enemies, vel, pos, Time.FixedDeltaTime, o.Seed, path);
+        for (int i = 0; i < warmSteps; i++) floor.Step();
+        var (floorMean, floorMedian) = floor.Measure(Math.Max(steps, 1));
+        Array.Sort(ms);
+
+        double perFrame(long ticks) => FramePhases.Ms(ticks) / o.Frames;
+        double named = FramePhases.Ms(phases.Physics + phases.Fixed + phases.Update + phases.Late + phases.Render);
+        var sb = new StringBuilder();
+        var ci = CultureInfo.InvariantCulture;
+        sb.Append(ci, $"{o.Frames} frames, {steps} fixed steps, {crowd.Replaced} enemies replaced, {o.Warmup} warm-up frames, seed {o.Seed}\n");
+        sb.Append(ci, $"enemies={o.Enemies} projectiles={sampler.Projectiles:F1} numbers={sampler.Numbers:F1} loot={sampler.Loot:F1}\n");
+        sb.Append(ci, $"frame_ms median={ms[o.Frames / 2]:F3} p95={ms[o.Frames * 95 / 100]:F3} p99={ms[o.Frames * 99 / 100]:F3}\n");
+        sb.Append(ci, $"phase_ms physics={perFrame(phases.Physics):F3} fixed={perFrame(phases.Fixed):F3} update={perFrame(phases.Update):F3} late={perFrame(phases.Late):F3} render={perFrame(phases.Render):F3} other={(total - named) / o.Frames:F3}\n");
+        sb.Append(ci, $"phase_other_ms animation={perFrame(phases.Animation):F3}\n");
+        double bpf(long b) => (double)b / o.Frames;
+        sb.Append(ci, $"phase_alloc_bytes_per_frame physics={bpf(phases.PhysicsBytes):F0} fixed={bpf(phases.FixedBytes):F0} update={bpf(phases.UpdateBytes):F0} animation={bpf(phases.AnimationBytes):F0} late={bpf(phases.LateBytes):F0} render={bpf(phases.RenderBytes):F0}\n");
+        sb.Append(ci, $"physics_floor_ms median={floorMedian:F3}\n");
+        sb.Append(ci, $"overhead_ratio={total / (floorMean * Math.Max(steps, 1)):F3}\n");
+        sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
+        sb.Append(ci, $"gc_collections={gen0}/{gen1}/{gen2}");
+        if (draw != null)
+        {
+            Array.Sort(drawMs);
+            Array.Sort(floorDrawMs);
+            double drawFloor = floorDrawMs[o.Frames / 2];
+            sb.Append(ci, $"\ndraw_ms median={drawMs[o.Frames / 2]:F3} p95={drawMs[o.Frames * 95 / 100]:F3}\n");
+            sb.Append(ci, $"draw_floor_ms median={drawFloor:F3}\n");
+            sb.Append(ci, $"sprites={sprites}");
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>Means of what is live besides the crowd, sampled between the measured frames (outside their time and bytes).</summary>
+public sealed class GameHordeCounts
+{
+    private const int Every = 10;
+    private readonly Runtime m_runtime;
+    private readonly List<Pool> m_projectilePools = new();
+    private readonly Pool? m_numbers;
+    private readonly List<EntityItem> m_loot = new(4096);
+    private long m_projectiles, m_numbersLive, m_lootLive;
+    private int m_samples;
+
+    public GameHordeCounts(Runtime runtime)
+    {
+        m_runtime = runtime;
+        foreach (Pool p in PoolManager.Instance.Pools)
+        {
+            if (Array.IndexOf(GameHordeLoadout.ProjectilePools, p.m_id) >= 0) m_projectilePools.Add(p);
+            if (p.m_id == Bullet.NumberPoolId) m_numbers = p;
+        }
+    }
+
+    public double Projectiles => m_samples == 0 ? 0 : (double)m_projectiles / m_samples;
+    public double Numbers => m_samples == 0 ? 0 : (double)m_numbersLive / m_samples;
+    public double Loot => m_samples == 0 ? 0 : (double)m_lootLive / m_samples;
+
+    public void Sample(int frame)
+    {
+        if (frame % Every != 0) return;
+        m_samples++;
+        foreach (Pool p in m_projectilePools) m_projectiles += p.pool?.CountActive ?? 0;
+        m_numbersLive += m_numbers?.pool?.CountActive ?? 0;
+        m_runtime.FindAll(m_loot);
+        m_lootLive += m_loot.Count;
+    }
+}

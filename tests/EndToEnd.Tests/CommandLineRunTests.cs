@@ -1,0 +1,127 @@
+using System.IO;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace EndToEnd.Tests;
+
+public class CommandLineRunTests
+{
+    private const string SummaryPattern =
+        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
+
+    private static readonly string[] s_autoplay = { "--headless", "--autoplay", "--seed", "11", "--max-game-time", "6", "--frames", "900" };
+
+    [Fact]
+    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log()
+    {
+        using var a = new DesktopRun();
+        using var b = new DesktopRun();
+        var first = a.Run([.. s_autoplay, "--log", a.PathOf("log.txt")]);
+        var second = b.Run([.. s_autoplay, "--log", b.PathOf("log.txt")]);
+
+        Assert.True(first.Code == 0, first.ToString());
+        Assert.Matches(SummaryPattern, first.Summary);
+        Assert.Contains("runs=1 ", first.Summary);
+        Assert.Equal(first.Summary, second.Summary);
+        Assert.Equal(File.ReadAllText(a.PathOf("log.txt")), File.ReadAllText(b.PathOf("log.txt")));
+    }
+
+    [Fact]
+    public void A_recorded_autoplay_run_replays_headless_to_the_same_summary_line_and_log()
+    {
+        using var run = new DesktopRun();
+        string recording = run.PathOf("run.lrrec");
+        var recorded = run.Run([.. s_autoplay, "--record", recording, "--log", run.PathOf("recorded.txt")]);
+        Assert.True(recorded.Code == 0, recorded.ToString());
+
+        // Another save folder, as on the machine of whoever was sent the file.
+        var replayed = run.Run("--headless", "--replay", recording, "--save-dir", run.PathOf("elsewhere"), "--log", run.PathOf("replayed.txt"));
+
+        Assert.True(replayed.Code == 0, replayed.ToString());
+        Assert.Equal(recorded.Summary, replayed.Summary);
+        Assert.Equal(File.ReadAllText(run.PathOf("recorded.txt")), File.ReadAllText(run.PathOf("replayed.txt")));
+        Assert.True(new FileInfo(recording).Length < 64 * 1024, "a recording of a short run should stay small");
+    }
+
+    public static TheoryData<string, string, string> Spoilt => new()
+    {
+        // what is done to the file, the text to change, what the one line must say
+        { "another version", "version 1\n", "version 9" },
+        { "a frame edited", "\n1 ", "damaged" },
+        { "cut short", "checksum", "damaged" },
+        { "not a recording", "LastRetreat input recording", "damaged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spoilt))]
+    public void A_recording_of_another_version_or_damaged_is_refused_with_one_clear_line(string fault, string text, string expected)
+    {
+        using var run = new DesktopRun();
+        string recording = run.PathOf("run.lrrec");
+        Assert.Equal(0, run.Run("--headless", "--autoplay", "--seed", "3", "--frames", "120", "--record", recording).Code);
+        string content = File.ReadAllText(recording);
+        Assert.Contains(text, content);
+        string spoilt = fault switch
+        {
+            "another version" => content.Replace("version 1\n", "version 9\n"),
+            "a frame edited" => ReplaceFirst(content, "\n1 ", "\n2 "),
+            "cut short" => content[..content.IndexOf("checksum")],
+            _ => content.Replace("LastRetreat input recording", "Some other file"),
+        };
+        File.WriteAllText(recording, spoilt);
+
+        var replayed = run.Run("--headless", "--replay", recording);
+
+        Assert.Equal(2, replayed.Code);
+        string[] lines = replayed.Stderr.Trim().Split('\n');
+        Assert.True(lines.Length == 1, replayed.ToString());
+        Assert.Contains(expected, lines[0]);
+        Assert.Contains("run.lrrec", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("1003")]
+    [InlineData("1003", "--autoplay")]
+    public void A_locked_character_cannot_be_started_from_the_command_line(params string[] extra)
+    {
+        using var run = new DesktopRun();
+        var result = run.Run(["--headless", "--frames", "30", "--character", .. extra]);
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains("locked", result.Stderr);
+        Assert.DoesNotContain("SceneLoad", result.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--runs", "0")]
+    [InlineData("--runs", "2")]
+    [InlineData("--autoplay", "--max-game-time", "-5")]
+    [InlineData("--autoplay", "--max-game-time", "soon")]
+    [InlineData("--replay", "x.lrrec", "--seed", "4")]
+    public void Bad_whole_run_options_exit_2_with_the_reason(params string[] args)
+    {
+        using var run = new DesktopRun();
+        var result = run.Run(["--headless", .. args]);
+
+        Assert.Equal(2, result.Code);
+        Assert.Matches(new Regex("^Desktop: .+", RegexOptions.Multiline), result.Stderr);
+        Assert.Contains("--autoplay", result.Stderr); // the usage follows, naming the new options
+    }
+
+    [Fact]
+    public void Help_lists_the_whole_run_options()
+    {
+        using var run = new DesktopRun();
+        var result = run.Run("--help");
+
+        Assert.Equal(0, result.Code);
+        foreach (string option in new[] { "--autoplay", "--runs", "--max-game-time", "--record", "--replay" })
+            Assert.Contains(option, result.Stdout);
+    }
+
+    private static string ReplaceFirst(string s, string what, string with)
+    {
+        int i = s.IndexOf(what);
+        return s[..i] + with + s[(i + what.Length)..];
+    }
+}

@@ -1,0 +1,82 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests.EndToEnd;
+
+public class AutoplayRunTests : AutoplayedGame
+{
+    /// <summary>Frames a short run may take, with its retreat or its death and the result screen.</summary>
+    private const int RunBudget = 60 * 120;
+
+    [Fact]
+    public void Autoplayer_presses_the_first_unlocked_card_and_steers_the_player()
+    {
+        using var log = Log.Capture();
+        Autoplay();
+
+        Assert.True(PlayUntil(() => GM.playerEntity != null, 120), "no run started from the select screen");
+        PlayerData first = GM.playerDataList_SO.playerDatas.First(d => d.unlock);
+        Assert.Equal(first.ID, GM.playerId);
+        Assert.False(GM.m_startGamePanel!.ActiveInHierarchy);
+        var start = GM.playerEntity!.Transform.Position2;
+        PlayUntil(() => false, 120);
+
+        Assert.True(System.Numerics.Vector2.Distance(start, GM.playerEntity!.Transform.Position2) > 1f, "the player never moved");
+        string[] lines = log.Lines.Select(l => l.Message).ToArray();
+        int load = Array.IndexOf(lines, "SceneLoad");
+        int weapon = Array.IndexOf(lines, "初始化武器：" + first.InitialWeaponID);
+        Assert.True(load >= 0 && weapon > load, "expected \"SceneLoad\" then the weapon line:\n" + string.Join('\n', lines));
+    }
+
+    [Fact]
+    public void Autoplayer_takes_the_character_it_is_given()
+    {
+        Autoplay(character: 1002);
+        Assert.True(PlayUntil(() => GM.playerEntity != null, 120));
+        Assert.Equal(1002, GM.playerId);
+    }
+
+    [Fact]
+    public void A_click_on_a_locked_card_starts_nothing()
+    {
+        PlayUntil(() => false, 2);
+        var panel = GM.m_startGamePanel!.GetBehaviourInChildren<CharacterSelectPanel>()!;
+        CharacterItemUI? locked = panel.Items.FirstOrDefault(c => !c.SelectButton!.Interactable);
+        Assert.True(locked != null, "a fresh save has no locked character to try");
+        int starts = 0;
+        EventHandler.SelectCharacterStartGameEvent += _ => starts++;
+        var hook = new PressOver(locked!.SelectButton!);
+        Game.GetSystem<InputSystem>()!.AddHook(hook);
+
+        PlayUntil(() => false, 30);
+
+        Assert.True(hook.Pressed, "the pointer never went down over the locked card");
+        Assert.Equal(0, starts);
+        Assert.True(GM.m_startGamePanel!.ActiveInHierarchy);
+        Assert.Null(GM.playerEntity);
+    }
+
+    /// <summary>Presses and lets go of the pointer over a widget, whether or not it takes clicks.</summary>
+    private sealed class PressOver : IInputHook
+    {
+        private readonly Button m_target;
+        private int m_frame;
+
+        public PressOver(Button target) => m_target = target;
+
+        public bool Pressed { get; private set; }
+
+        public void OnInput(InputState state)
+        {
+            var frame = new InputFrame { Pointer = m_target.Entity.GetBehaviour<RectTransform>()!.ScreenRect.Center };
+            frame.PointerHeld = ++m_frame == 10;
+            Pressed |= frame.PointerHeld;
+            state.ApplyRaw(frame);
+        }
+    }
+}
