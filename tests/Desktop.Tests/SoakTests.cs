@@ -36,7 +36,15 @@ public sealed class SoakTests : IDisposable
     {
         int runs = EnvInt("LASTRETREAT_SOAK_RUNS", 6);
         float seconds = EnvInt("LASTRETREAT_SOAK_SECONDS", 8);
-        using var log = Log.Capture();
+        // Errors only: keeping every line of a long soak would itself grow the memory measured.
+        var errors = new List<string>();
+        Action<LogLevel, string> onLine = (level, message) =>
+        {
+            if (level == LogLevel.Error && errors.Count < 20) errors.Add(message);
+        };
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        Log.AddListener(onLine);
         Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions { Headless = true, Seed = 11, SaveDir = m_saves });
         var samples = new List<Sample>();
         var summaries = new List<RunSummary>();
@@ -52,8 +60,9 @@ public sealed class SoakTests : IDisposable
         {
             using var session = new RunSession(runtime, new RunSessionOptions { Autoplay = true, Runs = runs, MaxGameTime = seconds }, 11, m_saves);
             session.Begin();
-            // Generous: a run is at most its length plus the walk to the car and the result screen.
-            int cap = (int)(runs * (seconds + 60f) * 60f);
+            // Generous: the clock stops for level-up choices and the result screen, so a run takes
+            // several times its length in frames.
+            int cap = (int)(runs * (seconds * 60f * 6f + 6000f));
             int frames = 0;
             while (!runtime.QuitRequested && frames++ < cap)
             {
@@ -65,6 +74,8 @@ public sealed class SoakTests : IDisposable
         }
         finally
         {
+            Log.RemoveListener(onLine);
+            Log.ConsoleEnabled = console;
             EventHandler.GameStartEvent -= onStart;
             EventHandler.GameWinEvent -= onEnd;
             EventHandler.GameOverEvent -= onEnd;
@@ -73,7 +84,7 @@ public sealed class SoakTests : IDisposable
         foreach (Sample s in samples) m_out.WriteLine(s.ToString());
         foreach (RunSummary s in summaries) m_out.WriteLine(s.ToString());
         m_out.WriteLine($"managed memory after the runs: {GC.GetTotalMemory(forceFullCollection: true)} bytes");
-        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.Empty(errors);
         Assert.Equal(runs, samples.Count);
         Assert.Equal(runs, summaries.Count);
         foreach (RunSummary s in summaries)
