@@ -74,6 +74,7 @@ public sealed class GameHordeCase : IBenchCase
         var sampler = new GameHordeCounts(runtime);
         var ms = new double[o.Frames];
         var drawMs = new double[o.Frames];
+        var floorDrawMs = new double[o.Frames];
         double total = 0;
         long bytes = 0;
         GC.Collect();
@@ -91,7 +92,11 @@ public sealed class GameHordeCase : IBenchCase
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             total += ms[i];
-            if (draw != null) drawMs[i] = draw.Draw(runtime);
+            if (draw != null)
+            {
+                drawMs[i] = draw.Draw(runtime);
+                floorDrawMs[i] = draw.DrawFloorOnce();
+            }
             sampler.Sample(i);
         }
         int steps = world.StepCount - stepsBefore;
@@ -100,7 +105,6 @@ public sealed class GameHordeCase : IBenchCase
         gen2 = GC.CollectionCount(2) - gen2;
         int vel = world.VelocityIterations, pos = world.PositionIterations;
         int warmSteps = path.Count - steps;
-        double drawFloor = draw?.MeasureFloor(runtime, o.Frames) ?? 0;
         int sprites = draw?.Sprites ?? 0;
         Log.ConsoleEnabled = true;
 
@@ -127,6 +131,8 @@ public sealed class GameHordeCase : IBenchCase
         if (draw != null)
         {
             Array.Sort(drawMs);
+            Array.Sort(floorDrawMs);
+            double drawFloor = floorDrawMs[o.Frames / 2];
             sb.Append(ci, $"\ndraw_ms median={drawMs[o.Frames / 2]:F3} p95={drawMs[o.Frames * 95 / 100]:F3}\n");
             sb.Append(ci, $"draw_floor_ms median={drawFloor:F3}\n");
             sb.Append(ci, $"sprites={sprites}");

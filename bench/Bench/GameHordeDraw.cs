@@ -17,7 +17,8 @@ namespace Bench;
 /// The game-horde case's drawing: a window of its own (any display will do, Xvfb's software GL
 /// included) in which the game's own frame renderer draws each frame the runtime built, timed to
 /// the end of the present; and the floor, a bare SpriteBatch drawing the same world sprites
-/// (texture, place, source and tint) in one deferred batch, with no lights, no UI, nothing else.
+/// (texture, place, source and tint, in the same order) in one deferred batch, with no lights, no
+/// UI, nothing else, right after each frame.
 /// </summary>
 public sealed class GameHordeDraw : IDisposable
 {
@@ -44,7 +45,13 @@ public sealed class GameHordeDraw : IDisposable
     /// <summary>World sprites in the last drawn frame.</summary>
     public int Sprites { get; private set; }
 
-    public static GameHordeDraw Open() => new();
+    public static GameHordeDraw Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("--draw needs a display: start one (Xvfb :99 -nolisten tcp &) and export DISPLAY=:99.");
+        return new GameHordeDraw();
+    }
 
     public void Attach(Runtime runtime, GameContent content)
     {
@@ -70,23 +77,20 @@ public sealed class GameHordeDraw : IDisposable
         return ms;
     }
 
-    /// <summary>Median milliseconds of the bare SpriteBatch drawing the last frame's world sprites, <paramref name="frames"/> times.</summary>
-    public double MeasureFloor(Runtime runtime, int frames)
+    /// <summary>
+    /// The bare SpriteBatch drawing the world sprites of the frame just drawn, presented too;
+    /// milliseconds taken. Called right after <see cref="Draw"/>, so both see the same sprites
+    /// under the same load.
+    /// </summary>
+    public double DrawFloorOnce()
     {
-        RenderFrame frame = m_render!.Frame;
         GraphicsDevice device = m_window.GraphicsDevice;
-        var ms = new double[frames];
-        for (int f = 0; f < frames; f++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            device.SetRenderTarget(null);
-            device.Clear(Color.Black);
-            DrawFloor(frame);
-            device.Present();
-            ms[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-        }
-        Array.Sort(ms);
-        return ms[frames / 2];
+        long t0 = Stopwatch.GetTimestamp();
+        device.SetRenderTarget(null);
+        device.Clear(Color.Black);
+        DrawFloor(m_render!.Frame);
+        device.Present();
+        return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
     }
 
     private void DrawFloor(RenderFrame frame)

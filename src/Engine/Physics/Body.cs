@@ -131,7 +131,9 @@ public sealed class Body : Behaviour
             if (m_simulated == value) return;
             m_simulated = value;
             m_enablePending = false;
-            if (m_aether != null && IsActiveAndEnabled) m_aether.Enabled = value;
+            if (m_aether == null || !IsActiveAndEnabled) return;
+            if (value) DropSpare();
+            m_aether.Enabled = value;
         }
     }
 
@@ -213,7 +215,7 @@ public sealed class Body : Behaviour
     {
         if (m_aether != null) return m_aether;
         m_world = world;
-        AetherBody b = world.CreateAetherBody(Transform.Position2, Transform.Rotation, ToAether(m_type));
+        AetherBody b = world.CreateStockBody(Transform.Position2, Transform.Rotation, ToAether(m_type));
         b.Enabled = false; // until this behaviour is enabled
         b.FixedRotation = m_fixedRotation;
         b.LinearDamping = m_damping;
@@ -228,6 +230,12 @@ public sealed class Body : Behaviour
         m_writtenRotation = b.Rotation;
         m_syncedVersion = Transform.Version;
         return b;
+    }
+
+    /// <summary>Before the body first simulates: the spare shape it came with goes if no collider took it.</summary>
+    internal void DropSpare()
+    {
+        if (m_aether != null && AetherStock.DropSpare(m_aether)) ApplyMass();
     }
 
     internal void DropAether()

@@ -30,6 +30,16 @@ public sealed class CircleCollider : Collider
         return new CircleShape(m_worldRadius, density) { Position = localCenter.ToAether() };
     }
 
+    internal override bool Configure(Shape shape, Vector2 localCenter, Vector3 scale, float density)
+    {
+        if (shape is not CircleShape circle) return false;
+        m_worldRadius = m_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        circle.Radius = m_worldRadius;
+        circle.Position = localCenter.ToAether();
+        circle.Density = density;
+        return true;
+    }
+
     internal override bool OverlapsCircle(Vector2 center, float radius)
     {
         GetWorldPose(out Vector2 c, out _);

@@ -94,6 +94,9 @@ public abstract class Collider : Behaviour
     /// <summary>Makes the Aether shape for the current properties, centred at <paramref name="localCenter"/> of the host body.</summary>
     internal abstract Shape CreateShape(Vector2 localCenter, float localAngle, Vector3 scale, float density);
 
+    /// <summary>Sets an existing shape to what <see cref="CreateShape"/> would make, if it is of the same kind; false if not.</summary>
+    internal virtual bool Configure(Shape shape, Vector2 localCenter, Vector3 scale, float density) => false;
+
     internal abstract bool OverlapsCircle(Vector2 center, float radius);
 
     /// <summary>Whether the shape overlaps the axis-aligned box (center, half size).</summary>

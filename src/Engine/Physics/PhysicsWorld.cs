@@ -43,10 +43,14 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Transform> m_moved = new(256);
     private readonly List<Body> m_enabling = new(64);
     private readonly List<RaycastHit> m_sweepHits = new(16);
+    private readonly AetherStock m_stock = new();
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
     private int m_triggerFixtures;
+
+    /// <summary>Stopwatch ticks spent inside Aether's own step so far: the bench compares it with a bare world.</summary>
+    internal long AetherStepTicks;
 
     public PhysicsWorld()
     {
@@ -174,6 +178,7 @@ public sealed class PhysicsWorld : IFrameSystem
             Body b = m_enabling[i];
             if (!b.m_enablePending || b.m_aether == null) continue;
             b.m_enablePending = false;
+            b.DropSpare();
             b.m_aether.Enabled = true;
         }
         m_enabling.Clear();
@@ -216,7 +221,9 @@ public sealed class PhysicsWorld : IFrameSystem
         // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
         Settings.ContinuousPhysics = solidBullets > 0;
         m_contacts.BeginStep(m_stepCount);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_world.Step(dt, ref m_iterations);
+        AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
 
         for (int i = 0; i < m_bodies.Count; i++)
         {
@@ -290,6 +297,18 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal AetherBody CreateAetherBody(Vector2 position, float rotation, AetherBodyType type)
         => m_world.CreateBody(position.ToAether(), rotation, type);
+
+    /// <summary>A body for a <see cref="Body"/>: from the stock, in the world, with a spare circle fixture until it first simulates.</summary>
+    internal AetherBody CreateStockBody(Vector2 position, float rotation, AetherBodyType type)
+    {
+        AetherBody body = m_stock.Take();
+        // As the world's own CreateBody does it.
+        body.Position = position.ToAether();
+        body.Rotation = rotation;
+        body.BodyType = type;
+        m_world.Add(body);
+        return body;
+    }
 
     internal void AddActive(Body b)
     {
@@ -391,8 +410,18 @@ public sealed class PhysicsWorld : IFrameSystem
         c.m_localAngle = ct.Rotation - hostAngle;
         // Triggers weigh nothing, so adding one never shifts a body's centre of mass.
         c.m_builtScale = ct.LossyScale;
-        Shape shape = c.CreateShape(c.m_localCenter, c.m_localAngle, c.m_builtScale, trigger ? 0f : 1f);
-        Fixture f = host.CreateFixture(shape);
+        float density = trigger ? 0f : 1f;
+        // A body not simulating yet lends its spare fixture (see AetherStock) to a shape that fits it.
+        Fixture? f = owner != null && !host.Enabled ? AetherStock.SpareOf(host) : null;
+        if (f != null && c.Configure(f.Shape, c.m_localCenter, c.m_builtScale, density))
+        {
+            AetherStock.TakeSpare(host);
+            if (density > 0f) host.ResetMassData();
+        }
+        else
+        {
+            f = host.CreateFixture(c.CreateShape(c.m_localCenter, c.m_localAngle, c.m_builtScale, density));
+        }
         f.Tag = c;
         f.Friction = 0f; // top-down: nothing should grip while sliding past
         f.Restitution = 0f;

@@ -22,9 +22,13 @@ public sealed class RegionTrigger : Collider
 {
     private Vector2 m_size = new(10f, 10f);
     private readonly Dictionary<Collider, int> m_index = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Collider> m_inside = new(64);
-    private readonly List<int> m_seen = new(64);
-    private QueryReportFixtureDelegate? m_report;
+    private Member[] m_members = new Member[64];
+    private int m_count;
+    // Slot + 1 of the member last seen under each broadphase proxy id (0: none): the common case, a
+    // collider still inside, is then found from the broadphase's own arrays without touching the collider.
+    private int[] m_slotOfProxy = new int[256];
+    private BroadPhaseQueryCallback? m_report;
+    private IBroadPhase? m_broadPhase;
     private ContactDispatcher? m_events;
     private int m_stamp;
     private int m_mask;
@@ -32,6 +36,14 @@ public sealed class RegionTrigger : Collider
     private Vector2 m_half;
 
     internal int m_regionIndex = -1;
+
+    private struct Member
+    {
+        public Collider Collider;
+        public Fixture? Fixture;
+        public int Proxy;
+        public int Seen;
+    }
 
     public RegionTrigger()
     {
@@ -50,7 +62,7 @@ public sealed class RegionTrigger : Collider
     }
 
     /// <summary>Colliders overlapping the region as of the last step.</summary>
-    public int OverlapCount => m_inside.Count;
+    public int OverlapCount => m_count;
 
     protected internal override void OnEnable() => Physics.World.AddRegion(this);
 
@@ -71,12 +83,13 @@ public sealed class RegionTrigger : Collider
         if (layerMask != 0)
         {
             var box = new AABB(new AVector2(m_center.X - m_half.X, m_center.Y - m_half.Y), new AVector2(m_center.X + m_half.X, m_center.Y + m_half.Y));
-            world.QueryAABB(m_report ??= Candidate, ref box);
+            m_broadPhase = world.ContactManager.BroadPhase;
+            m_broadPhase.Query(m_report ??= Candidate, ref box);
         }
-        for (int i = m_inside.Count - 1; i >= 0; i--)
+        for (int i = m_count - 1; i >= 0; i--)
         {
-            if (m_seen[i] == m_stamp) continue;
-            Collider gone = m_inside[i];
+            if (m_members[i].Seen == m_stamp) continue;
+            Collider gone = m_members[i].Collider;
             RemoveAt(i);
             events.QueueTrigger(this, gone, enter: false);
         }
@@ -85,34 +98,63 @@ public sealed class RegionTrigger : Collider
     /// <summary>Everything inside hears its exit; the region itself is off and hears nothing.</summary>
     internal void Empty(ContactDispatcher events)
     {
-        for (int i = 0; i < m_inside.Count; i++)
+        for (int i = 0; i < m_count; i++)
         {
-            events.QueueTrigger(this, m_inside[i], enter: false);
-            if (m_inside[i].m_region == this) m_inside[i].m_region = null;
+            Collider c = m_members[i].Collider;
+            events.QueueTrigger(this, c, enter: false);
+            if (c.m_region == this) c.m_region = null;
+            ForgetProxy(i);
         }
-        m_inside.Clear();
-        m_seen.Clear();
+        Array.Clear(m_members, 0, m_count);
+        m_count = 0;
         m_index.Clear();
     }
 
-    private bool Candidate(Fixture fixture)
+    private bool Candidate(int proxyId)
     {
-        var c = (Collider)fixture.Tag;
-        if (c.m_parked || (m_mask & (1 << c.Entity.Layer)) == 0 || !c.OverlapsAabb(m_center, m_half)) return true;
-        int at = c.m_region == this ? c.m_regionSlot : m_index.TryGetValue(c, out int found) ? found : -1;
+        IBroadPhase broadPhase = m_broadPhase!;
+        Fixture fixture = broadPhase.GetProxy(proxyId).Fixture;
+        // The categories are the collider's layer bit, and none while it is parked.
+        if ((m_mask & (int)fixture.CollisionCategories) == 0) return true;
+        int at = proxyId < m_slotOfProxy.Length ? m_slotOfProxy[proxyId] - 1 : -1;
+        if (at >= 0 && (at >= m_count || m_members[at].Fixture != fixture)) at = -1;
+
+        // A fattened box wholly inside needs no exact test.
+        broadPhase.GetFatAABB(proxyId, out AABB fat);
+        bool inside = fat.LowerBound.X >= m_center.X - m_half.X && fat.UpperBound.X <= m_center.X + m_half.X
+            && fat.LowerBound.Y >= m_center.Y - m_half.Y && fat.UpperBound.Y <= m_center.Y + m_half.Y;
+        if (!inside && !((Collider)fixture.Tag).OverlapsAabb(m_center, m_half)) return true;
         if (at >= 0)
         {
-            m_seen[at] = m_stamp;
+            m_members[at].Seen = m_stamp;
             return true;
         }
-        Track(c, m_inside.Count);
-        m_inside.Add(c);
-        m_seen.Add(m_stamp);
-        m_events!.QueueTrigger(this, c, enter: true);
+
+        var c = (Collider)fixture.Tag;
+        // Not known under this proxy: inside already under another (its body went off and on), or new.
+        at = c.m_region == this ? c.m_regionSlot : m_index.TryGetValue(c, out int found) ? found : -1;
+        if (at < 0)
+        {
+            at = m_count;
+            if (m_count == m_members.Length) Array.Resize(ref m_members, m_count * 2);
+            m_members[m_count++].Collider = c;
+            Track(c, at);
+            m_events!.QueueTrigger(this, c, enter: true);
+        }
+        else
+        {
+            ForgetProxy(at);
+        }
+        ref Member m = ref m_members[at];
+        m.Seen = m_stamp;
+        m.Fixture = fixture;
+        m.Proxy = proxyId;
+        if (proxyId >= m_slotOfProxy.Length) Array.Resize(ref m_slotOfProxy, Math.Max(proxyId + 1, m_slotOfProxy.Length * 2));
+        m_slotOfProxy[proxyId] = at + 1;
         return true;
     }
 
-    /// <summary>Where c sits in the lists: on the collider itself for its first region (the common case), else in the dictionary.</summary>
+    /// <summary>Where c sits in the members: on the collider itself for its first region (the common case), else in the dictionary.</summary>
     private void Track(Collider c, int slot)
     {
         if (c.m_region == null || c.m_region == this)
@@ -132,20 +174,27 @@ public sealed class RegionTrigger : Collider
         else m_index.Remove(c);
     }
 
+    private void ForgetProxy(int slot)
+    {
+        ref Member m = ref m_members[slot];
+        if (m.Fixture != null && m.Proxy < m_slotOfProxy.Length && m_slotOfProxy[m.Proxy] == slot + 1) m_slotOfProxy[m.Proxy] = 0;
+        m.Fixture = null;
+    }
+
     private void RemoveAt(int i)
     {
-        Collider gone = m_inside[i];
-        Untrack(gone);
-        int last = m_inside.Count - 1;
+        Untrack(m_members[i].Collider);
+        ForgetProxy(i);
+        int last = m_count - 1;
         if (i != last)
         {
-            Collider moved = m_inside[last];
-            m_inside[i] = moved;
-            m_seen[i] = m_seen[last];
-            Track(moved, i);
+            m_members[i] = m_members[last];
+            ref Member moved = ref m_members[i];
+            Track(moved.Collider, i);
+            if (moved.Fixture != null && m_slotOfProxy[moved.Proxy] == last + 1) m_slotOfProxy[moved.Proxy] = i + 1;
         }
-        m_inside.RemoveAt(last);
-        m_seen.RemoveAt(last);
+        m_members[last] = default;
+        m_count = last;
     }
 
     internal override Shape CreateShape(Vector2 localCenter, float localAngle, Vector3 scale, float density)

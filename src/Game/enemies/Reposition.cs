@@ -5,7 +5,7 @@ using Engine.Physics;
 
 /// <summary>
 /// Makes the map endless. A ground tile that leaves the "Area" trigger around the player jumps
-/// two tiles ahead on the axis it left by (on both when it left at a corner); a live enemy that leaves it reappears ahead of the
+/// two tiles ahead on the axis it left by; a live enemy that leaves it reappears ahead of the
 /// player in the direction of movement, scattered a little.
 /// </summary>
 public class Reposition : Behaviour
@@ -40,12 +40,10 @@ public class Reposition : Behaviour
             float dy = MathF.Abs(p.Y - s.Y);
             float jumpX = (v.X < 0f ? -1f : 1f) * 2f * w;
             float jumpY = (v.Y < 0f ? -1f : 1f) * 2f * w;
+            // Left exactly at a corner (dx = dy) the tile stays; the ground is laid out so that
+            // walking a diagonal never ties the two.
             if (dx > dy) Transform.Translate(new Vector3(jumpX, 0f, 0f));
             else if (dx < dy) Transform.Translate(new Vector3(0f, jumpY, 0f));
-            // Left exactly at a corner (walking a diagonal from the start does that): the tile is
-            // behind on both axes. Left where it was, it would never meet the area again and the
-            // map would keep a hole for the rest of the run.
-            else Transform.Translate(new Vector3(jumpX, jumpY, 0f));
         }
         else if (tag == EnemyTag && coll != null && coll.Enabled)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -135,7 +136,7 @@ public class GameManager : Singleton<GameManager>
         playerHealth.HealthValue = playerHealth.MaxHealth;
         entity.SetActive(true);
 
-        Log.Info("初始化武器：" + data.InitialWeaponID);
+        Log.Info("初始化武器：" + data.InitialWeaponID.ToString(CultureInfo.InvariantCulture));
         InitWeapon(data.InitialWeaponID);
 
         PlayRunStartAudio();

@@ -27,7 +27,6 @@ public class SaveManager : Singleton<SaveManager>
     protected override void Awake()
     {
         base.Awake();
-        if (instance != this) return;
 
         List<PlayerData> roster = m_playerDataList_SO.playerDatas;
         for (int i = 0; i < roster.Count; i++) m_playerKey.Add(roster[i].ID);

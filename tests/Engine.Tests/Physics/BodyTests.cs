@@ -132,4 +132,53 @@ public sealed class BodyTests
         Assert.True(collider.IsInWorld);
         Assert.Equal(1, Engine.Physics.Physics.OverlapCircle(new Vector2(1f, 0f), 0.1f, Layers.Everything, found));
     }
+
+    public static TheoryData<string> Builds => new() { "none", "circle", "box", "box then circle", "two circles", "offset circle", "trigger circle", "circle on a live body" };
+
+    /// <summary>
+    /// Bodies come with a spare circle shape made ahead for their first circle: whatever the
+    /// colliders, the body ends up with exactly their shapes, sized and weighed as built, and
+    /// queries find them all.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void ABodyHasExactlyTheShapesOfItsColliders(string build)
+    {
+        var rt = NewRuntime();
+        var e = new Entity("thing");
+        if (build != "circle on a live body") rt.BeginConstruction();
+        var body = e.AddBehaviour<Body>();
+        if (build == "circle on a live body") rt.Steps(1);
+        var circles = new List<CircleCollider>();
+        void AddCircle(float r, Vector2 offset, bool trigger = false)
+        {
+            var c = e.AddBehaviour<CircleCollider>();
+            c.Radius = r;
+            c.Offset = offset;
+            c.IsTrigger = trigger;
+            circles.Add(c);
+        }
+        if (build.StartsWith("box")) e.AddBehaviour<BoxCollider>().Size = new Vector2(1f, 2f);
+        if (build.Contains("circle") && build != "offset circle") AddCircle(0.7f, Vector2.Zero, build == "trigger circle");
+        if (build == "two circles") AddCircle(0.3f, new Vector2(1f, 0f));
+        if (build == "offset circle") AddCircle(0.5f, new Vector2(0f, 2f));
+        if (build != "circle on a live body") rt.EndConstruction();
+        rt.Steps(2);
+
+        var colliders = new List<Collider>();
+        e.GetBehaviours(colliders);
+        var fixtures = body.m_aether!.FixtureList;
+        Assert.Equal(colliders.Count, fixtures.Count);
+        for (int i = 0; i < fixtures.Count; i++) Assert.Contains(fixtures[i].Tag as Collider, colliders);
+        foreach (CircleCollider c in circles)
+        {
+            Assert.Equal(c.Radius, c.m_fixture!.Shape.Radius, 5);
+            Assert.Equal(c.IsTrigger ? 0f : 1f, c.m_fixture.Shape.Density);
+        }
+        Assert.Equal(1f, body.m_aether.Mass, 5);
+        if (build == "offset circle") Assert.Equal(2f, body.m_aether.LocalCenter.Y, 4);
+        var found = new List<Collider>();
+        Engine.Physics.Physics.World.OverlapCircle(Vector2.Zero, 3f, ~0, found);
+        Assert.Equal(colliders.Count, found.Count);
+    }
 }

@@ -134,4 +134,41 @@ public sealed class RegionTriggerTests
         Assert.Equal(3, left.OverlapCount);
         Assert.Equal(3, right.OverlapCount);
     }
+
+    [Fact]
+    public void CollidersSwitchedOffAndOnBetweenStepsStayInsideEvenWhenTheirBroadphaseSlotsSwap()
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        RegionTrigger region = Region(log, new Vector2(6f, 6f));
+        var a = Circle("a", new Vector2(-1f, 0f), 0.4f, BodyType.Dynamic, Enemy);
+        var b = Circle("b", new Vector2(1f, 0f), 0.4f, BodyType.Dynamic, Enemy);
+        var c = Circle("c", new Vector2(0f, 1.5f), 0.4f, BodyType.Dynamic, Enemy);
+        foreach (var e in new[] { a, b, c }) e.Log(log);
+        rt.Steps(1);
+        Assert.Equal(3, region.OverlapCount);
+        log.Clear();
+
+        // Freed slots are handed out last-freed first: a comes back on b's slot and b on a's.
+        static int Slot(Entity e) => e.GetBehaviour<CircleCollider>()!.m_fixture!.Proxies[0].ProxyId;
+        int slotOfB = Slot(b);
+        a.SetActive(false);
+        b.SetActive(false);
+        a.SetActive(true);
+        b.SetActive(true);
+        rt.Steps(2);
+        Assert.Equal(slotOfB, Slot(a));
+        Assert.Empty(log);
+        Assert.Equal(3, region.OverlapCount);
+
+        a.Transform.Position2 = new Vector2(-10f, 0f);
+        rt.Steps(1);
+        Assert.Equal("a exit area | area exit a", ContactLog.Sorted(log));
+        log.Clear();
+        b.Transform.Position2 = new Vector2(10f, 0f);
+        c.Transform.Position2 = new Vector2(0f, 10f);
+        rt.Steps(1);
+        Assert.Equal("area exit b | area exit c | b exit area | c exit area", ContactLog.Sorted(log));
+        Assert.Equal(0, region.OverlapCount);
+    }
 }

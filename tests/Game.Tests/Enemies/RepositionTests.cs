@@ -34,8 +34,9 @@ public class RepositionTests : EnemyRig
     [InlineData(31f, 0f, 0f, 0f, 40f, 0f)]    // standing still: the positive direction
     [InlineData(-31f, 0f, -1f, 0f, -40f, 0f)]
     [InlineData(0f, -31f, 0.3f, -1f, 0f, -40f)]
-    [InlineData(31f, 31f, 0.7f, 0.7f, 40f, 40f)]  // left exactly at a corner: ahead on both axes
-    [InlineData(-31f, 31f, -0.7f, 0.7f, -40f, 40f)]
+    [InlineData(31f, 31f, 0.7f, 0.7f, 0f, 0f)]    // left exactly at a corner (dx = dy): stays
+    [InlineData(-31f, 31f, -0.7f, 0.7f, 0f, 0f)]
+    [InlineData(31f, 30.5f, 0.7f, 0.7f, 40f, 0f)]  // just off the corner: the axis it is further along
     public void A_tile_leaving_the_area_jumps_two_tiles_along_the_axis_it_left_by(float px, float py, float vx, float vy, float ex, float ey)
     {
         global::Player player = MakePlayer(Vector2.Zero);

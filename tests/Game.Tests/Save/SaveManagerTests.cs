@@ -86,6 +86,19 @@ public class SaveManagerTests : GameFixture
     }
 
     [Fact]
+    public void A_duplicate_still_seeds_its_roster_before_it_goes_and_the_first_stays_registered()
+    {
+        SaveManager first = Create(Three);
+        SaveManager second = Create(Roster((1, true), (4, true)));
+
+        Assert.Same(first, SaveManager.Instance);
+        Assert.Equal(1, OnDisk().GetInt("4", -9));
+        Assert.True(second.TempPlayerDataDict["4"]);
+        Step();
+        Assert.False(second.IsAlive);
+    }
+
+    [Fact]
     public void SetIntData_waits_for_a_flush_or_the_quit_and_a_write_after_the_quit_still_lands()
     {
         SaveManager save = Create(Three);

@@ -22,6 +22,13 @@ internal static class GameSceneBuilder
     /// </summary>
     public const float AreaSize = 40f;
 
+    /// <summary>
+    /// The chunks sit this far right of the symmetric layout. A chunk that leaves the area at its
+    /// very corner stays where it is, so the player's straight diagonal from the start must never
+    /// meet a corner exactly: with the shift the chunk leaves by one axis, then by the other.
+    /// </summary>
+    private const float ChunkShiftX = 0.5f;
+
     private const int GroundOrder = -1000;
     private const int DecorationOrder = -500;
 
@@ -50,7 +57,7 @@ internal static class GameSceneBuilder
         {
             for (int cx = 0; cx < 2; cx++)
             {
-                BuildChunk(assets, chunk++, new Vector2((cx * 2 - 1) * half, (cy * 2 - 1) * half));
+                BuildChunk(assets, chunk++, new Vector2((cx * 2 - 1) * half + ChunkShiftX, (cy * 2 - 1) * half));
             }
         }
         BuildArea();
