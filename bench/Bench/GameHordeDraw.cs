@@ -45,7 +45,13 @@ public sealed class GameHordeDraw : IDisposable
     /// <summary>World sprites in the last drawn frame.</summary>
     public int Sprites { get; private set; }
 
-    public static GameHordeDraw Open() => new();
+    public static GameHordeDraw Open()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("--draw needs a display: start one (Xvfb :99 -nolisten tcp &) and export DISPLAY=:99.");
+        return new GameHordeDraw();
+    }
 
     public void Attach(Runtime runtime, GameContent content)
     {

@@ -86,14 +86,16 @@ public sealed class Autoplayer : IInputHook
 
         GameManager gm = GameManager.Instance;
         Entity? player = gm.playerEntity;
-        if (player == null || !player.ActiveInHierarchy) return;
+        if (player == null) return;
 
         if (Time.TimeScale == 0f)
         {
-            // A choice is up (the level-up cards): game time waits for a tap.
+            // A choice is up (the level-up cards): game time waits for a tap. Also while the
+            // player rides the car: a last kill can still level it up on the way out.
             m_clicker.Click(ChooseCard());
             return;
         }
+        if (!player.ActiveInHierarchy) return;
 
         if (m_playFrames++ % ThinkFrames == 0)
         {

@@ -79,6 +79,8 @@ public static class GameBoot
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
+        if (items != null && buffs != null) items.CheckPickupKinds(buffs, problems);
+        if (enemies != null && gear != null) PoolIdCheck.Check(enemies, gear, gearPools!, problems);
         IReadOnlyList<CreditEntry>? credits = problems.Try(() => CreditsTable.Load(assets));
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
@@ -18,10 +17,6 @@ public class LootManager : Singleton<LootManager>
     /// <summary>Played for every pickup; one voice is enough, a new pickup restarts it.</summary>
     internal AudioSource? m_pickUpSound;
 
-    // Collected money waits here, switched off, for the next drop of its kind: a horde drops
-    // coins every frame, and making each anew would allocate on every kill.
-    private readonly Dictionary<string, Stack<Entity>> m_idleMoney = new(StringComparer.Ordinal);
-
     protected override void OnEnable() => EventHandler.CreateLootEvent += OnCreateLootEvent;
 
     protected override void OnDisable() => EventHandler.CreateLootEvent -= OnCreateLootEvent;
@@ -33,28 +28,9 @@ public class LootManager : Singleton<LootManager>
         float dx = Between(m_randomPosOffset.X, m_randomPosOffset.Y);
         float dy = Between(m_randomPosOffset.W, m_randomPosOffset.Z);
         EntityTemplate prefab = data.m_prefab!;
-        var at = new Vector3(pos.X + dx, pos.Y + dy, pos.Z);
-        if (m_idleMoney.TryGetValue(prefab.Name, out Stack<Entity>? idle) && idle.TryPop(out Entity? reused) && reused.IsLive())
-        {
-            reused.Transform.Position = at;
-            reused.SetActive(true);
-            return;
-        }
-        Entity loot = Runtime.Current.Instantiate(prefab, at);
+        Entity loot = Runtime.Current.Instantiate(prefab, new Vector3(pos.X + dx, pos.Y + dy, pos.Z));
         loot.Name = prefab.Name;
         if (Entity.Scene is { IsLoaded: true } scene) Runtime.Current.Scenes.MoveToScene(loot, scene);
-    }
-
-    /// <summary>Takes collected money off the ground and keeps it for the next drop of its kind.</summary>
-    public void CollectMoney(Entity money)
-    {
-        money.SetActive(false);
-        if (!m_idleMoney.TryGetValue(money.Name, out Stack<Entity>? idle))
-        {
-            idle = new Stack<Entity>(64);
-            m_idleMoney.Add(money.Name, idle);
-        }
-        idle.Push(money);
     }
 
     public ItemData? GetLootItemData(int id)

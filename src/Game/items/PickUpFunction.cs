@@ -54,7 +54,7 @@ public class PickUpFunction : Behaviour
             // Unknown money stays on the ground; the error is logged by the lookup.
             if (data == null) return;
             GameManager.Instance.m_money += data.m_price;
-            LootManager.Instance.CollectMoney(item.Entity);
+            Collect(item.Entity);
             PlaySound();
         }
     }

@@ -57,6 +57,7 @@ public sealed class GearTableTests : IDisposable
     [InlineData("\"prefab\": \"BladeRing\"", "\"prefab\": \"Pistol\"", "prefab", "is not a Melee weapon")]
     [InlineData("\"counts\": [1, 1, 2, 2, 3]", "\"counts\": [1]", "counts", "at least as many entries as damages")]
     [InlineData("\"damages\": [0.25, 0.5, 0.75, 1.0, 1.5]", "\"damages\": []", "damages", "needs at least one entry")]
+    [InlineData("\"damages\": [0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15]", "\"damages\": [0.15]", "damages", "the first pick of a Glove applies the second")]
     [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{2}（相对初始）\"", "itemDesc", "placeholder")]
     [InlineData("\"itemId\": 201", "\"itemId\": 1006", "itemId", "a pool the game keeps for itself")]
     [InlineData("\"itemId\": 202", "\"itemId\": 201", "itemId", "already fires from pool 201")]

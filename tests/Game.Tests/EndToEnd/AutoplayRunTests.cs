@@ -41,6 +41,25 @@ public class AutoplayRunTests : AutoplayedGame
         Assert.Equal(1002, GM.playerId);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a last kill can level the player up while it rides the car out
+    public void Autoplayer_takes_a_level_up_card_and_the_run_goes_on(bool playerInCar)
+    {
+        Autoplay();
+        Assert.True(PlayUntil(() => GM.playerEntity != null, 120));
+        PlayUntil(() => false, 30);
+        var panel = Game.FindFirst<LevelUpPanel>()!;
+        if (playerInCar) GM.playerEntity!.SetActive(false);
+
+        EventHandler.CallPlayerLevelUpEvent();
+        Assert.True(panel.IsShow());
+        Assert.Equal(0f, Time.TimeScale);
+
+        Assert.True(PlayUntil(() => !panel.IsShow(), 120), "no card was taken");
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void A_click_on_a_locked_card_starts_nothing()
     {

@@ -17,30 +17,11 @@ public class PickUpTests : QuietRun
         Settle();
 
         Assert.Equal(6, GM.m_money);
-        // Collected money leaves the ground; it is kept, switched off, for the next drop.
-        Assert.False(copper.ActiveInHierarchy);
-        Assert.False(gold.ActiveInHierarchy);
-        Assert.True(far.ActiveInHierarchy);
+        Assert.False(copper.IsAlive);
+        Assert.False(gold.IsAlive);
+        Assert.True(far.IsAlive);
         Assert.True(LootManager.Instance.m_pickUpSound!.IsPlaying);
         Assert.Equal("钱：6", Game.FindFirst<PlayerHUD>()!.m_moneyText.Value);
-    }
-
-    [Fact]
-    public void Collected_money_is_laid_again_by_the_next_drop_of_its_kind()
-    {
-        StartQuietRun();
-        Entity coin = Lay(CopperCoin, new Vector2(0.5f, 0f));
-        Settle();
-        Assert.False(coin.ActiveInHierarchy);
-
-        Vector3 at = PlayerAt + new Vector3(6f, 0f, 0f);
-        EventHandler.CallCreateLootEvent(GoldCoin, at);
-        EventHandler.CallCreateLootEvent(CopperCoin, at);
-        Frames(1);
-
-        Assert.True(coin.ActiveInHierarchy);
-        Assert.True(Vector3.Distance(coin.Transform.Position, at) < 2f);
-        Assert.Equal(2, Game.FindAll<EntityItem>().Count);
     }
 
     [Fact]

@@ -43,6 +43,8 @@ public static class BuffTable
                 throw r.Error("rate", "a slow's factor must be from 0.1 to 1, got " + data.rate);
             string icon = r.String("icon", allowEmpty: false);
             if (!SafeExists(assets, icon)) throw r.Error("icon", "no PNG image '" + icon + "' in the assets folder");
+            string? broken = AssetCheck.ImageProblem(assets, icon);
+            if (broken != null) throw r.Error("icon", "'" + icon + "' " + broken);
             data.icon = assets.Sprite(icon);
             list.buffDataList.Add(data);
         }

@@ -97,6 +97,9 @@ public static class GearTable
         }
     }
 
+    /// <summary>Entries a glove or shoe record needs so that its first pick applies one.</summary>
+    public const int MinAttributeLevels = 2;
+
     private static bool IsWeapon(ItemType type) => type == ItemType.Melee || type == ItemType.Range;
 
     private static void CheckTables(TableRecord r, GearData data)
@@ -105,6 +108,10 @@ public static class GearTable
         bool attribute = data.itemType == ItemType.Glove || data.itemType == ItemType.Shoe;
         if ((weapon || attribute) && data.damages.Length == 0)
             throw r.Error("damages", "needs at least one entry: the offer describes the record with it");
+        // The first pick of a glove or shoe applies entry 1 (entry 0 only describes the card), and
+        // it stays on offer after that: with one entry every pick would do nothing.
+        if (attribute && data.damages.Length < MinAttributeLevels)
+            throw r.Error("damages", "needs at least " + MinAttributeLevels + " entries: the first pick of a " + data.itemType + " applies the second");
         if (weapon && data.counts.Length < data.damages.Length)
             throw r.Error("counts", "needs at least as many entries as damages (" + data.damages.Length + ")");
         if (weapon && data.gearType != GearType.Weapon)
@@ -141,6 +148,9 @@ public static class GearTable
         }
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !exists)
             throw r.Error(field, "no PNG image '" + path + "' in the assets folder");
+        // Headless reads only the size; the window decodes it, so a broken body must stop us here.
+        string? broken = AssetCheck.ImageProblem(assets, path);
+        if (broken != null) throw r.Error(field, "'" + path + "' " + broken);
         try
         {
             return assets.Sprite(path);

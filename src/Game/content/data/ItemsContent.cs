@@ -40,6 +40,24 @@ public sealed class ItemsContent
     }
 
     /// <summary>
+    /// The loot templates hand out fixed consumable kinds and buffs; a table without them would
+    /// fail only when such a pickup is first touched.
+    /// </summary>
+    internal void CheckPickupKinds(BuffDataList_SO buffs, ContentProblems problems)
+    {
+        foreach ((string template, int kind) in new[] { ("HealthPotion", LootTemplates.HealthPotionKind), ("LandMineKit", LootTemplates.LandMineKind) })
+        {
+            if (Consumables.GetConsumableItemData(kind).id != kind)
+                problems.Add(ConsumableTable.File, null, "datas", "the " + template + " loot template carries consumable kind " + kind + ", which no record has");
+        }
+        foreach ((string template, int id) in new[] { ("SpeedPickup", LootTemplates.SpeedBuffId), ("MagnetPickup", LootTemplates.MagnetBuffId) })
+        {
+            if (buffs.GetBuffData(id) == null)
+                problems.Add(BuffTable.File, null, "buffDataList", "the " + template + " loot template grants buff " + id + ", which no record has");
+        }
+    }
+
+    /// <summary>
     /// Loot lists and kill achievements name enemy kinds; each must be a kind of the spawn table,
     /// or its loot would never drop and its achievement never fire.
     /// </summary>
@@ -48,10 +66,11 @@ public sealed class ItemsContent
         var kinds = new HashSet<int>();
         for (int i = 0; i < enemies.Kinds.Count; i++) kinds.Add(enemies.Kinds[i].Data.id);
         string known = string.Join(", ", kinds);
-        foreach (int enemy in LootLists.Keys)
+        foreach (LootList list in LootLists.Values)
         {
+            int enemy = list.EnemyId;
             if (!kinds.Contains(enemy))
-                problems.Add(LootListTable.File, null, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
+                problems.Add(LootListTable.File, list.FirstRecord, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
         }
         for (int i = 0; i < Achievements.Count; i++)
         {

@@ -3,15 +3,19 @@ using System.Collections.Generic;
 /// <summary>One enemy kind's loot list, in the parallel arrays its loot dropper reads.</summary>
 public sealed class LootList
 {
-    public LootList(int enemyId, List<int> loot, List<float> probability, List<Vector2Int> counts)
+    public LootList(int enemyId, List<int> loot, List<float> probability, List<Vector2Int> counts, string? firstRecord = null)
     {
         EnemyId = enemyId;
+        FirstRecord = firstRecord;
         Loot = loot.ToArray();
         Probability = probability.ToArray();
         Counts = counts.ToArray();
     }
 
     public int EnemyId { get; }
+
+    /// <summary>How a content problem names the list: its first row in the table, when read from one.</summary>
+    public string? FirstRecord { get; }
     public int[] Loot { get; }
     public float[] Probability { get; }
     public Vector2Int[] Counts { get; }

@@ -18,10 +18,11 @@ public static class LootListTable
         List<TableRecord> records = TableDocument.ReadList(assets, file, "lootEntries");
         var problems = new ContentProblems();
         var order = new List<int>();
+        var firstRecord = new Dictionary<int, string>();
         var loot = new Dictionary<int, (List<int> ids, List<float> chances, List<Vector2Int> counts)>();
         foreach (TableRecord r in records)
         {
-            problems.Try(() => Read(r, lootTable, order, loot));
+            problems.Try(() => Read(r, lootTable, order, firstRecord, loot));
         }
         problems.ThrowIfAny();
 
@@ -29,12 +30,12 @@ public static class LootListTable
         foreach (int enemy in order)
         {
             var l = loot[enemy];
-            result[enemy] = new LootList(enemy, l.ids, l.chances, l.counts);
+            result[enemy] = new LootList(enemy, l.ids, l.chances, l.counts, firstRecord[enemy]);
         }
         return result;
     }
 
-    private static void Read(TableRecord r, ItemDataList_SO lootTable, List<int> order,
+    private static void Read(TableRecord r, ItemDataList_SO lootTable, List<int> order, Dictionary<int, string> firstRecord,
         Dictionary<int, (List<int> ids, List<float> chances, List<Vector2Int> counts)> loot)
     {
         int enemy = r.Int("enemyID", int.MinValue);
@@ -48,13 +49,16 @@ public static class LootListTable
         if (chance < 0f || chance > 1f)
             throw r.Error("probability", "must be from 0 to 1, got " + chance.ToString(CultureInfo.InvariantCulture));
         int min = r.Int("min", 0, 1000);
-        int max = r.Int("max", min, 1000);
+        int max = r.Int("max", 0, 1000);
+        // The dropper draws from min to max, both included: a min above its max is no range.
+        if (max < min) throw r.Error("max", "must not be below min (" + min.ToString(CultureInfo.InvariantCulture) + "), got " + max.ToString(CultureInfo.InvariantCulture));
 
         if (!loot.TryGetValue(enemy, out var list))
         {
             list = (new List<int>(), new List<float>(), new List<Vector2Int>());
             loot[enemy] = list;
             order.Add(enemy);
+            firstRecord[enemy] = r.Label;
         }
         list.ids.Add(id);
         list.chances.Add(chance);

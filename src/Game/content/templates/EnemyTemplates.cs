@@ -146,7 +146,7 @@ public static class EnemyTemplates
         root.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         root.AddBehaviour<EliteEnemy>();
         var enemy = root.AddBehaviour<SoldierEnemy>();
-        Author(enemy, spriter, attack: 15, interval: 1.2f, knockBack: false);
+        Author(enemy, spriter, attack: 10, interval: 1.2f, knockBack: false);
         return root;
     }
 

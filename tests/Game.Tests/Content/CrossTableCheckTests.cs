@@ -1,0 +1,91 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Engine.Assets;
+using Engine.Core;
+using Xunit;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// The checks that join two tables (or a table and the code), booted on a scratch copy of the
+/// shipped assets with one edit at a time.
+/// </summary>
+public sealed class CrossTableCheckTests : IDisposable
+{
+    private static readonly string s_real = Path.Combine(AppContext.BaseDirectory, "assets");
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "cross-" + Guid.NewGuid().ToString("N"));
+
+    public CrossTableCheckTests()
+    {
+        Directory.CreateDirectory(Path.Combine(m_root, "data"));
+        Directory.CreateDirectory(Path.Combine(m_root, "sprites"));
+        foreach (string sprite in Directory.GetFiles(Path.Combine(s_real, "sprites")))
+            File.Copy(sprite, Path.Combine(m_root, "sprites", Path.GetFileName(sprite)));
+        foreach (string table in Directory.GetFiles(Path.Combine(s_real, "data"), "*.json"))
+            File.Copy(table, Path.Combine(m_root, "data", Path.GetFileName(table)));
+        foreach (string linked in new[] { "audio", "fonts", "LICENSES" })
+            Directory.CreateSymbolicLink(Path.Combine(m_root, linked), Path.Combine(s_real, linked));
+        // Signature and header intact (so its size reads), the pixels cut off.
+        byte[] png = File.ReadAllBytes(Path.Combine(s_real, "sprites", "icon_glove.png"));
+        File.WriteAllBytes(Path.Combine(m_root, "sprites", "cut.png"), png[..40]);
+    }
+
+    public void Dispose() => Directory.Delete(m_root, recursive: true);
+
+    private void Edit(string file, string from, string to)
+    {
+        string path = Path.Combine(m_root, file);
+        string json = File.ReadAllText(path);
+        Assert.Contains(from, json);
+        File.WriteAllText(path, json.Replace(from, to));
+    }
+
+    private ContentException Boot() =>
+        Assert.Throws<ContentException>(() => GameBoot.LoadContent(new GameBootOptions { AssetsRoot = m_root, Headless = true }));
+
+    [Theory]
+    // Pool ids: an enemy kind or a gun on a pool the game already builds.
+    [InlineData(SpawnTable.File, "\"id\": 2005", "\"id\": 3001", "record 5 (id 3001)", "id", "is already the pool of the land mines")]
+    [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 4 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
+    [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 5 (ID 202)", "itemId", "is already the pool of the land mines")]
+    // Loot lists: the loot and the enemy kind must exist, the chance lies in 0..1.
+    [InlineData(LootListTable.File, "\"loot\": 1, \"probability\": 0.6", "\"loot\": 99, \"probability\": 0.6", "record 1 (enemyID 2001)", "loot", "no record of data/loot.json has id 99")]
+    [InlineData(LootListTable.File, "\"probability\": 0.6", "\"probability\": 1.5", "record 1 (enemyID 2001)", "probability", "must be from 0 to 1, got 1.5")]
+    [InlineData(LootListTable.File, "{ \"enemyID\": 2004, \"loot\": 1", "{ \"enemyID\": 2999, \"loot\": 1", "record 12 (enemyID 2999)", "enemyID", "no enemy kind of the spawn table has id 2999")]
+    // Min and max of a loot entry's count.
+    [InlineData(LootListTable.File, "\"min\": 2, \"max\": 4", "\"min\": 5, \"max\": 4", "record 12 (enemyID 2004)", "max", "must not be below min (5), got 4")]
+    // What the loot templates hand out must be in the tables.
+    [InlineData(ConsumableTable.File, "\"id\": 2,", "\"id\": 7,", null, "datas", "the LandMineKit loot template carries consumable kind 2, which no record has")]
+    [InlineData(BuffTable.File, "\"ID\": 303,", "\"ID\": 309,", null, "buffDataList", "the MagnetPickup loot template grants buff 303, which no record has")]
+    // Images a table names must decode, not only exist.
+    [InlineData(GearTable.File, "\"hand\": \"sprites/weapon_shield.png\"", "\"hand\": \"sprites/cut.png\"", "record 3 (ID 102)", "hand", "'sprites/cut.png' ")]
+    [InlineData(BuffTable.File, "sprites/pickup_slow.png", "sprites/cut.png", "record 2 (ID 302)", "icon", "'sprites/cut.png' ")]
+    public void A_broken_link_names_the_file_record_and_field(string file, string from, string to, string? record, string field, string problem)
+    {
+        Edit(file, from, to);
+
+        // Other tables may lose a link to the edited record too; this one is named once.
+        ContentException e = Assert.Single(Boot().Problems, p => p.File == file);
+
+        Assert.Equal((record, field), (e.Record, e.Field));
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_gun_whose_pool_is_not_built_is_named()
+    {
+        GameLayers.Register();
+        var assets = new AssetStore(s_real);
+        GearDataList_SO gear = GearTable.Load(assets, out List<PoolEntry> pools);
+        EnemyContent enemies = EnemyContent.Load(assets);
+        pools.RemoveAll(p => p.Id == 203);
+        var problems = new ContentProblems();
+
+        PoolIdCheck.Check(enemies, gear, pools, problems);
+
+        ContentException only = Assert.Single(problems.All);
+        Assert.Equal((GearTable.File, "record 6 (ID 203)", "itemId"), (only.File, only.Record, only.Field));
+        Assert.Contains("fires from pool 203, which the game does not build", only.Problem);
+    }
+}
