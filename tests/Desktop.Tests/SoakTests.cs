@@ -103,8 +103,14 @@ public sealed class SoakTests : IDisposable
             Assert.Equal(second.Subscriptions, s.Subscriptions);
             // Pools keep what the busiest run needed, but no more than that per run.
             Assert.True(s.IdlePooled <= second.IdlePooled * 2 + 64, $"idle pooled entities grow: {second.IdlePooled} -> {s.IdlePooled}");
-            Assert.True(s.Bytes < second.Bytes + (8L << 20), $"managed memory grows: {second.Bytes} -> {s.Bytes}");
         }
+        // What a run leaves for the collector varies with the fight (15 to 34 MiB over an hour's
+        // soak), so single samples prove nothing; a leak raises the floor, run after run. The
+        // lowest sample of the later half must come back near the second run's.
+        long floor = long.MaxValue;
+        for (int i = Math.Max(2, samples.Count / 2); i < samples.Count; i++) floor = Math.Min(floor, samples[i].Bytes);
+        if (floor != long.MaxValue)
+            Assert.True(floor < second.Bytes + (8L << 20), $"managed memory grows: {second.Bytes} at the second run, never below {floor} in the later half");
     }
 
     private static Sample Measure(Runtime runtime)
