@@ -4,11 +4,12 @@ using Engine.Core;
 using Engine.Physics;
 
 /// <summary>
-/// Sits on the "Area" and hands a ground chunk its exit again while the chunk is still clear of
-/// the area after its jump. A chunk that clears the area on both axes in the same step jumps on
-/// one axis only and, no longer inside, would hear no second exit: that left a hole in the map on
-/// paths close to the diagonal. Runs after the frame's physics, against the bounds the area had
-/// at its last step.
+/// Sits on the "Area" and lays any ground chunk still clear of it after the frame's jumps back
+/// within reach: whole steps of two chunks towards the area on each axis it is clear by, so the
+/// chunks keep their grid. A chunk left behind that way was a hole in the map for good, as it is
+/// no longer inside and hears no second exit: one that cleared the area on both axes in the same
+/// step jumps on one axis only, and one whose exit comes while the player steers back jumps the
+/// wrong way. Runs after the frame's physics, against the bounds the area had at its last step.
 /// </summary>
 public class GroundKeeper : Behaviour
 {
@@ -41,11 +42,18 @@ public class GroundKeeper : Behaviour
             if (chunk == null || !chunk.Entity.IsAlive || chunk.coll is not BoxCollider box || !box.Enabled) continue;
             Vector3 c = chunk.Transform.Position;
             Vector3 chunkScale = chunk.Transform.LossyScale;
-            float halfX = box.Size.X * 0.5f * MathF.Abs(chunkScale.X);
-            float halfY = box.Size.Y * 0.5f * MathF.Abs(chunkScale.Y);
-            // Clear of the area exactly as the region tells it: no overlap at all.
-            bool clear = MathF.Abs(c.X - at.X) > halfX + areaHalfX || MathF.Abs(c.Y - at.Y) > halfY + areaHalfY;
-            if (clear) chunk.OnLeftArea(area);
+            float stride = 2f * chunk.m_width;
+            float moveX = Reach(at.X - c.X, box.Size.X * 0.5f * MathF.Abs(chunkScale.X) + areaHalfX, stride);
+            float moveY = Reach(at.Y - c.Y, box.Size.Y * 0.5f * MathF.Abs(chunkScale.Y) + areaHalfY, stride);
+            if (moveX != 0f || moveY != 0f) chunk.Transform.Translate(new Vector3(moveX, moveY, 0f));
         }
+    }
+
+    /// <summary>The whole strides towards the area that bring a gap beyond the limit back within it; 0 if within.</summary>
+    private static float Reach(float gap, float limit, float stride)
+    {
+        float beyond = MathF.Abs(gap) - limit;
+        if (!(beyond > 0f) || !(stride > 0f)) return 0f;
+        return MathF.CopySign(MathF.Ceiling(beyond / stride) * stride, gap);
     }
 }

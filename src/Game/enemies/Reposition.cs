@@ -24,9 +24,6 @@ public class Reposition : Behaviour
         coll = GetBehaviourInChildren<Collider>(true);
     }
 
-    /// <summary>The exit again, for a ground tile still clear of the area after its jump.</summary>
-    internal void OnLeftArea(Collider area) => OnTriggerExit(area);
-
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.Entity.CompareTag(AreaTag)) return;

@@ -68,20 +68,26 @@ public sealed class EndlessGroundTests : BootedGame
         for (int frame = 0; frame < 60 * 40; frame++)
         {
             Frames(1);
-            Camera.Main!.GetViewBounds(out Vector2 min, out Vector2 max);
-            for (int i = 0; i <= 4; i++)
+            AssertViewCovered(chunks, half, "on frame " + frame);
+        }
+    }
+
+    /// <summary>A grid of points across the camera's view, each on one of the chunks.</summary>
+    internal static void AssertViewCovered(List<Entity> chunks, float half, string when)
+    {
+        Camera.Main!.GetViewBounds(out Vector2 min, out Vector2 max);
+        for (int i = 0; i <= 4; i++)
+        {
+            for (int j = 0; j <= 4; j++)
             {
-                for (int j = 0; j <= 4; j++)
+                var p = new Vector2(min.X + (max.X - min.X) * i / 4f, min.Y + (max.Y - min.Y) * j / 4f);
+                bool covered = false;
+                foreach (Entity c in chunks)
                 {
-                    var p = new Vector2(min.X + (max.X - min.X) * i / 4f, min.Y + (max.Y - min.Y) * j / 4f);
-                    bool covered = false;
-                    foreach (Entity c in chunks)
-                    {
-                        Vector3 at = c.Transform.Position;
-                        if (System.MathF.Abs(p.X - at.X) <= half && System.MathF.Abs(p.Y - at.Y) <= half) covered = true;
-                    }
-                    Assert.True(covered, "no ground at " + p + " on frame " + frame);
+                    Vector3 at = c.Transform.Position;
+                    if (System.MathF.Abs(p.X - at.X) <= half && System.MathF.Abs(p.Y - at.Y) <= half) covered = true;
                 }
+                if (!covered) Assert.Fail("no ground at " + p + " " + when);
             }
         }
     }

@@ -123,7 +123,7 @@ internal static class GameSceneBuilder
         var area = new Entity("Area") { Tag = "Area", Layer = GameLayers.Area };
         area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
         area.AddBehaviour<RegionTrigger>().Size = new Vector2(AreaSize, AreaSize);
-        // A chunk that cleared the area on both axes at once hears its exit again, and jumps on the other axis too.
+        // Lays back within reach a chunk that its jump left clear of the area.
         var keeper = area.AddBehaviour<GroundKeeper>();
         foreach (Reposition chunk in chunks) keeper.Add(chunk);
     }
