@@ -145,7 +145,12 @@ public sealed class MonoGameHost : Game
         SyncScreenSize();
         ApplyFrameRate();
 
-        float dt = m_options.FixedDelta > 0f ? m_options.FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // With the fixed step each update stands for exactly one frame of the target rate. The
+        // elapsed time MonoGame reports is that frame cut to whole ticks, a hair under 1/60 s,
+        // which game rules counting "one step per 1/60 s" would read as less than a frame.
+        float dt = m_options.FixedDelta > 0f ? m_options.FixedDelta
+            : IsFixedTimeStep && m_frameRate > 0 ? 1f / m_frameRate
+            : (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_runtime.Step(dt > MaxStep ? MaxStep : dt);
         if (m_runtime.QuitRequested) Quit();
         base.Update(gameTime);

@@ -122,12 +122,18 @@ internal sealed class ContactDispatcher
         }
     }
 
+    /// <summary>
+    /// The restitution of trigger fixtures (solid ones have none). Aether gives each contact the larger
+    /// of its two fixtures' restitutions, so a contact with a trigger on either side carries it.
+    /// </summary>
+    internal const float TriggerMark = 1f;
+
     // Triggers are solid fixtures whose contacts are switched off every step: Aether's sensor test
-    // allocates on every step of every overlap, the manifold test does not.
+    // allocates on every step of every overlap, the manifold test does not. This runs for every
+    // contact of the world each step, so it reads the contact alone, not the colliders behind it.
     private void PreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (((Collider)contact.FixtureA.Tag).m_triggerFixture || ((Collider)contact.FixtureB.Tag).m_triggerFixture)
-            contact.Enabled = false;
+        if (contact.Restitution >= TriggerMark) contact.Enabled = false;
     }
 
     /// <summary>Notes every tracked touching pair that a listener still wants; call right after the step.</summary>

@@ -424,7 +424,8 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         f.Tag = c;
         f.Friction = 0f; // top-down: nothing should grip while sliding past
-        f.Restitution = 0f;
+        // Nothing bounces; a trigger's mark survives Aether's mixing (the larger of the two) onto each of its contacts.
+        f.Restitution = trigger ? ContactDispatcher.TriggerMark : 0f;
         int layer = c.Entity.Layer;
         f.CollisionCategories = (Category)(1 << layer);
         f.CollidesWith = (Category)m_matrix.MaskOf(layer);

@@ -61,6 +61,28 @@ public class AutoplayRunTests : AutoplayedGame
     }
 
     [Fact]
+    public void A_teammate_kill_levelling_the_player_up_on_the_boarding_drive_still_ends_in_victory()
+    {
+        // Seed 11's 27th soak run: the player had boarded, a teammate's kill brought up the
+        // cards, and with time stopped the car never finished its drive.
+        Autoplay();
+        Assert.True(PlayUntil(() => GM.playerEntity != null, 120));
+        PlayUntil(() => false, 30);
+        var car = Game.FindFirst<RetreatCar>()!;
+        GM.gameTime = GM.maxGameTime;
+        Assert.True(PlayUntil(() => GM.playerEntity!.ActiveInHierarchy && car.m_car!.ActiveInHierarchy, 60), "the car never came");
+        PlayUntil(() => false, 2);
+        GM.playerEntity!.Transform.Position = car.Transform.Position;
+        Assert.True(PlayUntil(() => car.m_playerInCar, 10), "the player never boarded");
+
+        EventHandler.CallPlayerLevelUpEvent();
+        Assert.Equal(0f, Time.TimeScale);
+
+        Assert.True(PlayUntil(() => ResultShown, RunBudget), "the run never ended");
+        Assert.Equal(RunOutcome.Victory, GM.Outcome);
+    }
+
+    [Fact]
     public void A_click_on_a_locked_card_starts_nothing()
     {
         PlayUntil(() => false, 2);
