@@ -40,25 +40,54 @@ public sealed class EndlessGroundTests : BootedGame
         Assert.True(Vector3.Distance(start, GM.playerEntity.Transform.Position) > 100f);
     }
 
+    // Off the diagonal by a little, so that a chunk behind the player clears the area on both
+    // axes within one step.
+    [Theory]
+    [InlineData(20.5f, 20.03f)]
+    [InlineData(20.47f, 20f)]
+    [InlineData(-19.5f, 20.03f)]
+    [InlineData(-19.47f, -20f)]
+    [InlineData(60.5f, -60.04f)]
+    public void Ground_covers_the_whole_view_on_a_path_near_the_diagonal(float x, float y)
+    {
+        StartRun();
+        Spawner.Instance.Enabled = false;
+        GM.playerHealth!.SetMaxHealthAndCurrentHealth(int.MaxValue);
+        var chunks = new List<Entity>();
+        foreach (Entity root in Game.Scenes.GetLoaded(GameBoot.GameSceneIndex)!.Roots) if (root.CompareTag("Ground")) chunks.Add(root);
+        Vector3 start = GM.playerEntity!.Transform.Position;
+        // Steered directly, at an angle no key gives; the joystick would put its zero back.
+        Game.FindFirst<PlayerJoystick>()!.Enabled = false;
+        GM.player!.SetInputVec(Vector2.Normalize(new Vector2(x - start.X, y - start.Y)));
+        Walk(chunks, GameSceneBuilder.ChunkTiles * 0.5f);
+        Assert.True(Vector3.Distance(start, GM.playerEntity.Transform.Position) > 100f, "stopped at " + GM.playerEntity.Transform.Position);
+    }
+
     private void Walk(List<Entity> chunks, float half)
     {
         for (int frame = 0; frame < 60 * 40; frame++)
         {
             Frames(1);
-            Camera.Main!.GetViewBounds(out Vector2 min, out Vector2 max);
-            for (int i = 0; i <= 4; i++)
+            AssertViewCovered(chunks, half, "on frame " + frame);
+        }
+    }
+
+    /// <summary>A grid of points across the camera's view, each on one of the chunks.</summary>
+    internal static void AssertViewCovered(List<Entity> chunks, float half, string when)
+    {
+        Camera.Main!.GetViewBounds(out Vector2 min, out Vector2 max);
+        for (int i = 0; i <= 4; i++)
+        {
+            for (int j = 0; j <= 4; j++)
             {
-                for (int j = 0; j <= 4; j++)
+                var p = new Vector2(min.X + (max.X - min.X) * i / 4f, min.Y + (max.Y - min.Y) * j / 4f);
+                bool covered = false;
+                foreach (Entity c in chunks)
                 {
-                    var p = new Vector2(min.X + (max.X - min.X) * i / 4f, min.Y + (max.Y - min.Y) * j / 4f);
-                    bool covered = false;
-                    foreach (Entity c in chunks)
-                    {
-                        Vector3 at = c.Transform.Position;
-                        if (System.MathF.Abs(p.X - at.X) <= half && System.MathF.Abs(p.Y - at.Y) <= half) covered = true;
-                    }
-                    Assert.True(covered, "no ground at " + p + " on frame " + frame);
+                    Vector3 at = c.Transform.Position;
+                    if (System.MathF.Abs(p.X - at.X) <= half && System.MathF.Abs(p.Y - at.Y) <= half) covered = true;
                 }
+                if (!covered) Assert.Fail("no ground at " + p + " " + when);
             }
         }
     }

@@ -53,14 +53,16 @@ internal static class GameSceneBuilder
         AssetStore assets = content.Assets;
         float half = ChunkTiles * 0.5f;
         int chunk = 0;
+        var chunks = new Reposition[4];
         for (int cy = 0; cy < 2; cy++)
         {
             for (int cx = 0; cx < 2; cx++)
             {
-                BuildChunk(assets, chunk++, new Vector2((cx * 2 - 1) * half + ChunkShiftX, (cy * 2 - 1) * half));
+                chunks[chunk] = BuildChunk(assets, chunk, new Vector2((cx * 2 - 1) * half + ChunkShiftX, (cy * 2 - 1) * half));
+                chunk++;
             }
         }
-        BuildArea();
+        BuildArea(chunks);
         BuildPools(content);
         EnemySceneBuilder.Build(content);
         WorldSceneBuilder.Build(content);
@@ -77,7 +79,7 @@ internal static class GameSceneBuilder
         CombatBuilder.BuildGame(content, pools);
     }
 
-    private static void BuildChunk(AssetStore assets, int index, Vector2 centre)
+    private static Reposition BuildChunk(AssetStore assets, int index, Vector2 centre)
     {
         var root = new Entity("Ground " + index) { Tag = "Ground", Layer = GameLayers.Ground };
         root.Transform.Position = new Vector3(centre, 0f);
@@ -86,7 +88,8 @@ internal static class GameSceneBuilder
         bounds.Size = new Vector2(ChunkTiles, ChunkTiles);
         bounds.IsTrigger = true;
         // Moves the chunk two chunks ahead when it falls out of the area.
-        root.AddBehaviour<Reposition>().m_width = ChunkTiles;
+        var reposition = root.AddBehaviour<Reposition>();
+        reposition.m_width = ChunkTiles;
         float origin = -(ChunkTiles - 1) * 0.5f;
         for (int y = 0; y < ChunkTiles; y++)
         {
@@ -108,17 +111,21 @@ internal static class GameSceneBuilder
             float py = origin + (h >> 16) % ChunkTiles;
             Place(root.Transform, "Prop", assets.Sprite(path), new Vector2(px, py), DecorationOrder);
         }
+        return reposition;
     }
 
     /// <summary>
     /// The "Area" trigger that follows the player; what leaves it is moved ahead. A region, not a
     /// box collider: it overlaps most of the crowd, and a full contact with each would cost every step.
     /// </summary>
-    private static void BuildArea()
+    private static void BuildArea(Reposition[] chunks)
     {
         var area = new Entity("Area") { Tag = "Area", Layer = GameLayers.Area };
         area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
         area.AddBehaviour<RegionTrigger>().Size = new Vector2(AreaSize, AreaSize);
+        // Lays back within reach a chunk that its jump left clear of the area.
+        var keeper = area.AddBehaviour<GroundKeeper>();
+        foreach (Reposition chunk in chunks) keeper.Add(chunk);
     }
 
     private static void Place(Transform parent, string name, Sprite sprite, Vector2 local, int order)
