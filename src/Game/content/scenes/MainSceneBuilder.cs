@@ -78,7 +78,7 @@ internal static class MainSceneBuilder
         var follow = entity.AddBehaviour<FollowCamera>();
         follow.Smoothing = 0.12f;
         entity.AddBehaviour<CameraShake>(); // after the follow camera: it shakes where that one went
-        entity.AddBehaviour<ViewAspect>().designSize = CameraSize;
+        entity.AddBehaviour<ViewFit>().designSize = CameraSize;
     }
 
     private static GameResult BuildResultScreen(Transform canvas, GameManager gm)

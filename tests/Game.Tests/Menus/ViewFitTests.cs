@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Menus;
 
-public class ViewAspectTests : BootedGame
+public class ViewFitTests : BootedGame
 {
     [Theory]
     [InlineData(1280, 720, 6f, 10.6667f)]  // the design view

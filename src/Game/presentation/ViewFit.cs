@@ -7,11 +7,11 @@ using Engine.Rendering;
 /// the design is always on screen. Runs while paused too, so a resize under the menu is right.
 /// </summary>
 [RunsWhilePaused]
-public class ViewAspect : Behaviour
+public class ViewFit : Behaviour
 {
-    public const float DesignAspect = 16f / 9f;
+    public const float DesignRatio = 16f / 9f;
 
-    /// <summary>Half the view's height at the design aspect or wider.</summary>
+    /// <summary>Half the view's height at the design ratio or wider.</summary>
     public float designSize = 6f;
 
     private Camera m_camera = null!;
@@ -24,8 +24,8 @@ public class ViewAspect : Behaviour
 
     private void Apply()
     {
-        float aspect = Screen.Aspect;
-        float size = aspect >= DesignAspect ? designSize : designSize * DesignAspect / aspect;
+        float ratio = Screen.Aspect;
+        float size = ratio >= DesignRatio ? designSize : designSize * DesignRatio / ratio;
         if (m_camera.OrthographicSize != size) m_camera.OrthographicSize = size;
     }
 }
