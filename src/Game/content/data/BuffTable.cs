@@ -19,11 +19,7 @@ public static class BuffTable
         var firstWithId = new Dictionary<int, int>();
         foreach (TableRecord r in records)
         {
-            int id = r.Int("ID", 0);
-            if (firstWithId.TryGetValue(id, out int earlier))
-                throw r.Error("ID", "record " + earlier + " already has ID " + id + "; IDs must be unique");
-            firstWithId[id] = r.Index;
-            r.NameBy("ID", id);
+            int id = r.UniqueKey("ID", 0, firstWithId, "ID");
             r.RejectUnknownFields(s_fields);
 
             var data = new BuffData_SO

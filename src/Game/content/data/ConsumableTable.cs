@@ -26,11 +26,7 @@ public static class ConsumableTable
     private static ConsumableItemData Read(TableRecord r, AssetStore assets, Dictionary<int, int> firstWithId)
     {
         // 0 is the empty record's id: a real kind must not look empty.
-        int id = r.Int("id", 1);
-        if (firstWithId.TryGetValue(id, out int earlier))
-            throw r.Error("id", "record " + earlier + " already has id " + id + "; ids must be unique");
-        firstWithId[id] = r.Index;
-        r.NameBy("id", id);
+        int id = r.UniqueKey("id", 1, firstWithId, "id");
         r.RejectUnknownFields(s_fields);
 
         return new ConsumableItemData

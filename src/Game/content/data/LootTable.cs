@@ -25,11 +25,7 @@ public static class LootTable
 
     private static ItemData Read(TableRecord r, AssetStore assets, Dictionary<int, int> firstWithId)
     {
-        int id = r.Int("m_id", 1);
-        if (firstWithId.TryGetValue(id, out int earlier))
-            throw r.Error("m_id", "record " + earlier + " already has id " + id + "; ids must be unique");
-        firstWithId[id] = r.Index;
-        r.NameBy("m_id", id);
+        int id = r.UniqueKey("m_id", 1, firstWithId, "id");
         r.RejectUnknownFields(s_fields);
 
         var data = new ItemData

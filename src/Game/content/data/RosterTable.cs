@@ -33,11 +33,7 @@ public static class RosterTable
     private static PlayerData ReadCharacter(TableRecord r, AssetStore assets, CharacterTemplateCatalog templates, Dictionary<int, int> firstWithId)
     {
         // The ID first, so that every later message can name the character by it.
-        int id = r.Int("ID", 0);
-        if (firstWithId.TryGetValue(id, out int earlier))
-            throw r.Error("ID", "record " + earlier + " already has ID " + id + "; IDs must be unique");
-        firstWithId[id] = r.Index;
-        r.NameBy("ID", id);
+        int id = r.UniqueKey("ID", 0, firstWithId, "ID");
         r.RejectUnknownFields(s_fields);
 
         var data = new PlayerData

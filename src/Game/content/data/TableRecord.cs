@@ -33,6 +33,21 @@ internal sealed partial class TableRecord
 
     public ContentException Error(string field, string problem) => new(File, Label, field, problem);
 
+    /// <summary>
+    /// The record's key: a whole number of at least <paramref name="min"/> that no earlier record
+    /// holds (<paramref name="firstWith"/> maps each key taken so far to its record). The record is
+    /// named by it from here on, so every later message says which one it is.
+    /// </summary>
+    public int UniqueKey(string field, int min, Dictionary<int, int> firstWith, string noun)
+    {
+        int id = Int(field, min);
+        if (firstWith.TryGetValue(id, out int earlier))
+            throw Error(field, "record " + earlier + " already has " + noun + " " + id + "; " + noun + "s must be unique");
+        firstWith[id] = Index;
+        NameBy(field, id);
+        return id;
+    }
+
     // Set when the record cannot be read at all; every read then reports it.
     private ContentException? m_broken;
 
