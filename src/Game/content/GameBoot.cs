@@ -85,6 +85,7 @@ public static class GameBoot
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, media.Music!, media.Effects, options.SaveDir);
         content.Items = items!;
+        content.Items.TakeSounds(assets);
         content.Enemies = enemies!;
         content.World = world!;
         content.LayerMasks = layerMasks!;

@@ -33,10 +33,19 @@ public sealed class ItemsContent
             items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
         }
         items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
-        items.PickUpClip = problems.Try(() => SoundFiles.Load(assets, PickUpSound));
-        items.ExplosionClip = problems.Try(() => SoundFiles.Load(assets, LandMineTemplate.ExplosionSound));
         problems.ThrowIfAny();
         return items;
+    }
+
+    /// <summary>
+    /// The pickup and explosion sounds. They are checked (and kept loaded) with the other files
+    /// the code names (<see cref="AssetCheck.CodeNamedSounds"/>), so a broken one is listed once;
+    /// the boot takes them after that check passed.
+    /// </summary>
+    internal void TakeSounds(AssetStore assets)
+    {
+        PickUpClip = SoundFiles.Load(assets, PickUpSound);
+        ExplosionClip = SoundFiles.Load(assets, LandMineTemplate.ExplosionSound);
     }
 
     /// <summary>
