@@ -152,14 +152,16 @@ public sealed class RosterTableTests : IDisposable
         Directory.CreateDirectory(Path.Combine(m_root, "audio"));
         foreach (string sound in Directory.GetFiles(real)) File.Copy(sound, Path.Combine(m_root, "audio", Path.GetFileName(sound)));
         File.WriteAllText(Path.Combine(m_root, ItemsContent.PickUpSound), "RIFF but not really");
+        File.WriteAllText(Path.Combine(m_root, SoundFiles.Music), "OggS but not really");
 
         string[] lines = Boot().Problems.Select(p => p.Message).ToArray();
 
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(5, lines.Length);
         Assert.StartsWith("Bad content in data/characters.json, record 2 (ID 1002), field \"HP\"", lines[0]);
-        Assert.StartsWith("Bad content in sprites/ui_lock.png: the image is missing", lines[1]);
-        Assert.StartsWith("Bad content in audio/coin.wav: the sound cannot be read", lines[2]);
-        Assert.StartsWith("Bad content in data/credits.json: not valid JSON", lines[3]);
+        Assert.StartsWith("Bad content in " + SoundFiles.Music + ": the sound cannot be read", lines[1]);
+        Assert.StartsWith("Bad content in sprites/ui_lock.png: the image is missing", lines[2]);
+        Assert.StartsWith("Bad content in audio/coin.wav: the sound cannot be read", lines[3]);
+        Assert.StartsWith("Bad content in data/credits.json: not valid JSON", lines[4]);
     }
 
     private static byte[] Table(string records) => Encoding.UTF8.GetBytes("{ \"playerDatas\": [ " + records + " ] }");

@@ -74,19 +74,21 @@ public sealed class ItemsContent
     {
         var kinds = new HashSet<int>();
         for (int i = 0; i < enemies.Kinds.Count; i++) kinds.Add(enemies.Kinds[i].Data.id);
-        string known = string.Join(", ", kinds);
         foreach (LootList list in LootLists.Values)
         {
             int enemy = list.EnemyId;
             if (!kinds.Contains(enemy))
-                problems.Add(LootListTable.File, list.FirstRecord, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
+                problems.Add(LootListTable.File, list.FirstRecord, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + Known(kinds) + ")");
         }
         for (int i = 0; i < Achievements.Count; i++)
         {
             AchievementRecord a = Achievements[i];
             if (a.Kind == AchievementRecord.Kill && !kinds.Contains(a.EnemyId))
                 problems.Add(AchievementTable.File, "record " + (i + 1) + " (id " + a.Id + ")", "enemyID",
-                    "no enemy kind of the spawn table has id " + a.EnemyId + " (the ids are " + known + ")");
+                    "no enemy kind of the spawn table has id " + a.EnemyId + " (the ids are " + Known(kinds) + ")");
         }
     }
+
+    // Only a problem needs the list written out.
+    private static string Known(HashSet<int> kinds) => string.Join(", ", kinds);
 }
