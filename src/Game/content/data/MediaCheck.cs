@@ -5,7 +5,7 @@ using Engine.Audio;
 /// <summary>
 /// The music, the sound effects and the files the code names, loaded and checked on two worker
 /// threads while the boot reads the tables: they share nothing with the tables, and opening the
-/// music's decoder for the first time is a good part of the start. <see cref="Finish"/> waits
+/// music's decoder for the first time is a good share of the start. <see cref="Finish"/> waits
 /// for them and puts their problems where the boot always listed them.
 /// </summary>
 internal sealed class MediaCheck
