@@ -65,7 +65,7 @@ public static class GameBoot
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
-        MediaCheck media = MediaCheck.Start(assets); // beside the tables, on a worker
+        MediaCheck media = MediaCheck.Start(assets); // beside the tables, on workers
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
         int mediaProblemsAt = problems.Count;
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
