@@ -10,92 +10,91 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed class DrawOrder
 {
-    private SpriteRenderer?[] m_order = new SpriteRenderer?[256];
+    private int[] m_order = new int[256]; // table slots in draw order, as of the last sort
     private int m_count;
     private ulong[] m_keys = new ulong[256];
-    private int[] m_slots = new int[256];
-    private long[] m_serials = new long[256];
+    private int[] m_next = new int[256];
 
     /// <summary>Sorts so far from scratch (for tests: both ways must agree).</summary>
     internal int FullSorts { get; private set; }
 
-    /// <summary>Renderers in draw order, as of the last <see cref="Sort"/>.</summary>
-    public ReadOnlySpan<SpriteRenderer?> Sorted => new(m_order, 0, m_count);
+    /// <summary>Table slots in draw order, as of the last <see cref="Sort"/>.</summary>
+    public ReadOnlySpan<int> Sorted => new(m_order, 0, m_count);
 
     /// <summary>
-    /// Orders <paramref name="drawn"/>[0..<paramref name="count"/>), each stamped
-    /// <paramref name="stamp"/> as drawn this frame, with its slot in the array.
+    /// Orders the slots <paramref name="drawn"/>[0..<paramref name="count"/>) of the table, each
+    /// stamped <paramref name="stamp"/> as drawn this frame.
     /// </summary>
-    public void Sort(SpriteRenderer[] drawn, int count, int stamp)
+    public void Sort(SpriteTable table, int[] drawn, int count, int stamp)
     {
         if (m_keys.Length < count)
         {
             int size = Math.Max(count, m_keys.Length * 2);
             m_keys = new ulong[size];
-            m_slots = new int[size];
-            m_serials = new long[size];
+            m_next = new int[size];
         }
         ulong[] keys = m_keys;
-        int[] slots = m_slots;
+        int[] next = m_next;
+        SpriteSlot[] slots = table.Slots;
+        int slotCount = table.Count;
 
-        // Last frame's order first, with who is still drawn; then the newcomers.
+        // Last frame's order first, with what is still drawn; then the newcomers. A slot number
+        // may have passed to another renderer since (swap-removal): the stamps keep each slot once.
         int n = 0;
-        SpriteRenderer?[] order = m_order;
+        int[] order = m_order;
         for (int i = 0; i < m_count; i++)
         {
-            SpriteRenderer r = order[i]!;
-            if (r.m_drawnStamp != stamp) continue;
-            r.m_placedStamp = stamp;
-            keys[n] = r.m_sortKey;
-            slots[n] = r.m_drawSlot;
-            n++;
+            int slot = order[i];
+            if (slot >= slotCount) continue;
+            ref SpriteSlot s = ref slots[slot];
+            if (s.DrawnStamp != stamp || s.PlacedStamp == stamp) continue;
+            s.PlacedStamp = stamp;
+            keys[n] = s.SortKey;
+            next[n++] = slot;
         }
         int kept = n;
-        long[] serials = m_serials;
         for (int i = 0; i < count; i++)
         {
-            SpriteRenderer r = drawn[i];
-            serials[i] = r.m_serial;
-            if (r.m_placedStamp == stamp) continue;
-            r.m_placedStamp = stamp;
-            keys[n] = r.m_sortKey;
-            slots[n] = i;
-            n++;
+            int slot = drawn[i];
+            ref SpriteSlot s = ref slots[slot];
+            if (s.PlacedStamp == stamp) continue;
+            s.PlacedStamp = stamp;
+            keys[n] = s.SortKey;
+            next[n++] = slot;
         }
 
-        if (n - kept > (n >> 3) + 16 || !TryInsertionSort(n))
+        if (n - kept > (n >> 3) + 16 || !TryInsertionSort(n, slots))
         {
             FullSorts++;
-            Array.Sort(keys, slots, 0, n);
-            OrderTiesBySerial(n);
+            Array.Sort(keys, next, 0, n);
+            OrderTiesBySerial(n, slots);
         }
 
-        if (order.Length < n) m_order = order = new SpriteRenderer?[Math.Max(n, order.Length * 2)];
-        for (int i = 0; i < n; i++) order[i] = drawn[slots[i]];
-        if (m_count > n) Array.Clear(order, n, m_count - n); // let go of what left
+        // The sorted slots become the order to start from next frame.
+        m_next = order.Length >= n ? order : new int[Math.Max(n, order.Length * 2)];
+        m_order = next;
         m_count = n;
     }
 
     /// <summary>False when the order was too far off to finish cheaply (left partly sorted).</summary>
-    private bool TryInsertionSort(int n)
+    private bool TryInsertionSort(int n, SpriteSlot[] table)
     {
         ulong[] keys = m_keys;
-        int[] slots = m_slots;
-        long[] serials = m_serials;
+        int[] slots = m_next;
         long budget = 12L * n + 256; // about what a full sort of n costs
         for (int i = 1; i < n; i++)
         {
             ulong key = keys[i];
             int slot = slots[i];
             int j = i - 1;
-            if (!Before(key, slot, keys[j], slots[j], serials)) continue;
+            if (!Before(key, slot, keys[j], slots[j], table)) continue;
             do
             {
                 keys[j + 1] = keys[j];
                 slots[j + 1] = slots[j];
                 j--;
             }
-            while (j >= 0 && Before(key, slot, keys[j], slots[j], serials));
+            while (j >= 0 && Before(key, slot, keys[j], slots[j], table));
             keys[j + 1] = key;
             slots[j + 1] = slot;
             budget -= i - j;
@@ -104,15 +103,14 @@ internal sealed class DrawOrder
         return true;
     }
 
-    private static bool Before(ulong key, int slot, ulong otherKey, int otherSlot, long[] serials) =>
-        key < otherKey || (key == otherKey && serials[slot] < serials[otherSlot]);
+    private static bool Before(ulong key, int slot, ulong otherKey, int otherSlot, SpriteSlot[] table) =>
+        key < otherKey || (key == otherKey && table[slot].Serial < table[otherSlot].Serial);
 
     /// <summary>The array sort leaves equal keys in any order: put each run of them in creation order.</summary>
-    private void OrderTiesBySerial(int n)
+    private void OrderTiesBySerial(int n, SpriteSlot[] table)
     {
         ulong[] keys = m_keys;
-        int[] slots = m_slots;
-        long[] serials = m_serials;
+        int[] slots = m_next;
         int start = 0;
         while (start < n)
         {
@@ -121,9 +119,9 @@ internal sealed class DrawOrder
             for (int i = start + 1; i < end; i++)
             {
                 int slot = slots[i];
-                long serial = serials[slot];
+                long serial = table[slot].Serial;
                 int j = i - 1;
-                while (j >= start && serials[slots[j]] > serial)
+                while (j >= start && table[slots[j]].Serial > serial)
                 {
                     slots[j + 1] = slots[j];
                     j--;

@@ -21,7 +21,7 @@ namespace Engine.Rendering;
 public sealed class RenderSystem : IFrameSystem
 {
     private static int s_stamp;
-    private SpriteRenderer[] m_drawn = new SpriteRenderer[256];
+    private int[] m_drawn = new int[256];
     private readonly DrawOrder m_order = new();
     private float[] m_views = new float[16]; // left, right, bottom, top of each camera but the main one
     private SpriteRenderer[] m_leftView = new SpriteRenderer[32];
@@ -62,12 +62,13 @@ public sealed class RenderSystem : IFrameSystem
         }
 
         int stamp = Interlocked.Increment(ref s_stamp);
-        int drawn = CollectSprites(cameras, main, stamp);
-        m_order.Sort(m_drawn, drawn, stamp);
-        Array.Clear(m_drawn, 0, drawn);
-        ReadOnlySpan<SpriteRenderer?> sorted = m_order.Sorted;
+        SpriteTable table = SpriteTable.Current;
+        int drawn = CollectSprites(table, cameras, main, stamp);
+        m_order.Sort(table, m_drawn, drawn, stamp);
+        ReadOnlySpan<int> sorted = m_order.Sorted;
+        SpriteDraw[] draws = table.Draws;
         SpriteDraw[] items = frame.World.Reserve(sorted.Length);
-        for (int i = 0; i < sorted.Length; i++) items[i] = sorted[i]!.m_draw;
+        for (int i = 0; i < sorted.Length; i++) items[i] = draws[sorted[i]];
         frame.World.SetCount(sorted.Length);
 
         CollectLights(frame.Lights, main);
@@ -80,13 +81,12 @@ public sealed class RenderSystem : IFrameSystem
         Backend?.Render(Frame);
     }
 
-    /// <summary>Brings every renderer's quad up to date, culls it and lists what the main camera draws (stamped).</summary>
-    private int CollectSprites(BehaviourRegistry<Camera> cameras, Camera? main, int stamp)
+    /// <summary>Brings every renderer's quad up to date, culls it and lists the slots the main camera draws (stamped).</summary>
+    private int CollectSprites(SpriteTable table, BehaviourRegistry<Camera> cameras, Camera? main, int stamp)
     {
-        // Nothing below calls game code, so the registry is walked as it stands.
-        BehaviourRegistry<SpriteRenderer> registry = BehaviourRegistry<SpriteRenderer>.Current;
-        int count = registry.Count;
-        if (m_drawn.Length < count) m_drawn = new SpriteRenderer[Math.Max(count, m_drawn.Length * 2)];
+        // Nothing below calls game code, so the table is walked as it stands.
+        int count = table.Count;
+        if (m_drawn.Length < count) m_drawn = new int[Math.Max(count, m_drawn.Length * 2)];
         int cameraCount = cameras.Count;
         float left = 0f, right = 0f, bottom = 0f, top = 0f;
         if (main != null)
@@ -108,27 +108,27 @@ public sealed class RenderSystem : IFrameSystem
             m_views[k * 4 + 3] = c.Y + h.Y;
         }
 
-        SpriteRenderer[] drawnList = m_drawn;
+        int[] drawnList = m_drawn;
+        SpriteSlot[] slots = table.Slots;
         int drawn = 0;
         for (int i = 0; i < count; i++)
         {
-            SpriteRenderer r = registry[i];
-            if (!r.Refresh()) continue;
+            if (!table.Refresh(i)) continue;
             if (cameraCount == 0) continue;
-            Vector2 min = r.m_boundsMin, max = r.m_boundsMax;
+            ref SpriteSlot s = ref slots[i];
+            Vector2 min = s.Min, max = s.Max;
             bool visible = max.X >= left && min.X <= right && max.Y >= bottom && min.Y <= top;
-            if (visible && r.m_draw.Color.A > 0f)
+            if (visible && s.Opaque)
             {
-                r.m_drawnStamp = stamp;
-                r.m_drawSlot = drawn;
-                drawnList[drawn++] = r;
+                s.DrawnStamp = stamp;
+                drawnList[drawn++] = i;
             }
             for (int k = 1; k < cameraCount && !visible; k++)
             {
                 visible = max.X >= m_views[k * 4] && min.X <= m_views[k * 4 + 1] && max.Y >= m_views[k * 4 + 2] && min.Y <= m_views[k * 4 + 3];
             }
-            if (r.m_wasVisible && !visible) QueueLeftView(r);
-            r.m_wasVisible = visible;
+            if (s.WasVisible && !visible) QueueLeftView(s.Renderer);
+            s.WasVisible = visible;
         }
         return drawn;
     }

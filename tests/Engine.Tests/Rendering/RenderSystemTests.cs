@@ -163,6 +163,32 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void Changes_made_while_disabled_or_after_another_renderer_left_are_drawn()
+    {
+        var first = m_fx.Add("first", new Vector2(-2f, 0f));
+        var second = m_fx.Add("second", new Vector2(2f, 0f));
+        m_fx.World.Step();
+        first.Enabled = false; // the last renderer takes over its place in the render pass
+        second.Color = Color.Red;
+        m_fx.World.Step();
+        Assert.Equal(new[] { "second" }, m_fx.DrawnNames());
+        Assert.Equal(Color.Red, m_fx.Render.Frame.World[0].Color);
+
+        first.Color = Color.Blue;
+        first.FlipX = true;
+        first.Enabled = true;
+        m_fx.World.Step();
+        SpriteDraw d = m_fx.Render.Frame.World[0].Renderer == first ? m_fx.Render.Frame.World[0] : m_fx.Render.Frame.World[1];
+        Assert.Equal((Color.Blue, true), (d.Color, d.FlipX));
+        Assert.True(first.TryGetDraw(out SpriteDraw own));
+        Assert.Equal(d.Position, own.Position);
+        first.Enabled = false;
+        first.Transform.Position = new Vector3(5f, 1f, 0f);
+        Assert.True(first.TryGetDraw(out own)); // a disabled renderer still tells its quad
+        Assert.Equal(new Vector2(5f, 1f), own.Position);
+    }
+
+    [Fact]
     public void Only_what_the_main_camera_sees_is_drawn_and_hidden_or_disabled_renderers_are_not()
     {
         var fx = new SpriteFixture(orthographicSize: 5f); // view x in ±8.9, y in ±5
