@@ -30,6 +30,7 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly World m_world;
+    private readonly LayeredBroadPhase m_broadPhase;
     private readonly CollisionMatrix m_matrix = new();
     private readonly ContactDispatcher m_contacts = new();
     private readonly ShapeQueries m_queries;
@@ -60,7 +61,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public PhysicsWorld()
     {
-        m_world = new World(AVector2.Zero);
+        // Our own broad phase: a moved shape looks for pairs only among the layers it can meet.
+        m_broadPhase = new LayeredBroadPhase();
+        m_world = new World(m_broadPhase) { Gravity = AVector2.Zero };
         m_world.ContactManager.BeginContact = m_contacts.OnBegin;
         m_world.ContactManager.EndContact = m_contacts.OnEnd;
         // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
@@ -71,7 +74,7 @@ public sealed class PhysicsWorld : IFrameSystem
             TOIVelocityIterations = Settings.TOIVelocityIterations,
             TOIPositionIterations = Settings.TOIPositionIterations,
         };
-        m_queries = new ShapeQueries(m_world);
+        m_queries = new ShapeQueries(m_broadPhase);
     }
 
     public int VelocityIterations
@@ -94,6 +97,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+    internal LayeredBroadPhase BroadPhase => m_broadPhase;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;

@@ -14,10 +14,10 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class ShapeQueries
 {
-    private readonly World m_world;
-    private readonly QueryReportFixtureDelegate m_overlapCallback;
-    private readonly QueryReportFixtureDelegate m_castCallback;
-    private readonly QueryReportFixtureDelegate m_nearestCallback;
+    private readonly LayeredBroadPhase m_broadPhase;
+    private readonly BroadPhaseQueryCallback m_overlapCallback;
+    private readonly BroadPhaseQueryCallback m_castCallback;
+    private readonly BroadPhaseQueryCallback m_nearestCallback;
     private Collider? m_nearest;
     private float m_nearestDistance;
     private bool m_inNearest;
@@ -29,12 +29,13 @@ internal sealed class ShapeQueries
     private float m_distance;
     private int m_mask;
 
-    public ShapeQueries(World world)
+    public ShapeQueries(LayeredBroadPhase broadPhase)
     {
-        m_world = world;
-        m_overlapCallback = OverlapCandidate;
-        m_castCallback = CastCandidate;
-        m_nearestCallback = NearestCandidate;
+        m_broadPhase = broadPhase;
+        // Only the trees of the asked layers are walked: a switched-off collider (no layer) is in none of them.
+        m_overlapCallback = id => OverlapCandidate(m_broadPhase.GetProxy(id).Fixture);
+        m_castCallback = id => CastCandidate(m_broadPhase.GetProxy(id).Fixture);
+        m_nearestCallback = id => NearestCandidate(m_broadPhase.GetProxy(id).Fixture);
     }
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
@@ -50,7 +51,7 @@ internal sealed class ShapeQueries
         var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
         try
         {
-            m_world.QueryAABB(m_overlapCallback, ref box);
+            m_broadPhase.Query(m_overlapCallback, ref box, layerMask);
         }
         finally
         {
@@ -81,7 +82,7 @@ internal sealed class ShapeQueries
             new AVector2(MathF.Max(origin.X, end.X) + radius, MathF.Max(origin.Y, end.Y) + radius));
         try
         {
-            m_world.QueryAABB(m_castCallback, ref box);
+            m_broadPhase.Query(m_castCallback, ref box, layerMask);
         }
         finally
         {
@@ -104,7 +105,7 @@ internal sealed class ShapeQueries
         var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
         try
         {
-            m_world.QueryAABB(m_nearestCallback, ref box);
+            m_broadPhase.Query(m_nearestCallback, ref box, layerMask);
         }
         finally
         {
