@@ -139,6 +139,23 @@ public sealed class RosterTableTests : IDisposable
         Assert.Equal(string.Join("\n", e.Problems.Select(p => p.Message)), e.Message);
     }
 
+    [Fact]
+    public void Media_problems_keep_their_place_between_the_roster_and_the_later_tables()
+    {
+        // The media files are checked on a worker while the tables are read; the list reads the
+        // same whichever finishes first.
+        WriteSecond("\"HP\": 120", "\"HP\": 0");
+        File.Delete(Path.Combine(m_root, "sprites", "ui_lock.png"));
+        File.WriteAllText(Path.Combine(m_root, "data", "credits.json"), "[");
+
+        string[] lines = Boot().Problems.Select(p => p.Message).ToArray();
+
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("Bad content in data/characters.json, record 2 (ID 1002), field \"HP\"", lines[0]);
+        Assert.StartsWith("Bad content in sprites/ui_lock.png: the image is missing", lines[1]);
+        Assert.StartsWith("Bad content in data/credits.json: not valid JSON", lines[2]);
+    }
+
     private static byte[] Table(string records) => Encoding.UTF8.GetBytes("{ \"playerDatas\": [ " + records + " ] }");
 
     public static TheoryData<string, byte[], string> UnreadableTables => new()
