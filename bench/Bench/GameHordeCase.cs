@@ -51,6 +51,7 @@ public sealed class GameHordeCase : IBenchCase
 
         GameHordeCrowd.Kind[] mix = GameHordeCrowd.GameMix();
         var crowd = new GameHordeCrowd(mix, o.Enemies, player.Transform, runtime.FindFirst<Camera>()!.OrthographicSize, o.Seed);
+        mix = crowd.Mix;
         var phases = new FramePhases();
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
