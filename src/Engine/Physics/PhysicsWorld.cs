@@ -52,6 +52,12 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Stopwatch ticks spent inside Aether's own step so far: the bench compares it with a bare world.</summary>
     internal long AetherStepTicks;
 
+    /// <summary>Bytes this thread allocated inside Aether's step so far (its contact pool and solver arrays growing).</summary>
+    internal long AetherStepBytes;
+
+    /// <summary>Ticks and bytes spent telling the contact callbacks after the step (the behaviours' own work included).</summary>
+    internal long DeliverTicks, DeliverBytes;
+
     public PhysicsWorld()
     {
         m_world = new World(AVector2.Zero);
@@ -221,9 +227,11 @@ public sealed class PhysicsWorld : IFrameSystem
         // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
         Settings.ContinuousPhysics = solidBullets > 0;
         m_contacts.BeginStep(m_stepCount);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_world.Step(dt, ref m_iterations);
         AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        AetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
 
         for (int i = 0; i < m_bodies.Count; i++)
         {
@@ -238,7 +246,11 @@ public sealed class PhysicsWorld : IFrameSystem
             r.Refresh(m_world, m_contacts, m_matrix.MaskOf(r.Entity.Layer));
         }
         m_contacts.CollectStays(m_stepCount);
+        a0 = GC.GetAllocatedBytesForCurrentThread();
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_contacts.Deliver(Runtime.Current);
+        DeliverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        DeliverBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
     /// <summary>

@@ -1,12 +1,10 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 
 /// <summary>
 /// Shared base of the player and the teammates: hit points wired to animation and the bar,
@@ -26,13 +24,13 @@ public class Human : Character
     protected Animator m_anim = null!;
     protected HealthComponent m_health = null!;
     protected HealthSlider m_slider = null!;
-    protected Routine? knockBackCoroutine;
+    private bool m_knockBackRunning;
 
     // Made once: the health notifications are re-subscribed on every enable.
     private Action? m_onDead;
     private Action? m_onHit;
     private Action<int>? m_onHPChanged;
-    private WaitForSeconds? m_knockBackWait;
+    private Action? m_endKnockBack;
 
     public Vector2 InputVec => inputVec;
     public Body Rigid => rigid;
@@ -51,6 +49,7 @@ public class Human : Character
         m_onDead = OnDead;
         m_onHit = OnHit;
         m_onHPChanged = OnHPChanged;
+        m_endKnockBack = EndKnockBack;
     }
 
     protected override void OnEnable()
@@ -65,9 +64,9 @@ public class Human : Character
         m_health.OnDead -= m_onDead;
         m_health.OnHit -= m_onHit;
         m_health.OnHPChanged -= m_onHPChanged;
-        // Switching off stops the knock-back routine; without this the character would come
-        // back (off the retreat car, out of a pool) frozen for good.
-        knockBackCoroutine = null;
+        // Switching off ends the knock-back; without this the character would come back (off the
+        // retreat car, out of a pool) frozen for good. A deactivation drops the pending end too.
+        m_knockBackRunning = false;
         m_isKnockBack = false;
     }
 
@@ -89,15 +88,18 @@ public class Human : Character
     /// <summary>Suspends input-driven movement for a moment; a knock-back in progress is not extended.</summary>
     public void KnockBack()
     {
-        if (knockBackCoroutine != null) return;
-        knockBackCoroutine = StartRoutine(KnockBackRoutine());
+        if (m_knockBackRunning) return;
+        // Hit many times a second: a delayed call of a delegate made once allocates nothing.
+        // An inactive character cannot be knocked back (nothing would ever end it).
+        if (!Entity.ActiveInHierarchy || !IsAlive) return;
+        m_knockBackRunning = true;
+        m_isKnockBack = true;
+        CallAfter(KnockBackSeconds, m_endKnockBack!);
     }
 
-    private IEnumerator KnockBackRoutine()
+    private void EndKnockBack()
     {
-        m_isKnockBack = true;
-        yield return m_knockBackWait ??= new WaitForSeconds(KnockBackSeconds);
-        knockBackCoroutine = null;
+        m_knockBackRunning = false;
         m_isKnockBack = false;
     }
 

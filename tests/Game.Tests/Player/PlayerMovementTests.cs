@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -93,6 +94,23 @@ public class PlayerMovementTests : PlayerRig
 
         StepSeconds(0.2f);
         Assert.True(X(player) > resumed);
+    }
+
+    [Fact]
+    public void Knock_backs_after_the_first_allocate_nothing()
+    {
+        global::Player player = MakePlayer();
+        player.KnockBack();
+        StepSeconds(0.6f);
+        long allocated = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            player.KnockBack();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            StepSeconds(0.6f);
+        }
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
