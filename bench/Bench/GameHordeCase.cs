@@ -51,6 +51,7 @@ public sealed class GameHordeCase : IBenchCase
 
         GameHordeCrowd.Kind[] mix = GameHordeCrowd.GameMix();
         var crowd = new GameHordeCrowd(mix, o.Enemies, player.Transform, runtime.FindFirst<Camera>()!.OrthographicSize, o.Seed);
+        mix = crowd.Mix;
         var phases = new FramePhases();
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
@@ -75,6 +76,7 @@ public sealed class GameHordeCase : IBenchCase
         var ms = new double[o.Frames];
         var drawMs = new double[o.Frames];
         var floorDrawMs = new double[o.Frames];
+        long textureChanges = 0;
         double total = 0;
         long bytes = 0;
         GC.Collect();
@@ -97,6 +99,7 @@ public sealed class GameHordeCase : IBenchCase
             if (draw != null)
             {
                 drawMs[i] = draw.Draw(runtime);
+                textureChanges += draw.TextureChanges;
                 floorDrawMs[i] = draw.DrawFloorOnce();
             }
             sampler.Sample(i);
@@ -147,7 +150,8 @@ public sealed class GameHordeCase : IBenchCase
             double drawFloor = floorDrawMs[o.Frames / 2];
             sb.Append(ci, $"\ndraw_ms median={drawMs[o.Frames / 2]:F3} p95={drawMs[o.Frames * 95 / 100]:F3}\n");
             sb.Append(ci, $"draw_floor_ms median={drawFloor:F3}\n");
-            sb.Append(ci, $"sprites={sprites}");
+            sb.Append(ci, $"sprites={sprites}\n");
+            sb.Append(ci, $"texture_changes_per_frame={(double)textureChanges / o.Frames:F1}");
         }
         return sb.ToString();
     }

@@ -492,7 +492,7 @@ public sealed class Runtime
         Deactivate(e);
         MarkDestroyed(e);
         Transform? parent = e.Transform.Parent;
-        if (parent != null) parent.ChildList.Remove(e.Transform);
+        if (parent != null) parent.RemoveChild(e.Transform);
         else Scenes.ReleaseRoot(e);
     }
 

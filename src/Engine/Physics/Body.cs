@@ -40,12 +40,7 @@ public sealed class Body : Behaviour
 
     private bool m_hasMove;
     private Vector2 m_moveTarget;
-    private bool m_moving;
-    private bool m_movedLastStep;
     private Vector2 m_lastTarget;
-    private AVector2 m_velocityBeforeMove;
-    private AVector2 m_writtenPosition;
-    private float m_writtenRotation;
 
     public BodyType Type
     {
@@ -56,6 +51,7 @@ public sealed class Body : Behaviour
             m_type = value;
             if (m_aether == null) return;
             m_aether.BodyType = ToAether(value);
+            if (m_activeIndex >= 0) State.Kinematic = value == BodyType.Kinematic;
             ApplyMass();
         }
     }
@@ -70,7 +66,7 @@ public sealed class Body : Behaviour
             if (m_aether == null || m_aether.World == null || m_aether.World.IsLocked) return;
             m_aether.SetTransform(value.ToAether(), m_aether.Rotation);
             m_aether.Awake = true;
-            m_writtenPosition = m_aether.Position;
+            if (m_activeIndex >= 0) State.Written = m_aether.Position;
             m_syncedVersion = Transform.Version;
         }
     }
@@ -118,6 +114,7 @@ public sealed class Body : Behaviour
             m_fixedRotation = value;
             if (m_aether == null) return;
             m_aether.FixedRotation = value;
+            if (m_activeIndex >= 0) State.Turns = !value;
             ApplyMass();
         }
     }
@@ -131,6 +128,7 @@ public sealed class Body : Behaviour
             if (m_simulated == value) return;
             m_simulated = value;
             m_enablePending = false;
+            if (m_activeIndex >= 0) State.Simulated = value;
             if (m_aether == null || !IsActiveAndEnabled) return;
             if (value) DropSpare();
             m_aether.Enabled = value;
@@ -204,9 +202,7 @@ public sealed class Body : Behaviour
         m_enablePending = false;
         if (m_aether != null) m_aether.Enabled = false;
         m_world?.RemoveActive(this);
-        m_hasMove = false;
-        m_moving = false;
-        m_movedLastStep = false;
+        m_hasMove = false; // a move in progress goes with the body's step state
     }
 
     protected internal override void OnDestroy() => m_world?.Release(this);
@@ -222,12 +218,10 @@ public sealed class Body : Behaviour
         b.IsBullet = m_bullet;
         b.Tag = this;
         m_aether = b;
-        Transform.m_syncWorld = world;
+        Transform.WatchMoves(world);
         ApplyMass();
         if (m_pendingVelocity != Vector2.Zero) b.LinearVelocity = m_pendingVelocity.ToAether();
         m_pendingVelocity = Vector2.Zero;
-        m_writtenPosition = b.Position;
-        m_writtenRotation = b.Rotation;
         m_syncedVersion = Transform.Version;
         return b;
     }
@@ -285,54 +279,33 @@ public sealed class Body : Behaviour
         if (p == b.Position && r == b.Rotation) return;
         b.SetTransformIgnoreContacts(ref p, r);
         b.Awake = true;
-        m_writtenPosition = p;
-        m_writtenRotation = r;
+        if (m_activeIndex < 0) return;
+        ref ActiveBodies.State state = ref State;
+        state.Written = p;
+        state.WrittenRotation = r;
     }
 
-    internal void BeforeStep(float dt)
+    /// <summary>This body's step state; only while it is switched on.</summary>
+    private ref ActiveBodies.State State => ref m_world!.Active.StateAt(m_activeIndex);
+
+    /// <summary>Before the step (the world has carried moved transforms over already): a MoveTo becomes this step's velocity.</summary>
+    internal void BeforeStep(float dt, ref ActiveBodies.State state)
     {
-        SyncFromTransform(force: false);
         if (!m_hasMove) return;
         m_hasMove = false;
         AetherBody b = m_aether!;
         Vector2 position = b.Position.ToEngine();
         Vector2 velocity = (m_moveTarget - position) / dt;
-        if (m_type == BodyType.Dynamic && m_movedLastStep)
+        if (m_type == BodyType.Dynamic && state.MovedLastStep)
         {
             float limit = Vector2.Distance(m_moveTarget, m_lastTarget) / dt * CatchUpFactor + CatchUpSlack;
             float speed = velocity.Length();
             if (speed > limit) velocity *= limit / speed;
         }
-        m_velocityBeforeMove = b.LinearVelocity;
+        state.VelocityBeforeMove = b.LinearVelocity;
         b.LinearVelocity = velocity.ToAether();
-        m_moving = true;
+        state.Moving = true;
         m_lastTarget = m_moveTarget;
-    }
-
-    internal void AfterStep()
-    {
-        AetherBody b = m_aether!;
-        m_movedLastStep = m_moving;
-        if (m_moving)
-        {
-            m_moving = false;
-            b.LinearVelocity = m_type == BodyType.Kinematic ? AVector2.Zero : m_velocityBeforeMove;
-        }
-        AVector2 p = b.Position;
-        float r = b.Rotation;
-        bool moved = p != m_writtenPosition;
-        bool turned = !m_fixedRotation && r != m_writtenRotation;
-        if (!moved && !turned) return;
-        Transform t = Transform;
-        // The body is where the transform now is: this write need not be carried back.
-        bool queued = t.m_syncQueued;
-        t.m_syncQueued = true;
-        if (moved) t.SetWorldPosition2(p.X, p.Y);
-        if (turned) t.Rotation = r;
-        t.m_syncQueued = queued;
-        m_writtenPosition = p;
-        m_writtenRotation = r;
-        m_syncedVersion = t.Version;
     }
 
     private static AetherBodyType ToAether(BodyType type) => type == BodyType.Kinematic ? AetherBodyType.Kinematic : AetherBodyType.Dynamic;

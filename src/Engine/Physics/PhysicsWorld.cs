@@ -30,10 +30,11 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly World m_world;
+    private readonly LayeredBroadPhase m_broadPhase;
     private readonly CollisionMatrix m_matrix = new();
     private readonly ContactDispatcher m_contacts = new();
     private readonly ShapeQueries m_queries;
-    private readonly List<Body> m_bodies = new(256);
+    private readonly ActiveBodies m_active = new();
     private readonly List<Collider> m_colliders = new(256);
     private readonly List<Collider> m_hosted = new(64);
     private readonly List<Collider> m_scratch = new(16);
@@ -60,7 +61,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public PhysicsWorld()
     {
-        m_world = new World(AVector2.Zero);
+        // Our own broad phase: a moved shape looks for pairs only among the layers it can meet.
+        m_broadPhase = new LayeredBroadPhase();
+        m_world = new World(m_broadPhase) { Gravity = AVector2.Zero };
         m_world.ContactManager.BeginContact = m_contacts.OnBegin;
         m_world.ContactManager.EndContact = m_contacts.OnEnd;
         // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
@@ -71,7 +74,7 @@ public sealed class PhysicsWorld : IFrameSystem
             TOIVelocityIterations = Settings.TOIVelocityIterations,
             TOIPositionIterations = Settings.TOIPositionIterations,
         };
-        m_queries = new ShapeQueries(m_world);
+        m_queries = new ShapeQueries(m_broadPhase);
     }
 
     public int VelocityIterations
@@ -87,13 +90,14 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Bodies switched on.</summary>
-    public int BodyCount => m_bodies.Count;
+    public int BodyCount => m_active.Count;
 
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => m_colliders.Count;
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+    internal LayeredBroadPhase BroadPhase => m_broadPhase;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -210,11 +214,12 @@ public sealed class PhysicsWorld : IFrameSystem
         SyncTransforms();
         int solidBullets = 0;
         m_swept.Clear();
-        for (int i = 0; i < m_bodies.Count; i++)
+        for (int i = 0; i < m_active.Count; i++)
         {
-            Body b = m_bodies[i];
-            if (!b.Simulated) continue;
-            b.BeforeStep(dt);
+            ref ActiveBodies.State state = ref m_active.StateAt(i);
+            if (!state.Simulated) continue;
+            Body b = m_active[i];
+            b.BeforeStep(dt, ref state);
             if (!b.IsBullet) continue;
             if (b.CarriesSolids) solidBullets++;
             else if (b.CarriesTriggers)
@@ -233,11 +238,7 @@ public sealed class PhysicsWorld : IFrameSystem
         AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         AetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
 
-        for (int i = 0; i < m_bodies.Count; i++)
-        {
-            Body b = m_bodies[i];
-            if (b.Simulated) b.AfterStep();
-        }
+        m_active.WriteBack();
         for (int i = 0; i < m_swept.Count; i++) Sweep(m_swept[i]);
         m_swept.Clear();
         for (int i = 0; i < m_regions.Count; i++)
@@ -322,19 +323,18 @@ public sealed class PhysicsWorld : IFrameSystem
         return body;
     }
 
+    internal ActiveBodies Active => m_active;
+
+    /// <summary>A body switched on, standing where its transform is, joins the step's loops.</summary>
     internal void AddActive(Body b)
     {
         if (b.m_activeIndex >= 0) return;
-        b.m_activeIndex = m_bodies.Count;
-        m_bodies.Add(b);
+        m_active.Add(b, b.m_aether!, b.Simulated, !b.FixedRotation, b.Type == BodyType.Kinematic);
     }
 
     internal void RemoveActive(Body b)
     {
-        int i = b.m_activeIndex;
-        if (i < 0) return;
-        SwapRemove.At(m_bodies, i, static (x, at) => x.m_activeIndex = at);
-        b.m_activeIndex = -1;
+        if (b.m_activeIndex >= 0) m_active.RemoveAt(b.m_activeIndex);
     }
 
     /// <summary>A body came on: colliders below it that rode something else (or nothing) move onto it.</summary>
@@ -411,7 +411,7 @@ public sealed class PhysicsWorld : IFrameSystem
             host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
             host.Tag = c;
             c.m_hostVersion = ct.Version;
-            ct.m_syncWorld = this;
+            ct.WatchMoves(this);
         }
 
         // The shape sits where the collider's entity puts it, in the host body's frame.

@@ -4,118 +4,123 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Puts a frame's visible sprites in draw order: <see cref="SortKey"/>, then creation order.
-/// The order barely changes from one frame to the next, so it starts from the last frame's
-/// order and insertion-sorts; where that would take long (the first frame, a camera cut, a crowd
-/// of newcomers) it sorts from scratch instead. Both give the same order, the order being total.
+/// A least-significant-digit radix sort on the 64-bit keys, a byte at a time, skipping the bytes
+/// every key shares (most of the sorting order's): a few linear passes whatever the crowd does,
+/// where a comparison sort pays n log n and last frame's order helps little once a crowd mills
+/// about. The radix sort is stable, and runs of equal keys are then put in creation order, so the
+/// order is total and the same every frame.
 /// </summary>
 internal sealed class DrawOrder
 {
-    private int[] m_order = new int[256]; // table slots in draw order, as of the last sort
-    private int m_count;
     private ulong[] m_keys = new ulong[256];
-    private int[] m_next = new int[256];
+    private int[] m_slots = new int[256];
+    private ulong[] m_spareKeys = new ulong[256];
+    private int[] m_spareSlots = new int[256];
+    private long[] m_tieSerials = new long[16];
+    private readonly int[] m_counts = new int[8 * 256];
 
-    /// <summary>Sorts so far from scratch (for tests: both ways must agree).</summary>
-    internal int FullSorts { get; private set; }
+    public int Count { get; private set; }
 
-    /// <summary>Table slots in draw order, as of the last <see cref="Sort"/>.</summary>
-    public ReadOnlySpan<int> Sorted => new(m_order, 0, m_count);
+    /// <summary>The table slots in draw order, as of the last <see cref="Sort"/>.</summary>
+    public ReadOnlySpan<int> Sorted => new(m_slots, 0, Count);
 
-    /// <summary>
-    /// Orders the slots <paramref name="drawn"/>[0..<paramref name="count"/>) of the table, each
-    /// stamped <paramref name="stamp"/> as drawn this frame.
-    /// </summary>
-    public void Sort(SpriteTable table, int[] drawn, int count, int stamp)
+    /// <summary>Room for <paramref name="count"/> keys and slots, filled by the caller, then sorted by <see cref="Sort"/>.</summary>
+    public void Prepare(int count, out ulong[] keys, out int[] slots)
     {
         if (m_keys.Length < count)
         {
             int size = Math.Max(count, m_keys.Length * 2);
             m_keys = new ulong[size];
-            m_next = new int[size];
+            m_slots = new int[size];
+            m_spareKeys = new ulong[size];
+            m_spareSlots = new int[size];
         }
-        ulong[] keys = m_keys;
-        int[] next = m_next;
-        SpriteSlot[] slots = table.Slots;
-        int slotCount = table.Count;
+        keys = m_keys;
+        slots = m_slots;
+    }
 
-        // Last frame's order first, with what is still drawn; then the newcomers. A slot number
-        // may have passed to another renderer since (swap-removal): the stamps keep each slot once.
-        int n = 0;
-        int[] order = m_order;
-        for (int i = 0; i < m_count; i++)
-        {
-            int slot = order[i];
-            if (slot >= slotCount) continue;
-            ref SpriteSlot s = ref slots[slot];
-            if (s.DrawnStamp != stamp || s.PlacedStamp == stamp) continue;
-            s.PlacedStamp = stamp;
-            keys[n] = s.SortKey;
-            next[n++] = slot;
-        }
-        int kept = n;
+    /// <summary>Sorts the first <paramref name="count"/> keys and slots given out by <see cref="Prepare"/>.</summary>
+    public void Sort(int count, SpriteSlot[] table)
+    {
+        Count = count;
+        if (count < 2) return;
+        ulong[] keys = m_keys;
+
+        // The sorting order sits in the high half: taking the lowest one off every key keeps the
+        // order and leaves its high bytes all zero, so their passes are skipped.
+        ulong low = ulong.MaxValue;
+        for (int i = 0; i < count; i++) low = Math.Min(low, keys[i]);
+        ulong offset = low & 0xFFFF_FFFF_0000_0000ul;
+        int[] counts = m_counts;
+        Array.Clear(counts);
         for (int i = 0; i < count; i++)
         {
-            int slot = drawn[i];
-            ref SpriteSlot s = ref slots[slot];
-            if (s.PlacedStamp == stamp) continue;
-            s.PlacedStamp = stamp;
-            keys[n] = s.SortKey;
-            next[n++] = slot;
+            ulong k = keys[i] - offset;
+            keys[i] = k;
+            counts[(int)(k & 0xFF)]++;
+            counts[256 + (int)((k >> 8) & 0xFF)]++;
+            counts[512 + (int)((k >> 16) & 0xFF)]++;
+            counts[768 + (int)((k >> 24) & 0xFF)]++;
+            counts[1024 + (int)((k >> 32) & 0xFF)]++;
+            counts[1280 + (int)((k >> 40) & 0xFF)]++;
+            counts[1536 + (int)((k >> 48) & 0xFF)]++;
+            counts[1792 + (int)(k >> 56)]++;
         }
 
-        if (n - kept > (n >> 3) + 16 || !TryInsertionSort(n, slots))
+        ulong[] fromKeys = keys, toKeys = m_spareKeys;
+        int[] fromSlots = m_slots, toSlots = m_spareSlots;
+        for (int pass = 0; pass < 8; pass++)
         {
-            FullSorts++;
-            Array.Sort(keys, next, 0, n);
-            OrderTiesBySerial(n, slots);
-        }
-
-        // The sorted slots become the order to start from next frame.
-        m_next = order.Length >= n ? order : new int[Math.Max(n, order.Length * 2)];
-        m_order = next;
-        m_count = n;
-    }
-
-    /// <summary>False when the order was too far off to finish cheaply (left partly sorted).</summary>
-    private bool TryInsertionSort(int n, SpriteSlot[] table)
-    {
-        ulong[] keys = m_keys;
-        int[] slots = m_next;
-        long budget = 12L * n + 256; // about what a full sort of n costs
-        for (int i = 1; i < n; i++)
-        {
-            ulong key = keys[i];
-            int slot = slots[i];
-            int j = i - 1;
-            if (!Before(key, slot, keys[j], slots[j], table)) continue;
-            do
+            int shift = pass * 8;
+            int bucketBase = pass * 256;
+            if (counts[bucketBase + (int)((fromKeys[0] >> shift) & 0xFF)] == count) continue; // one value: nothing moves
+            int sum = 0;
+            for (int b = 0; b < 256; b++)
             {
-                keys[j + 1] = keys[j];
-                slots[j + 1] = slots[j];
-                j--;
+                int c = counts[bucketBase + b];
+                counts[bucketBase + b] = sum;
+                sum += c;
             }
-            while (j >= 0 && Before(key, slot, keys[j], slots[j], table));
-            keys[j + 1] = key;
-            slots[j + 1] = slot;
-            budget -= i - j;
-            if (budget < 0) return false;
+            for (int i = 0; i < count; i++)
+            {
+                ulong k = fromKeys[i];
+                int at = counts[bucketBase + (int)((k >> shift) & 0xFF)]++;
+                toKeys[at] = k;
+                toSlots[at] = fromSlots[i];
+            }
+            (fromKeys, toKeys) = (toKeys, fromKeys);
+            (fromSlots, toSlots) = (toSlots, fromSlots);
         }
-        return true;
+        // The result lives in whichever pair the last pass wrote; make it the main pair.
+        m_keys = fromKeys;
+        m_slots = fromSlots;
+        m_spareKeys = toKeys;
+        m_spareSlots = toSlots;
+        OrderTiesBySerial(count, table);
     }
 
-    private static bool Before(ulong key, int slot, ulong otherKey, int otherSlot, SpriteSlot[] table) =>
-        key < otherKey || (key == otherKey && table[slot].Serial < table[otherSlot].Serial);
-
-    /// <summary>The array sort leaves equal keys in any order: put each run of them in creation order.</summary>
+    /// <summary>Equal keys come out in table order: put each run of them in creation order.</summary>
     private void OrderTiesBySerial(int n, SpriteSlot[] table)
     {
         ulong[] keys = m_keys;
-        int[] slots = m_next;
+        int[] slots = m_slots;
         int start = 0;
         while (start < n)
         {
             int end = start + 1;
-            while (end < n && keys[end] == keys[start]) end++;
+            ulong key = keys[start];
+            while (end < n && keys[end] == key) end++;
+            int length = end - start;
+            if (length > 16)
+            {
+                // A long run (a tiled floor row): sorting beats inserting. Serials are unique.
+                long[] serials = m_tieSerials;
+                if (serials.Length < end) m_tieSerials = serials = new long[Math.Max(end, serials.Length * 2)];
+                for (int i = start; i < end; i++) serials[i] = table[slots[i]].Serial;
+                Array.Sort(serials, slots, start, length);
+                start = end;
+                continue;
+            }
             for (int i = start + 1; i < end; i++)
             {
                 int slot = slots[i];

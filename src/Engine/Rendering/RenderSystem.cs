@@ -1,5 +1,4 @@
 using System;
-using System.Threading;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
@@ -20,8 +19,6 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
-    private static int s_stamp;
-    private int[] m_drawn = new int[256];
     private readonly DrawOrder m_order = new();
     private float[] m_views = new float[16]; // left, right, bottom, top of each camera but the main one
     private SpriteRenderer[] m_leftView = new SpriteRenderer[32];
@@ -29,8 +26,6 @@ public sealed class RenderSystem : IFrameSystem
 
     public IRenderBackend? Backend { get; set; }
 
-    /// <summary>Frames whose sprites were sorted from scratch rather than from the last frame's order.</summary>
-    internal int FullSorts => m_order.FullSorts;
 
     /// <summary>The last built frame; valid until the next step.</summary>
     public RenderFrame Frame { get; } = new();
@@ -61,10 +56,9 @@ public sealed class RenderSystem : IFrameSystem
             frame.PixelsPerUnit = 1f;
         }
 
-        int stamp = Interlocked.Increment(ref s_stamp);
         SpriteTable table = SpriteTable.Current;
-        int drawn = CollectSprites(table, cameras, main, stamp);
-        m_order.Sort(table, m_drawn, drawn, stamp);
+        int drawn = CollectSprites(table, cameras, main);
+        m_order.Sort(drawn, table.Slots);
         ReadOnlySpan<int> sorted = m_order.Sorted;
         SpriteDraw[] draws = table.Draws;
         SpriteDraw[] items = frame.World.Reserve(sorted.Length);
@@ -81,12 +75,12 @@ public sealed class RenderSystem : IFrameSystem
         Backend?.Render(Frame);
     }
 
-    /// <summary>Brings every renderer's quad up to date, culls it and lists the slots the main camera draws (stamped).</summary>
-    private int CollectSprites(SpriteTable table, BehaviourRegistry<Camera> cameras, Camera? main, int stamp)
+    /// <summary>Brings every renderer's quad up to date, culls it and lists the main camera's slots, with their keys, for the sort.</summary>
+    private int CollectSprites(SpriteTable table, BehaviourRegistry<Camera> cameras, Camera? main)
     {
         // Nothing below calls game code, so the table is walked as it stands.
         int count = table.Count;
-        if (m_drawn.Length < count) m_drawn = new int[Math.Max(count, m_drawn.Length * 2)];
+        m_order.Prepare(count, out ulong[] keys, out int[] drawnList);
         int cameraCount = cameras.Count;
         float left = 0f, right = 0f, bottom = 0f, top = 0f;
         if (main != null)
@@ -108,7 +102,6 @@ public sealed class RenderSystem : IFrameSystem
             m_views[k * 4 + 3] = c.Y + h.Y;
         }
 
-        int[] drawnList = m_drawn;
         SpriteSlot[] slots = table.Slots;
         int drawn = 0;
         for (int i = 0; i < count; i++)
@@ -120,7 +113,7 @@ public sealed class RenderSystem : IFrameSystem
             bool visible = max.X >= left && min.X <= right && max.Y >= bottom && min.Y <= top;
             if (visible && s.Opaque)
             {
-                s.DrawnStamp = stamp;
+                keys[drawn] = s.SortKey;
                 drawnList[drawn++] = i;
             }
             for (int k = 1; k < cameraCount && !visible; k++)

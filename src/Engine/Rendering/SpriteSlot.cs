@@ -31,8 +31,6 @@ internal struct SpriteSlot
     public Vector2 Min, Max;
     /// <summary>The transform's version the quad was built at.</summary>
     public int BuiltVersion;
-    /// <summary>Render stamps of the frame this slot was last drawn in and placed in the sort.</summary>
-    public int DrawnStamp, PlacedStamp;
     /// <summary>A property changed since the quad was built.</summary>
     public bool Stale;
     public bool HasSprite;

@@ -53,4 +53,39 @@ public sealed class TransformTests
         twin.Transform.Position2 = new System.Numerics.Vector2(2f, -1f);
         Near(twin.Transform.LocalPosition, enemy.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Every_change_above_or_here_gives_a_version_never_seen_before_and_a_fresh_pose()
+    {
+        var a = m_world.Make("a");
+        var b = m_world.Make("b");
+        var mid = m_world.Make("mid", a);
+        var leaf = m_world.Make("leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        for (int i = 0; i < 6; i++) a.Transform.Position = new Vector3(i, 0f, 0f); // a's chain now counts more changes than b's
+        var seen = new System.Collections.Generic.HashSet<int> { leaf.Transform.Version };
+        Near(new Vector3(6f, 0f, 0f), leaf.Transform.Position);
+
+        // Each row: a change, then where the leaf must be.
+        (Action change, Vector3 expected)[] rows =
+        {
+            (() => mid.Transform.LocalPosition = new Vector3(0f, 2f, 0f), new Vector3(6f, 2f, 0f)),
+            (() => b.Transform.Position = new Vector3(0f, -3f, 0f), new Vector3(6f, 2f, 0f)),
+            (() => leaf.Transform.SetParent(b.Transform, worldPositionStays: false), new Vector3(1f, -3f, 0f)),
+            (() => a.Transform.Position = new Vector3(50f, 0f, 0f), new Vector3(1f, -3f, 0f)),
+            (() => leaf.Transform.SetParent(mid.Transform, worldPositionStays: false), new Vector3(51f, 2f, 0f)),
+            (() => mid.Transform.SetParent(b.Transform, worldPositionStays: false), new Vector3(1f, -1f, 0f)),
+            (() => b.Transform.LocalRotation = MathF.PI, new Vector3(-1f, -5f, 0f)),
+            (() => leaf.Transform.SetParent(null), new Vector3(-1f, -5f, 0f)),
+        };
+        foreach (var (change, expected) in rows)
+        {
+            int before = leaf.Transform.Version;
+            change();
+            int after = leaf.Transform.Version;
+            Near(expected, leaf.Transform.Position);
+            if (after != before) Assert.True(seen.Add(after), $"version {after} came back");
+        }
+        Assert.Equal(7, seen.Count); // all but b's lone move, which is not above the leaf then
+    }
 }

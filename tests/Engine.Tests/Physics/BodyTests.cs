@@ -66,25 +66,40 @@ public sealed class BodyTests
         Assert.Equal(Vector2.Zero, k.Velocity);
     }
 
-    public static TheoryData<string> Writes => new() { "transform", "body", "parent" };
+    public static TheoryData<string> Writes => new() { "transform", "body", "parent", "grandparent", "new parent", "moved new parent" };
 
     [Theory]
     [MemberData(nameof(Writes))]
     public void PositionsWrittenByGameCodeBetweenStepsAreTakenUp(string how)
     {
         var rt = NewRuntime();
-        var parent = new Entity("parent");
+        var grandparent = new Entity("grandparent");
+        var parent = new Entity("parent", grandparent.Transform);
+        var other = new Entity("other");
         var e = Circle("ball", Vector2.Zero, 0.5f, BodyType.Dynamic);
         e.Transform.SetParent(parent.Transform);
         var body = e.Body();
         body.Velocity = new Vector2(1f, 0f);
         rt.Steps(5);
 
+        Vector2 rest = new(10f - e.Transform.LocalPosition.X, 3f); // where a parent puts the ball at (10, 3)
         switch (how)
         {
             case "transform": e.Transform.Position2 = new Vector2(10f, 3f); break;
             case "body": body.Position = new Vector2(10f, 3f); break;
-            case "parent": parent.Transform.Position2 = new Vector2(10f - e.Transform.LocalPosition.X, 3f); break;
+            case "parent": parent.Transform.Position2 = rest; break;
+            case "grandparent": grandparent.Transform.Position2 = rest; break;
+            case "new parent":
+                other.Transform.Position2 = rest;
+                e.Transform.SetParent(other.Transform, worldPositionStays: false);
+                break;
+            case "moved new parent":
+                e.Transform.SetParent(other.Transform);
+                rt.Step(Dt); // the reparent itself is carried over: only the parent's move is left to tell
+                Vector3 local = e.Transform.LocalPosition;
+                other.Transform.Position2 = new Vector2(10f - local.X, 3f - local.Y);
+                grandparent.Transform.Position2 = new Vector2(-20f, 0f); // no longer above the ball
+                break;
         }
         rt.Step(Dt);
 

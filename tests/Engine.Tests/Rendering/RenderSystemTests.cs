@@ -49,10 +49,10 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void The_order_stays_exact_from_frame_to_frame_as_sprites_move_change_layer_come_and_go()
+    public void The_order_stays_exact_as_sprites_move_change_layer_come_and_go_and_pile_onto_one_key()
     {
-        // Each frame starts from the last one's order; a big reshuffle sorts from scratch. Both
-        // must give the reference order, ties (equal layer and y) in creation order.
+        // Ties (equal layer and y) in creation order, whatever slots renderers leaving and coming
+        // back take, and long runs of them (a whole crowd on a few rows).
         Rng.Seed(11);
         var all = new List<(SpriteRenderer r, int created)>();
         void Make(int n)
@@ -74,7 +74,6 @@ public class RenderSystemTests
 
         Make(400);
         Check();
-        int fullSorts = m_fx.Render.FullSorts;
         for (int frame = 0; frame < 8; frame++)
         {
             for (int i = 0; i < 40; i++)
@@ -88,12 +87,23 @@ public class RenderSystemTests
             Make(3);
             Check();
         }
-        Assert.Equal(fullSorts, m_fx.Render.FullSorts); // small changes: no sort from scratch
 
         foreach (var (r, _) in all) r.Transform.Position = new Vector3(r.Transform.Position.X, Rng.Range(-8, 9) * 0.5f, 0f);
         Check();
-        Assert.Equal(fullSorts + 1, m_fx.Render.FullSorts);
         Make(200); // a crowd of newcomers
+        Check();
+
+        for (int i = 0; i < 60; i++) // one long run of equal keys, and the extreme orders
+        {
+            var r = all[i * 5].r;
+            r.SortingOrder = 0;
+            r.Transform.Position = new Vector3(r.Transform.Position.X, 1f, 0f);
+        }
+        for (int i = 59; i >= 0; i -= 2) all[i * 5].r.Enabled = false; // back in reverse: slots out of creation order
+        for (int i = 59; i >= 0; i -= 2) all[i * 5].r.Enabled = true;
+        all[1].r.SortingOrder = int.MaxValue;
+        all[2].r.SortingOrder = int.MinValue;
+        all[3].r.SortingOrder = int.MinValue;
         Check();
     }
 
