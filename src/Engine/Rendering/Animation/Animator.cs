@@ -24,6 +24,12 @@ public sealed class Animator : Behaviour, IRegistered
     private long m_firedFrame;
     private bool m_fresh;
 
+    // What the last Show put on the renderer: while all of it stands, showing again changes nothing.
+    private AnimatorState? m_shownState;
+    private int m_shownFrame = -1;
+    private SpriteRenderer? m_shownRenderer;
+    private int m_shownWrites;
+
     public AnimatorController? Controller
     {
         get => m_controller;
@@ -242,11 +248,17 @@ public sealed class Animator : Behaviour, IRegistered
         if (r == null || state == null) return;
         AnimationClip clip = state.Clip;
         int frame = clip.FrameAt(m_time);
+        // Most frames a clip stays on the frame it showed last: nothing to write.
+        if (frame == m_shownFrame && ReferenceEquals(state, m_shownState) && ReferenceEquals(r, m_shownRenderer) && r.m_animationWrites == m_shownWrites) return;
         Sprite[] sprites = clip.Frames;
         if (sprites.Length > 0) r.Sprite = sprites[Math.Min(frame, sprites.Length - 1)];
         r.AnimationOffset = Pick(clip.FrameOffsets, frame, Vector2.Zero);
         r.AnimationScale = Pick(clip.FrameScales, frame, Vector2.One);
         r.AnimationTint = Pick(clip.FrameTints, frame, Color.White);
+        m_shownState = state;
+        m_shownFrame = frame;
+        m_shownRenderer = r;
+        m_shownWrites = r.m_animationWrites;
     }
 
     private static T Pick<T>(T[]? track, int frame, T fallback) =>
