@@ -51,6 +51,7 @@ public sealed class GameHordeCase : IBenchCase
 
         GameHordeCrowd.Kind[] mix = GameHordeCrowd.GameMix();
         var crowd = new GameHordeCrowd(mix, o.Enemies, player.Transform, runtime.FindFirst<Camera>()!.OrthographicSize, o.Seed);
+        mix = crowd.Mix;
         var phases = new FramePhases();
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
@@ -75,6 +76,7 @@ public sealed class GameHordeCase : IBenchCase
         var ms = new double[o.Frames];
         var drawMs = new double[o.Frames];
         var floorDrawMs = new double[o.Frames];
+        long textureChanges = 0;
         double total = 0;
         long bytes = 0;
         GC.Collect();
@@ -82,6 +84,8 @@ public sealed class GameHordeCase : IBenchCase
         GC.Collect();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int stepsBefore = world.StepCount;
+        long aetherTicks = world.AetherStepTicks, aetherBytes = world.AetherStepBytes;
+        long deliverTicks = world.DeliverTicks, deliverBytes = world.DeliverBytes;
         phases.Reset();
         for (int i = 0; i < o.Frames; i++)
         {
@@ -95,11 +99,16 @@ public sealed class GameHordeCase : IBenchCase
             if (draw != null)
             {
                 drawMs[i] = draw.Draw(runtime);
+                textureChanges += draw.TextureChanges;
                 floorDrawMs[i] = draw.DrawFloorOnce();
             }
             sampler.Sample(i);
         }
         int steps = world.StepCount - stepsBefore;
+        aetherTicks = world.AetherStepTicks - aetherTicks;
+        aetherBytes = world.AetherStepBytes - aetherBytes;
+        deliverTicks = world.DeliverTicks - deliverTicks;
+        deliverBytes = world.DeliverBytes - deliverBytes;
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
@@ -122,8 +131,14 @@ public sealed class GameHordeCase : IBenchCase
         sb.Append(ci, $"frame_ms median={ms[o.Frames / 2]:F3} p95={ms[o.Frames * 95 / 100]:F3} p99={ms[o.Frames * 99 / 100]:F3}\n");
         sb.Append(ci, $"phase_ms physics={perFrame(phases.Physics):F3} fixed={perFrame(phases.Fixed):F3} update={perFrame(phases.Update):F3} late={perFrame(phases.Late):F3} render={perFrame(phases.Render):F3} other={(total - named) / o.Frames:F3}\n");
         sb.Append(ci, $"phase_other_ms animation={perFrame(phases.Animation):F3}\n");
+        // The physics phase split: Aether's own step (with the engine's begin/end/pre-solve hooks it
+        // calls), the behaviours' contact callbacks told after it (hits, deaths, loot, pickups, touch
+        // attacks), and the engine's bookkeeping around both (transforms in and out, sweeps, stays).
+        long bookkeeping = phases.Physics - aetherTicks - deliverTicks;
+        sb.Append(ci, $"phase_physics_ms aether={perFrame(aetherTicks):F3} callbacks={perFrame(deliverTicks):F3} bookkeeping={perFrame(bookkeeping):F3} aether_per_step={FramePhases.Ms(aetherTicks) / Math.Max(steps, 1):F3}\n");
         double bpf(long b) => (double)b / o.Frames;
         sb.Append(ci, $"phase_alloc_bytes_per_frame physics={bpf(phases.PhysicsBytes):F0} fixed={bpf(phases.FixedBytes):F0} update={bpf(phases.UpdateBytes):F0} animation={bpf(phases.AnimationBytes):F0} late={bpf(phases.LateBytes):F0} render={bpf(phases.RenderBytes):F0}\n");
+        sb.Append(ci, $"phase_physics_alloc_bytes_per_frame aether={bpf(aetherBytes):F0} callbacks={bpf(deliverBytes):F0} bookkeeping={bpf(phases.PhysicsBytes - aetherBytes - deliverBytes):F0}\n");
         sb.Append(ci, $"physics_floor_ms median={floorMedian:F3}\n");
         sb.Append(ci, $"overhead_ratio={total / (floorMean * Math.Max(steps, 1)):F3}\n");
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
@@ -135,7 +150,8 @@ public sealed class GameHordeCase : IBenchCase
             double drawFloor = floorDrawMs[o.Frames / 2];
             sb.Append(ci, $"\ndraw_ms median={drawMs[o.Frames / 2]:F3} p95={drawMs[o.Frames * 95 / 100]:F3}\n");
             sb.Append(ci, $"draw_floor_ms median={drawFloor:F3}\n");
-            sb.Append(ci, $"sprites={sprites}");
+            sb.Append(ci, $"sprites={sprites}\n");
+            sb.Append(ci, $"texture_changes_per_frame={(double)textureChanges / o.Frames:F1}");
         }
         return sb.ToString();
     }

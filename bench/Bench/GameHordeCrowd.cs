@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Bench;
@@ -46,22 +47,48 @@ public sealed class GameHordeCrowd
 
     public int Replaced { get; private set; }
 
-    /// <summary>The mix: four soldiers, two archers, a bull, two zombies and an elite in every ten.</summary>
+    /// <summary>
+    /// The mix: four soldiers, two archers, a bull, two zombies and an elite in every ten, with the
+    /// speeds of the spawn table. Radius and mass are left 0: <see cref="Mix"/> has them as built.
+    /// </summary>
     public static Kind[] GameMix()
     {
         var kinds = new List<Kind>();
-        void Add(int id, float radius, float mass, int times)
+        void Add(int id, int times)
         {
             SpawnData record = Array.Find(Spawner.Instance.spawnData, s => s.id == id)
                 ?? throw new InvalidOperationException("The spawn table has no kind " + id + ".");
-            for (int i = 0; i < times; i++) kinds.Add(new Kind(id, radius, mass, record.speed));
+            for (int i = 0; i < times; i++) kinds.Add(new Kind(id, 0f, 0f, record.speed));
         }
-        Add(2001, 0.35f, 1f, 4);
-        Add(2002, 0.35f, 1f, 2);
-        Add(2003, 0.42f, 3f, 1);
-        Add(2004, 0.35f, 1f, 2);
-        Add(2005, 0.35f * 1.6f, 5f, 1);
+        Add(2001, 4);
+        Add(2002, 2);
+        Add(2003, 1);
+        Add(2004, 2);
+        Add(2005, 1);
         return kinds.ToArray();
+    }
+
+    /// <summary>
+    /// The mix with each kind's collider radius (scaled, as the physics builds it) and body mass read
+    /// off the first enemy of that kind: the floor's circles are the game's, whatever the templates say.
+    /// </summary>
+    public Kind[] Mix
+    {
+        get
+        {
+            var mix = new Kind[m_mix.Length];
+            for (int k = 0; k < m_mix.Length; k++)
+            {
+                // Enemy i is of entry i % mix length; a crowd smaller than the mix never uses the rest.
+                if (k >= m_alive.Length) break;
+                Enemy e = m_alive[k];
+                var circle = e.GetBehaviour<CircleCollider>() ?? throw new InvalidOperationException("Enemy kind " + m_mix[k].Id + " has no circle collider on its root.");
+                Vector3 scale = e.Transform.LossyScale;
+                float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                mix[k] = m_mix[k] with { Radius = radius, Mass = e.Rigid.Mass };
+            }
+            return mix;
+        }
     }
 
     /// <summary>A disc a little wider than the packed crowd, so that it closes in during the warm-up.</summary>

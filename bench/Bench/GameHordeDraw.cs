@@ -42,6 +42,9 @@ public sealed class GameHordeDraw : IDisposable
 
     public Func<string, EngineTexture> TextureFactory => m_textures.Load;
 
+    /// <summary>Texture changes (SpriteBatch batches) among the world sprites of the last drawn frame.</summary>
+    public int TextureChanges => m_renderer?.WorldTextureChanges ?? 0;
+
     /// <summary>World sprites in the last drawn frame.</summary>
     public int Sprites { get; private set; }
 

@@ -35,6 +35,7 @@ public static class Program
         if (problem != null) return BadOption(problem);
 
         string dataFolder = PreferencesLocation.Resolve(options.SaveDir, SaveDirVariable, GameFolder);
+        StartupJitProfile.Start(dataFolder);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // Another thread failed: the runtime ends the process after this, but not without a report.

@@ -43,6 +43,9 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
     /// <summary>Draw into <see cref="Scene"/> and copy it to the window, so it can be saved; off, the copy is saved.</summary>
     public bool CaptureScene { get; set; }
 
+    /// <summary>Texture changes (so SpriteBatch batches) among the world sprites of the last frame drawn.</summary>
+    public int WorldTextureChanges => m_world.TextureChanges;
+
     /// <summary>Frames actually drawn to the window.</summary>
     public int FramesDrawn { get; private set; }
 

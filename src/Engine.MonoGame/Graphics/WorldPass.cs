@@ -8,7 +8,9 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// The world sprites in the engine's order, in one deferred batch: SpriteBatch only breaks it
-/// where the texture changes, which the sort already keeps rare.
+/// where the texture changes. The sort goes by depth, not kind, so sprites are drawn from their
+/// <see cref="TextureAtlas"/> page where they have one: then neighbours of different kinds, and
+/// their hit flashes, share a texture and a batch.
 /// </summary>
 public sealed class WorldPass : System.IDisposable
 {
@@ -23,10 +25,15 @@ public sealed class WorldPass : System.IDisposable
         m_white = white;
     }
 
+    /// <summary>Texture changes in the last drawn frame, so batches SpriteBatch had to draw (the first one counts).</summary>
+    public int TextureChanges { get; private set; }
+
     public void Draw(RenderFrame frame)
     {
+        TextureChanges = 0;
         var items = frame.World.Items;
         if (items.Length == 0 || frame.Camera == null) return;
+        Texture2D? last = null;
         var toScreen = frame.WorldToScreen;
         float ppu = frame.PixelsPerUnit;
         m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
@@ -36,10 +43,13 @@ public sealed class WorldPass : System.IDisposable
             ref readonly SpriteDraw d = ref items[i];
             Texture2D texture;
             Rectangle source;
+            AtlasPlace? place = null;
             if (d.Texture?.Handle is Texture2D t)
             {
-                texture = t;
+                place = AtlasPlace.Of(t);
+                texture = place?.Page ?? t;
                 source = new Rectangle(d.SourceX, d.SourceY, d.SourceWidth, d.SourceHeight);
+                if (place != null) source.Offset(place.X, place.Y);
             }
             else
             {
@@ -48,12 +58,17 @@ public sealed class WorldPass : System.IDisposable
                 source = new Rectangle(0, 0, 1, 1);
             }
             var p = SpritePlacement.Of(in d, toScreen, ppu, source.Width, source.Height);
+            if (!ReferenceEquals(texture, last)) { TextureChanges++; last = texture; }
             m_batch.Draw(texture, ToXna(p.Position), source, XnaColor.Premultiplied(d.Color), p.Rotation,
                 ToXna(p.Origin), ToXna(p.Scale), p.Effects, 0f);
             if (d.Flash > 0f)
             {
                 float f = (d.Flash > 1f ? 1f : d.Flash) * d.Color.A;
-                m_batch.Draw(Silhouette(texture), ToXna(p.Position), source, new Color(f, f, f, f), p.Rotation,
+                Texture2D white = texture;
+                if (place != null) source.X += place.SilhouetteX - place.X;
+                else white = Silhouette(texture);
+                if (!ReferenceEquals(white, last)) { TextureChanges++; last = white; }
+                m_batch.Draw(white, ToXna(p.Position), source, new Color(f, f, f, f), p.Rotation,
                     ToXna(p.Origin), ToXna(p.Scale), p.Effects, 0f);
             }
         }

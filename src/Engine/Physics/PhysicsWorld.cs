@@ -30,6 +30,7 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly World m_world;
+    private readonly LayeredBroadPhase m_broadPhase;
     private readonly CollisionMatrix m_matrix = new();
     private readonly ContactDispatcher m_contacts = new();
     private readonly ShapeQueries m_queries;
@@ -52,9 +53,17 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Stopwatch ticks spent inside Aether's own step so far: the bench compares it with a bare world.</summary>
     internal long AetherStepTicks;
 
+    /// <summary>Bytes this thread allocated inside Aether's step so far (its contact pool and solver arrays growing).</summary>
+    internal long AetherStepBytes;
+
+    /// <summary>Ticks and bytes spent telling the contact callbacks after the step (the behaviours' own work included).</summary>
+    internal long DeliverTicks, DeliverBytes;
+
     public PhysicsWorld()
     {
-        m_world = new World(AVector2.Zero);
+        // Our own broad phase: a moved shape looks for pairs only among the layers it can meet.
+        m_broadPhase = new LayeredBroadPhase();
+        m_world = new World(m_broadPhase) { Gravity = AVector2.Zero };
         m_world.ContactManager.BeginContact = m_contacts.OnBegin;
         m_world.ContactManager.EndContact = m_contacts.OnEnd;
         // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
@@ -65,7 +74,7 @@ public sealed class PhysicsWorld : IFrameSystem
             TOIVelocityIterations = Settings.TOIVelocityIterations,
             TOIPositionIterations = Settings.TOIPositionIterations,
         };
-        m_queries = new ShapeQueries(m_world);
+        m_queries = new ShapeQueries(m_broadPhase);
     }
 
     public int VelocityIterations
@@ -88,6 +97,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+    internal LayeredBroadPhase BroadPhase => m_broadPhase;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -222,9 +232,11 @@ public sealed class PhysicsWorld : IFrameSystem
         // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
         Settings.ContinuousPhysics = solidBullets > 0;
         m_contacts.BeginStep(m_stepCount);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_world.Step(dt, ref m_iterations);
         AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        AetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
 
         m_active.WriteBack();
         for (int i = 0; i < m_swept.Count; i++) Sweep(m_swept[i]);
@@ -235,7 +247,11 @@ public sealed class PhysicsWorld : IFrameSystem
             r.Refresh(m_world, m_contacts, m_matrix.MaskOf(r.Entity.Layer));
         }
         m_contacts.CollectStays(m_stepCount);
+        a0 = GC.GetAllocatedBytesForCurrentThread();
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_contacts.Deliver(Runtime.Current);
+        DeliverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        DeliverBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
     /// <summary>

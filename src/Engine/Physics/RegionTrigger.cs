@@ -96,7 +96,10 @@ public sealed class RegionTrigger : Collider
         {
             var box = new AABB(new AVector2(m_center.X - m_half.X, m_center.Y - m_half.Y), new AVector2(m_center.X + m_half.X, m_center.Y + m_half.Y));
             m_broadPhase = world.ContactManager.BroadPhase;
-            m_broadPhase.Query(m_report ??= Candidate, ref box);
+            m_report ??= Candidate;
+            // Our broad phase walks only the trees of the layers the region meets.
+            if (m_broadPhase is LayeredBroadPhase layered) layered.Query(m_report, ref box, layerMask);
+            else m_broadPhase.Query(m_report, ref box);
         }
         for (int i = m_count - 1; i >= 0; i--)
         {

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -10,14 +11,14 @@ namespace Engine.Physics;
 /// <summary>
 /// Circle overlap and circle cast. The broadphase hands over candidates by their fattened boxes;
 /// each is settled by an exact test, so nothing outside the shape answers. The callback delegates
-/// and comparers are made once, and results go to the caller's lists: a query allocates nothing.
+/// and the sort keys' buffer are made once, and results go to the caller's lists: a query allocates nothing.
 /// </summary>
 internal sealed class ShapeQueries
 {
-    private readonly World m_world;
-    private readonly QueryReportFixtureDelegate m_overlapCallback;
-    private readonly QueryReportFixtureDelegate m_castCallback;
-    private readonly QueryReportFixtureDelegate m_nearestCallback;
+    private readonly LayeredBroadPhase m_broadPhase;
+    private readonly BroadPhaseQueryCallback m_overlapCallback;
+    private readonly BroadPhaseQueryCallback m_castCallback;
+    private readonly BroadPhaseQueryCallback m_nearestCallback;
     private Collider? m_nearest;
     private float m_nearestDistance;
     private bool m_inNearest;
@@ -28,13 +29,15 @@ internal sealed class ShapeQueries
     private float m_radius;
     private float m_distance;
     private int m_mask;
+    private long[] m_keys = new long[64];
 
-    public ShapeQueries(World world)
+    public ShapeQueries(LayeredBroadPhase broadPhase)
     {
-        m_world = world;
-        m_overlapCallback = OverlapCandidate;
-        m_castCallback = CastCandidate;
-        m_nearestCallback = NearestCandidate;
+        m_broadPhase = broadPhase;
+        // Only the trees of the asked layers are walked: a switched-off collider (no layer) is in none of them.
+        m_overlapCallback = id => OverlapCandidate(m_broadPhase.GetProxy(id).Fixture);
+        m_castCallback = id => CastCandidate(m_broadPhase.GetProxy(id).Fixture);
+        m_nearestCallback = id => NearestCandidate(m_broadPhase.GetProxy(id).Fixture);
     }
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
@@ -50,13 +53,19 @@ internal sealed class ShapeQueries
         var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
         try
         {
-            m_world.QueryAABB(m_overlapCallback, ref box);
+            m_broadPhase.Query(m_overlapCallback, ref box, layerMask);
         }
         finally
         {
             m_overlaps = null;
         }
-        if (results.Count > 1) results.Sort(ColliderOrder.Instance);
+        if (results.Count > 1)
+        {
+            Span<Collider> found = CollectionsMarshal.AsSpan(results);
+            Span<long> keys = Keys(found.Length);
+            for (int i = 0; i < found.Length; i++) keys[i] = found[i].m_id;
+            keys.Sort(found);
+        }
         return results.Count;
     }
 
@@ -81,13 +90,19 @@ internal sealed class ShapeQueries
             new AVector2(MathF.Max(origin.X, end.X) + radius, MathF.Max(origin.Y, end.Y) + radius));
         try
         {
-            m_world.QueryAABB(m_castCallback, ref box);
+            m_broadPhase.Query(m_castCallback, ref box, layerMask);
         }
         finally
         {
             m_hits = null;
         }
-        if (results.Count > 1) results.Sort(HitOrder.Instance);
+        if (results.Count > 1)
+        {
+            Span<RaycastHit> found = CollectionsMarshal.AsSpan(results);
+            Span<long> keys = Keys(found.Length);
+            for (int i = 0; i < found.Length; i++) keys[i] = HitKey(found[i]);
+            keys.Sort(found);
+        }
         return results.Count;
     }
 
@@ -104,7 +119,7 @@ internal sealed class ShapeQueries
         var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
         try
         {
-            m_world.QueryAABB(m_nearestCallback, ref box);
+            m_broadPhase.Query(m_nearestCallback, ref box, layerMask);
         }
         finally
         {
@@ -113,6 +128,23 @@ internal sealed class ShapeQueries
         Collider? found = m_nearest;
         m_nearest = null;
         return found;
+    }
+
+    // Results are sorted by a key per result (creation order; for casts nearest first, then creation
+    // order) rather than by a comparer: a crowd answers hundreds of hits, and a comparer would reach
+    // into two colliders for every comparison. Keys are unique (a collider answers once), so the order
+    // is the same on every run.
+    private Span<long> Keys(int count)
+    {
+        if (m_keys.Length < count) m_keys = new long[Math.Max(count, m_keys.Length * 2)];
+        return m_keys.AsSpan(0, count);
+    }
+
+    private static long HitKey(in RaycastHit hit)
+    {
+        // A distance is never negative, so its bits order as it does (+ 0f makes a -0 into 0).
+        long distanceBits = BitConverter.SingleToInt32Bits(hit.Distance + 0f);
+        return (distanceBits << 32) | (uint)hit.Collider.m_id;
     }
 
     private bool NearestCandidate(Fixture fixture)

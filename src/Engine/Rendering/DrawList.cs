@@ -27,6 +27,20 @@ public sealed class DrawList
         m_items[Count++] = draw;
     }
 
+    /// <summary>The backing array with room for <paramref name="count"/> items, for the render system to write in place before <see cref="SetCount"/>.</summary>
+    internal SpriteDraw[] Reserve(int count)
+    {
+        if (m_items.Length < count) Array.Resize(ref m_items, Math.Max(count, m_items.Length * 2));
+        return m_items;
+    }
+
+    /// <summary>Ends an in-place fill: <paramref name="count"/> items, the rest dropped.</summary>
+    internal void SetCount(int count)
+    {
+        if (count < Count) Array.Clear(m_items, count, Count - count);
+        Count = count;
+    }
+
     public void Clear()
     {
         // Drop texture references so a freed level does not stay alive through the list.

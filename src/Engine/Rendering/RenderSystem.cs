@@ -19,14 +19,13 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
-    private SpriteRenderer[] m_renderers = new SpriteRenderer[256];
-    private SpriteDraw[] m_drawn = new SpriteDraw[256];
-    private SortKey[] m_keys = new SortKey[256];
-    private int[] m_order = new int[256];
+    private readonly DrawOrder m_order = new();
+    private float[] m_views = new float[16]; // left, right, bottom, top of each camera but the main one
     private SpriteRenderer[] m_leftView = new SpriteRenderer[32];
     private int m_leftCount;
 
     public IRenderBackend? Backend { get; set; }
+
 
     /// <summary>The last built frame; valid until the next step.</summary>
     public RenderFrame Frame { get; } = new();
@@ -40,7 +39,6 @@ public sealed class RenderSystem : IFrameSystem
         frame.FrameNumber = Time.FrameCount;
         frame.ScreenWidth = Screen.Width;
         frame.ScreenHeight = Screen.Height;
-        frame.World.Clear();
         frame.Ui = Ui;
         BehaviourRegistry<Camera> cameras = Camera.All;
         Camera? main = cameras.Count > 0 ? cameras[0] : null;
@@ -58,10 +56,14 @@ public sealed class RenderSystem : IFrameSystem
             frame.PixelsPerUnit = 1f;
         }
 
-        int drawn = CollectSprites(cameras, main);
-        if (drawn > 1) Array.Sort(m_keys, m_order, 0, drawn);
-        for (int i = 0; i < drawn; i++) frame.World.Add(in m_drawn[m_order[i]]);
-        Array.Clear(m_drawn, 0, drawn);
+        SpriteTable table = SpriteTable.Current;
+        int drawn = CollectSprites(table, cameras, main);
+        m_order.Sort(drawn, table.Slots);
+        ReadOnlySpan<int> sorted = m_order.Sorted;
+        SpriteDraw[] draws = table.Draws;
+        SpriteDraw[] items = frame.World.Reserve(sorted.Length);
+        for (int i = 0; i < sorted.Length; i++) items[i] = draws[sorted[i]];
+        frame.World.SetCount(sorted.Length);
 
         CollectLights(frame.Lights, main);
         NotifyLeftView();
@@ -73,48 +75,55 @@ public sealed class RenderSystem : IFrameSystem
         Backend?.Render(Frame);
     }
 
-    private int CollectSprites(BehaviourRegistry<Camera> cameras, Camera? main)
+    /// <summary>Brings every renderer's quad up to date, culls it and lists the main camera's slots, with their keys, for the sort.</summary>
+    private int CollectSprites(SpriteTable table, BehaviourRegistry<Camera> cameras, Camera? main)
     {
-        BehaviourRegistry<SpriteRenderer> registry = BehaviourRegistry<SpriteRenderer>.Current;
-        int count = registry.Snapshot(ref m_renderers);
-        if (m_drawn.Length < count)
-        {
-            int size = Math.Max(count, m_drawn.Length * 2);
-            m_drawn = new SpriteDraw[size];
-            m_keys = new SortKey[size];
-            m_order = new int[size];
-        }
-        int drawn = 0;
+        // Nothing below calls game code, so the table is walked as it stands.
+        int count = table.Count;
+        m_order.Prepare(count, out ulong[] keys, out int[] drawnList);
         int cameraCount = cameras.Count;
+        float left = 0f, right = 0f, bottom = 0f, top = 0f;
+        if (main != null)
+        {
+            Vector2 c = main.Center, h = main.HalfExtents;
+            left = c.X - h.X;
+            right = c.X + h.X;
+            bottom = c.Y - h.Y;
+            top = c.Y + h.Y;
+        }
+        if (m_views.Length < cameraCount * 4) m_views = new float[cameraCount * 4];
+        for (int k = 1; k < cameraCount; k++)
+        {
+            Camera cam = cameras[k];
+            Vector2 c = cam.Center, h = cam.HalfExtents;
+            m_views[k * 4] = c.X - h.X;
+            m_views[k * 4 + 1] = c.X + h.X;
+            m_views[k * 4 + 2] = c.Y - h.Y;
+            m_views[k * 4 + 3] = c.Y + h.Y;
+        }
+
+        SpriteSlot[] slots = table.Slots;
+        int drawn = 0;
         for (int i = 0; i < count; i++)
         {
-            SpriteRenderer r = m_renderers[i];
-            m_renderers[i] = null!;
-            if (!r.TryGetDraw(out SpriteDraw d)) continue;
-            Bounds(in d, out Vector2 min, out Vector2 max);
+            if (!table.Refresh(i)) continue;
             if (cameraCount == 0) continue;
-
-            bool visible = main!.Overlaps(min, max);
-            if (visible && d.Color.A > 0f)
+            ref SpriteSlot s = ref slots[i];
+            Vector2 min = s.Min, max = s.Max;
+            bool visible = max.X >= left && min.X <= right && max.Y >= bottom && min.Y <= top;
+            if (visible && s.Opaque)
             {
-                m_drawn[drawn] = d;
-                m_keys[drawn] = new SortKey(d.SortingOrder, r.m_sortY, r.m_serial);
-                m_order[drawn] = drawn;
-                drawn++;
+                keys[drawn] = s.SortKey;
+                drawnList[drawn++] = i;
             }
-            for (int c = 1; c < cameraCount && !visible; c++) visible = cameras[c].Overlaps(min, max);
-            if (r.m_wasVisible && !visible) QueueLeftView(r);
-            r.m_wasVisible = visible;
+            for (int k = 1; k < cameraCount && !visible; k++)
+            {
+                visible = max.X >= m_views[k * 4] && min.X <= m_views[k * 4 + 1] && max.Y >= m_views[k * 4 + 2] && min.Y <= m_views[k * 4 + 3];
+            }
+            if (s.WasVisible && !visible) QueueLeftView(s.Renderer);
+            s.WasVisible = visible;
         }
         return drawn;
-    }
-
-    /// <summary>World box around the rotated quad.</summary>
-    private static void Bounds(in SpriteDraw d, out Vector2 min, out Vector2 max)
-    {
-        d.GetCorners(out Vector2 a, out Vector2 b, out Vector2 e, out Vector2 f);
-        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(e, f));
-        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(e, f));
     }
 
     private void QueueLeftView(SpriteRenderer r)

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine.Core;
 
@@ -9,98 +10,199 @@ namespace Engine.Rendering;
 /// Draw order: <see cref="SortingOrder"/> (higher in front), then lower world y in front
 /// (top-down depth), then the renderer created later in front.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour, IRegistered
+public sealed class SpriteRenderer : Behaviour
 {
     private static long s_nextSerial;
-    private int m_registryIndex = -1;
 
     /// <summary>Creation order, the last tie-breaker of sorting.</summary>
     internal readonly long m_serial = ++s_nextSerial;
-    internal bool m_wasVisible;
-    internal float m_sortY; // the pivot's world y of the last draw, before any animation offset
+    private bool m_wasVisible;
 
-    public Sprite? Sprite { get; set; }
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    private Sprite? m_sprite;
+    private bool m_flipX, m_flipY;
+    private Color m_color = Color.White;
+    private int m_sortingOrder;
+    private float m_flash;
+    private Vector2 m_animationOffset;
+    private Vector2 m_animationScale = Vector2.One;
+    private Color m_animationTint = Color.White;
+
+    // Where this renderer sits while enabled: the runtime's table and its slot there.
+    private SpriteTable? m_table;
+    internal int m_slot = -1;
+
+    public Sprite? Sprite
+    {
+        get => m_sprite;
+        set
+        {
+            if (ReferenceEquals(m_sprite, value)) return;
+            m_sprite = value;
+            if (m_table != null) Slot(m_table).Sprite = value;
+        }
+    }
+
+    public bool FlipX
+    {
+        get => m_flipX;
+        set
+        {
+            if (m_flipX == value) return;
+            m_flipX = value;
+            if (m_table != null) Slot(m_table).FlipX = value;
+        }
+    }
+
+    public bool FlipY
+    {
+        get => m_flipY;
+        set
+        {
+            if (m_flipY == value) return;
+            m_flipY = value;
+            if (m_table != null) Slot(m_table).FlipY = value;
+        }
+    }
 
     /// <summary>Tint, alpha included; a zero alpha skips the draw but the sprite still counts as on screen.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => m_color;
+        set
+        {
+            if (SameBits(m_color, value)) return;
+            m_color = value;
+            if (m_table != null) Slot(m_table).Color = value;
+        }
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => m_sortingOrder;
+        set
+        {
+            if (m_sortingOrder == value) return;
+            m_sortingOrder = value;
+            if (m_table != null) Slot(m_table).SortingOrder = value;
+        }
+    }
 
     /// <summary>0..1 of white drawn over the sprite's shape (a hit flash); 0 draws it as it is.</summary>
-    public float Flash { get; set; }
+    public float Flash
+    {
+        get => m_flash;
+        set
+        {
+            if (SameBits(m_flash, value)) return;
+            m_flash = value;
+            if (m_table != null) Slot(m_table).Flash = value;
+        }
+    }
 
     /// <summary>Set by the playing animation clip (bob, squash, flash); identity when the clip has none.</summary>
-    public Vector2 AnimationOffset { get; set; }
-    public Vector2 AnimationScale { get; set; } = Vector2.One;
-    public Color AnimationTint { get; set; } = Color.White;
+    public Vector2 AnimationOffset
+    {
+        get => m_animationOffset;
+        set
+        {
+            if (SameBits(m_animationOffset, value)) return;
+            m_animationOffset = value;
+            if (m_table != null) Slot(m_table).AnimationOffset = value;
+        }
+    }
+
+    public Vector2 AnimationScale
+    {
+        get => m_animationScale;
+        set
+        {
+            if (SameBits(m_animationScale, value)) return;
+            m_animationScale = value;
+            if (m_table != null) Slot(m_table).AnimationScale = value;
+        }
+    }
+
+    public Color AnimationTint
+    {
+        get => m_animationTint;
+        set
+        {
+            if (SameBits(m_animationTint, value)) return;
+            m_animationTint = value;
+            if (m_table != null) Slot(m_table).AnimationTint = value;
+        }
+    }
 
     /// <summary>
     /// Inside some enabled camera's view as of the last rendered frame. A renderer counts as
     /// visible from the moment it is enabled, so one that starts out of view is told
     /// <see cref="Behaviour.OnBecameInvisible"/> on its first rendered frame.
     /// </summary>
-    public bool IsVisible => m_wasVisible;
-
-    int IRegistered.RegistryIndex
-    {
-        get => m_registryIndex;
-        set => m_registryIndex = value;
-    }
+    public bool IsVisible => m_table != null ? m_table.Slots[m_slot].WasVisible : m_wasVisible;
 
     protected internal override void OnEnable()
     {
         m_wasVisible = true;
-        BehaviourRegistry<SpriteRenderer>.Current.Add(this);
+        if (m_table != null) return;
+        m_table = SpriteTable.Current;
+        m_slot = m_table.Add(this);
     }
 
-    protected internal override void OnDisable() => BehaviourRegistry<SpriteRenderer>.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        SpriteTable? table = m_table;
+        if (table == null) return;
+        m_wasVisible = table.Slots[m_slot].WasVisible;
+        table.Remove(m_slot);
+        m_table = null;
+        m_slot = -1;
+    }
+
+    /// <summary>The slot, marked stale: a property is about to change, so the quad is built again before it is next drawn.</summary>
+    private ref SpriteSlot Slot(SpriteTable table)
+    {
+        ref SpriteSlot s = ref table.Slots[m_slot];
+        s.Stale = true;
+        return ref s;
+    }
+
+    /// <summary>A slot showing what this renderer shows now (the table copies it in on enable).</summary>
+    internal SpriteSlot NewSlot() => new()
+    {
+        Renderer = this,
+        Transform = Transform,
+        Serial = m_serial,
+        Sprite = m_sprite,
+        Color = m_color,
+        AnimationTint = m_animationTint,
+        AnimationOffset = m_animationOffset,
+        AnimationScale = m_animationScale,
+        SortingOrder = m_sortingOrder,
+        Flash = m_flash,
+        FlipX = m_flipX,
+        FlipY = m_flipY,
+        Stale = true,
+        WasVisible = true,
+    };
 
     /// <summary>The drawn quad of this frame's pose; false without a sprite.</summary>
     public bool TryGetDraw(out SpriteDraw draw)
     {
-        Sprite? sprite = Sprite;
-        if (sprite == null)
+        if (m_table != null)
         {
-            draw = default;
-            return false;
+            bool has = m_table.Refresh(m_slot);
+            draw = has ? m_table.Draws[m_slot] : default;
+            return has;
         }
-        Transform t = Transform;
-        Vector3 pos = t.Position;
-        m_sortY = pos.Y;
-        Vector3 scale = t.LossyScale;
-        float rot = t.Rotation;
-        float sx = scale.X * AnimationScale.X, sy = scale.Y * AnimationScale.Y;
-        bool flipX = FlipX ^ (sx < 0f), flipY = FlipY ^ (sy < 0f);
-        Vector2 pivot = sprite.Pivot;
-        Vector2 p = new(pos.X, pos.Y);
-        Vector2 off = AnimationOffset;
-        if (off.X != 0f || off.Y != 0f)
-        {
-            // The offset lives in the entity's own frame, so a bob follows its rotation.
-            float c = System.MathF.Cos(rot), s = System.MathF.Sin(rot);
-            float ox = off.X * scale.X, oy = off.Y * scale.Y;
-            p += new Vector2(ox * c - oy * s, ox * s + oy * c);
-        }
-        draw = new SpriteDraw
-        {
-            Texture = sprite.Texture,
-            SourceX = sprite.X,
-            SourceY = sprite.Y,
-            SourceWidth = sprite.Width,
-            SourceHeight = sprite.Height,
-            Position = p,
-            Rotation = rot,
-            Size = new Vector2(System.MathF.Abs(sprite.Width / sprite.PixelsPerUnit * sx), System.MathF.Abs(sprite.Height / sprite.PixelsPerUnit * sy)),
-            Origin = new Vector2(flipX ? 1f - pivot.X : pivot.X, flipY ? 1f - pivot.Y : pivot.Y),
-            FlipX = flipX,
-            FlipY = flipY,
-            Color = Color * AnimationTint,
-            SortingOrder = SortingOrder,
-            Flash = Flash,
-            Renderer = this,
-        };
-        return true;
+        SpriteSlot slot = NewSlot();
+        draw = default;
+        return slot.Build(ref draw);
     }
+
+    // Bit equality, so that a setter never hides a change a plain == would call equal (-0, NaN).
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
+
+    private static bool SameBits(Color a, Color b) => SameBits(a.R, b.R) && SameBits(a.G, b.G) && SameBits(a.B, b.B) && SameBits(a.A, b.A);
 }

@@ -65,10 +65,9 @@ public static class GameBoot
         CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
+        MediaCheck media = MediaCheck.Start(assets); // beside the tables, on workers
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
-        AudioClip? music = problems.Try(() => SoundFiles.LoadMusic(assets, SoundFiles.Music));
-        AudioClip[] effects = SoundFiles.LoadEffects(assets, problems);
-        AssetCheck.CheckCodeNamed(assets, problems);
+        int mediaProblemsAt = problems.Count;
         ItemsContent? items = roster == null ? null : problems.Try(() => ItemsContent.Load(assets, roster));
         EnemyContent? enemies = problems.Try(() => EnemyContent.Load(assets));
         int[]? layerMasks = problems.Try(() => LayerTable.Load(assets));
@@ -82,9 +81,11 @@ public static class GameBoot
         if (items != null && buffs != null) items.CheckPickupKinds(buffs, problems);
         if (enemies != null && gear != null) PoolIdCheck.Check(enemies, gear, gearPools!, problems);
         IReadOnlyList<CreditEntry>? credits = problems.Try(() => CreditsTable.Load(assets));
+        media.Finish(problems, mediaProblemsAt);
         problems.ThrowIfAny();
-        var content = new GameContent(assets, templates, roster!, music!, effects, options.SaveDir);
+        var content = new GameContent(assets, templates, roster!, media.Music!, media.Effects, options.SaveDir);
         content.Items = items!;
+        content.Items.TakeSounds(assets);
         content.Enemies = enemies!;
         content.World = world!;
         content.LayerMasks = layerMasks!;

@@ -5,12 +5,15 @@ using Engine.UI;
 
 /// <summary>
 /// The on-screen consumable slot: holds one manual item, shows its icon and uses left, and
-/// uses it on a tap or the E key. Emptied when a run starts: the item held went with the last
-/// run's world. Shown only while a run is on, like the HUD.
+/// uses it on a tap, the E key or the pad's X. Emptied when a run starts: the item held went
+/// with the last run's world. Shown only while a run is on, like the HUD.
 /// </summary>
 public class ConsumableItmePanel : Behaviour
 {
     public const Key UseKey = Key.E;
+
+    /// <summary>X: A, B and Start belong to the menus and the pause.</summary>
+    public const Key PadUseKey = Key.PadX;
 
     private ConsumableItemData m_currentConsumableItemData;
     private Consumable? m_currentConsumableItem;
@@ -59,7 +62,7 @@ public class ConsumableItmePanel : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(UseKey)) UseConsumableItem();
+        if (Input.GetKeyDown(UseKey) || Input.GetKeyDown(PadUseKey)) UseConsumableItem();
     }
 
     private void OnAddConsumableEvent(Consumable consumable)

@@ -19,7 +19,7 @@ public sealed class RuntimeStateTests
         var first = new Runtime();
         first.Registry.Get<Counter>().Value = 5;
         new Entity("sprite").AddBehaviour<SpriteRenderer>();
-        Assert.Equal(1, BehaviourRegistry<SpriteRenderer>.Current.Count);
+        Assert.Equal(1, SpriteTable.Current.Count);
         Rng.Seed(42);
         var seeded = new List<int>();
         for (int i = 0; i < 6; i++) seeded.Add(Rng.Range(0, 1_000_000));
@@ -28,7 +28,7 @@ public sealed class RuntimeStateTests
         var second = new Runtime();
         Assert.Equal(0, second.Registry.Get<Counter>().Value);
         Assert.Same(second.Registry.Get<Counter>(), second.Registry.Get<Counter>());
-        Assert.Equal(0, BehaviourRegistry<SpriteRenderer>.Current.Count);
+        Assert.Equal(0, SpriteTable.Current.Count);
         var after = new List<int>();
         for (int i = 0; i < 6; i++) after.Add(Rng.Range(0, 1_000_000));
         Assert.NotEqual(seeded, after); // the seed given to the first runtime does not carry over

@@ -49,6 +49,65 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void The_order_stays_exact_as_sprites_move_change_layer_come_and_go_and_pile_onto_one_key()
+    {
+        // Ties (equal layer and y) in creation order, whatever slots renderers leaving and coming
+        // back take, and long runs of them (a whole crowd on a few rows).
+        Rng.Seed(11);
+        var all = new List<(SpriteRenderer r, int created)>();
+        void Make(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var r = m_fx.Add("s" + all.Count, new Vector2(Rng.Range(-40f, 40f), Rng.Range(-8, 9) * 0.5f), Rng.Range(-2, 3));
+                all.Add((r, all.Count));
+            }
+        }
+        void Check()
+        {
+            m_fx.World.Step();
+            var expected = all.Where(m => m.r.IsActiveAndEnabled)
+                .OrderBy(m => m.r.SortingOrder).ThenByDescending(m => m.r.Transform.Position.Y).ThenBy(m => m.created)
+                .Select(m => m.r.Name);
+            Assert.Equal(expected, m_fx.DrawnNames());
+        }
+
+        Make(400);
+        Check();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                var r = all[Rng.Range(0, all.Count)].r;
+                r.Transform.Position += new Vector3(0f, Rng.Range(-1, 2) * 0.5f, 0f); // onto and off other sprites' rows
+            }
+            all[Rng.Range(0, all.Count)].r.SortingOrder += frame % 2 == 0 ? 3 : -3; // to the front or the back
+            all[Rng.Range(0, all.Count)].r.Enabled = false;
+            all[Rng.Range(0, all.Count)].r.Enabled = true;
+            Make(3);
+            Check();
+        }
+
+        foreach (var (r, _) in all) r.Transform.Position = new Vector3(r.Transform.Position.X, Rng.Range(-8, 9) * 0.5f, 0f);
+        Check();
+        Make(200); // a crowd of newcomers
+        Check();
+
+        for (int i = 0; i < 60; i++) // one long run of equal keys, and the extreme orders
+        {
+            var r = all[i * 5].r;
+            r.SortingOrder = 0;
+            r.Transform.Position = new Vector3(r.Transform.Position.X, 1f, 0f);
+        }
+        for (int i = 59; i >= 0; i -= 2) all[i * 5].r.Enabled = false; // back in reverse: slots out of creation order
+        for (int i = 59; i >= 0; i -= 2) all[i * 5].r.Enabled = true;
+        all[1].r.SortingOrder = int.MaxValue;
+        all[2].r.SortingOrder = int.MinValue;
+        all[3].r.SortingOrder = int.MinValue;
+        Check();
+    }
+
+    [Fact]
     public void A_quad_takes_size_from_pixels_per_unit_and_lossy_scale_and_mirrors_about_its_pivot()
     {
         var parent = new Entity("parent");
@@ -83,6 +142,60 @@ public class RenderSystemTests
         m_fx.World.Step();
         Assert.False(m_fx.Render.Frame.World[0].FlipX);
         Assert.Equal(new Vector2(0.25f, 0f), m_fx.Render.Frame.World[0].Origin);
+    }
+
+    [Fact]
+    public void A_kept_quad_is_rebuilt_after_any_change_to_what_it_shows_or_where()
+    {
+        var parent = new Entity("parent");
+        var r = m_fx.Add("child", Vector2.Zero);
+        r.Entity.Transform.SetParent(parent.Transform, false);
+        var other = new Sprite("other", m_fx.Texture, 64, 0, 32, 32, pixelsPerUnit: 32f);
+        var changes = new (string what, Action change, Func<SpriteDraw, bool> shows)[]
+        {
+            ("parent moved", () => parent.Transform.Position = new Vector3(3f, 4f, 0f), d => d.Position == new Vector2(3f, 4f)),
+            ("parent turned", () => parent.Transform.Rotation = 1f, d => d.Rotation == 1f),
+            ("sprite", () => r.Sprite = other, d => d.SourceX == 64 && d.Size == Vector2.One),
+            ("colour", () => r.Color = new Color(1f, 0f, 0f, 0.5f), d => d.Color == new Color(1f, 0f, 0f, 0.5f)),
+            ("tint", () => r.AnimationTint = new Color(0.5f, 1f, 1f, 1f), d => d.Color == new Color(0.5f, 0f, 0f, 0.5f)),
+            ("flip", () => r.FlipY = true, d => d.FlipY),
+            ("flash", () => r.Flash = 0.5f, d => d.Flash == 0.5f),
+            ("squash", () => r.AnimationScale = new Vector2(2f, 1f), d => d.Size == new Vector2(2f, 1f)),
+            ("order", () => r.SortingOrder = 4, d => d.SortingOrder == 4),
+        };
+        m_fx.World.Step();
+        foreach (var (what, change, shows) in changes)
+        {
+            change();
+            m_fx.World.Step();
+            Assert.True(shows(m_fx.Render.Frame.World[0]), what);
+        }
+    }
+
+    [Fact]
+    public void Changes_made_while_disabled_or_after_another_renderer_left_are_drawn()
+    {
+        var first = m_fx.Add("first", new Vector2(-2f, 0f));
+        var second = m_fx.Add("second", new Vector2(2f, 0f));
+        m_fx.World.Step();
+        first.Enabled = false; // the last renderer takes over its place in the render pass
+        second.Color = Color.Red;
+        m_fx.World.Step();
+        Assert.Equal(new[] { "second" }, m_fx.DrawnNames());
+        Assert.Equal(Color.Red, m_fx.Render.Frame.World[0].Color);
+
+        first.Color = Color.Blue;
+        first.FlipX = true;
+        first.Enabled = true;
+        m_fx.World.Step();
+        SpriteDraw d = m_fx.Render.Frame.World[0].Renderer == first ? m_fx.Render.Frame.World[0] : m_fx.Render.Frame.World[1];
+        Assert.Equal((Color.Blue, true), (d.Color, d.FlipX));
+        Assert.True(first.TryGetDraw(out SpriteDraw own));
+        Assert.Equal(d.Position, own.Position);
+        first.Enabled = false;
+        first.Transform.Position = new Vector3(5f, 1f, 0f);
+        Assert.True(first.TryGetDraw(out own)); // a disabled renderer still tells its quad
+        Assert.Equal(new Vector2(5f, 1f), own.Position);
     }
 
     [Fact]

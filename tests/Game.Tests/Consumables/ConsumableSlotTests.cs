@@ -20,11 +20,11 @@ public class ConsumableSlotTests : QuietRun
         return item;
     }
 
-    private void PressE()
+    private void Press(Key key)
     {
-        Input.State.SetKey(Key.E, true);
+        Input.State.SetKey(key, true);
         Frames(1);
-        Input.State.SetKey(Key.E, false);
+        Input.State.SetKey(key, false);
         Frames(1);
     }
 
@@ -43,7 +43,7 @@ public class ConsumableSlotTests : QuietRun
         for (int i = 0; i < 3; i++)
         {
             GM.playerEntity!.Transform.Position = new Vector3(i * 3f, 0f, 0f);
-            if (i == 1) PressE();
+            if (i == 1) Press(Key.E);
             else Slot.Button!.Click();
             shown.Add(Slot.UsesText.Value);
         }
@@ -59,6 +59,31 @@ public class ConsumableSlotTests : QuietRun
 
         Slot.Button!.Click(); // empty: nothing
         Assert.Equal(3, Mines().Count);
+    }
+
+    [Theory]
+    [InlineData(Key.E)]
+    [InlineData(Key.PadX)]
+    public void The_use_key_and_the_pads_X_use_the_item_once_per_press_and_not_under_the_pause_menu(Key key)
+    {
+        StartQuietRun();
+        PickUp(MineKit);
+
+        Input.State.SetKey(key, true);
+        Frames(10); // held down: still one use
+        Input.State.SetKey(key, false);
+        Frames(1);
+        Assert.Equal("2", Slot.UsesText!.Value);
+        Assert.Single(Mines());
+
+        Press(Key.Escape);
+        Assert.True(Game.Paused);
+        Press(key);
+        Assert.Equal("2", Slot.UsesText.Value);
+        Press(Key.Escape);
+        Assert.False(Game.Paused);
+        Press(key);
+        Assert.Equal("1", Slot.UsesText.Value);
     }
 
     [Fact]

@@ -139,6 +139,31 @@ public sealed class RosterTableTests : IDisposable
         Assert.Equal(string.Join("\n", e.Problems.Select(p => p.Message)), e.Message);
     }
 
+    [Fact]
+    public void Media_problems_keep_their_place_between_the_roster_and_the_later_tables()
+    {
+        // The media files are checked on a worker while the tables are read; the list reads the
+        // same whichever finishes first. The pickup sound is also the items' own: listed once.
+        WriteSecond("\"HP\": 120", "\"HP\": 0");
+        File.Delete(Path.Combine(m_root, "sprites", "ui_lock.png"));
+        File.WriteAllText(Path.Combine(m_root, "data", "credits.json"), "[");
+        string real = Path.Combine(AppContext.BaseDirectory, "assets", "audio");
+        Directory.Delete(Path.Combine(m_root, "audio"));
+        Directory.CreateDirectory(Path.Combine(m_root, "audio"));
+        foreach (string sound in Directory.GetFiles(real)) File.Copy(sound, Path.Combine(m_root, "audio", Path.GetFileName(sound)));
+        File.WriteAllText(Path.Combine(m_root, ItemsContent.PickUpSound), "RIFF but not really");
+        File.WriteAllText(Path.Combine(m_root, SoundFiles.Music), "OggS but not really");
+
+        string[] lines = Boot().Problems.Select(p => p.Message).ToArray();
+
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith("Bad content in data/characters.json, record 2 (ID 1002), field \"HP\"", lines[0]);
+        Assert.StartsWith("Bad content in " + SoundFiles.Music + ": the sound cannot be read", lines[1]);
+        Assert.StartsWith("Bad content in sprites/ui_lock.png: the image is missing", lines[2]);
+        Assert.StartsWith("Bad content in audio/coin.wav: the sound cannot be read", lines[3]);
+        Assert.StartsWith("Bad content in data/credits.json: not valid JSON", lines[4]);
+    }
+
     private static byte[] Table(string records) => Encoding.UTF8.GetBytes("{ \"playerDatas\": [ " + records + " ] }");
 
     public static TheoryData<string, byte[], string> UnreadableTables => new()

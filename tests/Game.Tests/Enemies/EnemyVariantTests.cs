@@ -58,6 +58,44 @@ public class EnemyVariantTests : EnemyRig
     }
 
     [Fact]
+    public void A_bull_charges_again_from_the_wind_up_after_a_charge_ended_or_was_cut_off_by_its_pool()
+    {
+        global::Player player = MakePlayer(new Vector2(3f, 0f));
+        var bull = SpawnPassive<BullEnemy>(BullId, Vector2.Zero, player.Rigid);
+        bull.m_sprintTimer = 0f;
+        Step();
+        for (int i = 0; i < 120 && bull.m_isSpring; i++) Step();
+        Assert.Equal(new Vector2(3f, 0f), bull.Rigid.Position);
+
+        // The second charge: a new destination, and the wind-up again before any move.
+        player.Transform.Position = new Vector3(3f, 2f, 0f);
+        bull.Rigid.Position = Vector2.Zero;
+        bull.m_sprintTimer = 0f;
+        Step();
+        Vector2 stand = bull.Rigid.Position;
+        Assert.True(bull.m_isSpring && bull.m_areaHint.ActiveSelf);
+        StepSeconds(0.5f);
+        Assert.Equal(stand, bull.Rigid.Position);
+        for (int i = 0; i < 120 && bull.m_isSpring; i++) Step();
+        // Landed on the target, which then shoves it a little.
+        Assert.InRange(Vector2.Distance(new Vector2(3f, 2f), bull.Rigid.Position), 0f, 0.1f);
+
+        // Cut off mid-charge by its pool, then charging anew from where it stands.
+        bull.m_sprintTimer = 0f;
+        player.Transform.Position = new Vector3(5f, 2f, 0f);
+        Step();
+        Assert.True(bull.m_isSpring);
+        PoolManager.Instance.SetObjectToPool(bull.Entity);
+        PoolManager.Instance.GetObjectOfPool(BullId);
+        bull.Rigid.Position = new Vector2(5f, 0f);
+        bull.m_sprintTimer = 0f;
+        Step();
+        Assert.True(bull.m_isSpring && bull.m_areaHint.ActiveSelf);
+        for (int i = 0; i < 120 && bull.m_isSpring; i++) Step();
+        Assert.InRange(Vector2.Distance(new Vector2(5f, 2f), bull.Rigid.Position), 0f, 0.1f);
+    }
+
+    [Fact]
     public void A_bull_pooled_mid_charge_comes_back_ready_and_a_dead_bull_starts_no_charge()
     {
         global::Player player = MakePlayer(new Vector2(3f, 0f));

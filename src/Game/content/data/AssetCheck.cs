@@ -33,7 +33,7 @@ internal static class AssetCheck
     };
 
     /// <summary>Sounds the code names besides the audio player's list (<see cref="SoundFiles"/>).</summary>
-    public static readonly string[] CodeNamedSounds = { "audio/coin.wav", "audio/explosion.wav" };
+    public static readonly string[] CodeNamedSounds = { ItemsContent.PickUpSound, LandMineTemplate.ExplosionSound };
 
     /// <summary>Fonts the code names directly.</summary>
     public static readonly string[] CodeNamedFonts = { GameBoot.CjkFontFile, GameBoot.LatinFontFile };

@@ -23,6 +23,9 @@ public sealed class ContentProblems
     public void Add(string file, string? record, string? field, string problem) =>
         m_problems.Add(new ContentException(file, record, field, problem));
 
+    /// <summary>Puts the problems of <paramref name="other"/> at <paramref name="index"/>, keeping their order.</summary>
+    public void Insert(int index, ContentProblems other) => m_problems.InsertRange(index, other.m_problems);
+
     /// <summary>Runs <paramref name="check"/>; false (and the problem kept) when it threw a content problem.</summary>
     public bool Try(Action check)
     {

@@ -33,10 +33,19 @@ public sealed class ItemsContent
             items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
         }
         items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
-        items.PickUpClip = problems.Try(() => SoundFiles.Load(assets, PickUpSound));
-        items.ExplosionClip = problems.Try(() => SoundFiles.Load(assets, LandMineTemplate.ExplosionSound));
         problems.ThrowIfAny();
         return items;
+    }
+
+    /// <summary>
+    /// The pickup and explosion sounds. They are checked (and kept loaded) with the other files
+    /// the code names (<see cref="AssetCheck.CodeNamedSounds"/>), so a broken one is listed once;
+    /// the boot takes them after that check passed.
+    /// </summary>
+    internal void TakeSounds(AssetStore assets)
+    {
+        PickUpClip = SoundFiles.Load(assets, PickUpSound);
+        ExplosionClip = SoundFiles.Load(assets, LandMineTemplate.ExplosionSound);
     }
 
     /// <summary>
@@ -65,19 +74,21 @@ public sealed class ItemsContent
     {
         var kinds = new HashSet<int>();
         for (int i = 0; i < enemies.Kinds.Count; i++) kinds.Add(enemies.Kinds[i].Data.id);
-        string known = string.Join(", ", kinds);
         foreach (LootList list in LootLists.Values)
         {
             int enemy = list.EnemyId;
             if (!kinds.Contains(enemy))
-                problems.Add(LootListTable.File, list.FirstRecord, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + known + ")");
+                problems.Add(LootListTable.File, list.FirstRecord, "enemyID", "no enemy kind of the spawn table has id " + enemy + " (the ids are " + Known(kinds) + ")");
         }
         for (int i = 0; i < Achievements.Count; i++)
         {
             AchievementRecord a = Achievements[i];
             if (a.Kind == AchievementRecord.Kill && !kinds.Contains(a.EnemyId))
                 problems.Add(AchievementTable.File, "record " + (i + 1) + " (id " + a.Id + ")", "enemyID",
-                    "no enemy kind of the spawn table has id " + a.EnemyId + " (the ids are " + known + ")");
+                    "no enemy kind of the spawn table has id " + a.EnemyId + " (the ids are " + Known(kinds) + ")");
         }
     }
+
+    // Only a problem needs the list written out.
+    private static string Known(HashSet<int> kinds) => string.Join(", ", kinds);
 }

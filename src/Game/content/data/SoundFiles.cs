@@ -26,20 +26,27 @@ internal static class SoundFiles
     private static AudioClip Load(AssetStore assets, string file, bool streamed)
     {
         string path = assets.PathOf(file);
+        AudioClip? clip;
         lock (s_clips)
         {
-            if (s_clips.TryGetValue(path, out AudioClip? clip)) return clip;
-            try
-            {
-                clip = streamed ? AudioClipLoader.LoadStreamed(path) : AudioClipLoader.Load(path);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // The decoders throw all sorts (argument, index, end of stream) on a damaged file;
-                // none of it may pass for something else, such as a bad command line option.
-                string why = e is FileNotFoundException or DirectoryNotFoundException ? "the sound is missing" : "the sound cannot be read";
-                throw new ContentException(file, null, null, why + " (" + ContentException.OneLine(e.Message) + ")");
-            }
+            if (s_clips.TryGetValue(path, out clip)) return clip;
+        }
+        // Decoded outside the lock: the boot checks the music on a worker while the tables load
+        // other clips. Two threads asking for one new file at once both decode it; the first kept wins.
+        try
+        {
+            clip = streamed ? AudioClipLoader.LoadStreamed(path) : AudioClipLoader.Load(path);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoders throw all sorts (argument, index, end of stream) on a damaged file;
+            // none of it may pass for something else, such as a bad command line option.
+            string why = e is FileNotFoundException or DirectoryNotFoundException ? "the sound is missing" : "the sound cannot be read";
+            throw new ContentException(file, null, null, why + " (" + ContentException.OneLine(e.Message) + ")");
+        }
+        lock (s_clips)
+        {
+            if (s_clips.TryGetValue(path, out AudioClip? first)) return first;
             s_clips[path] = clip;
             return clip;
         }

@@ -51,8 +51,9 @@ internal sealed partial class TableRecord
     public T Enum<T>(string field) where T : struct, System.Enum
     {
         string s = String(field, allowEmpty: false);
-        if (System.Enum.TryParse(s, ignoreCase: false, out T value) && System.Enum.IsDefined(value) && !char.IsDigit(s[0]) && s[0] != '-')
-            return value;
+        // Through the Type overloads: the generic ones are compiled anew for each enumeration at start.
+        if (System.Enum.TryParse(typeof(T), s, ignoreCase: false, out object? value) && System.Enum.IsDefined(typeof(T), value!) && !char.IsDigit(s[0]) && s[0] != '-')
+            return (T)value!;
         throw Error(field, "must be one of " + string.Join(", ", System.Enum.GetNames<T>()) + ", got \"" + s + "\"");
     }
 }

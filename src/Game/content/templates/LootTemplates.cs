@@ -9,7 +9,7 @@ using Engine.Rendering;
 /// <summary>
 /// The templates a loot record can name in its <c>prefab</c> field: coins, an automatic health
 /// potion, a manual land-mine kit and the speed and magnet buff pickups. Loot lies on the "Item" layer, a small trigger that only
-/// collecting characters meet, with its picture bobbing above it.
+/// collecting characters meet, with its picture bobbing above it (drawn offset by its renderer: the shape stays put).
 /// </summary>
 public static class LootTemplates
 {
@@ -112,18 +112,18 @@ public static class LootTemplates
         });
     }
 
+    // One entity per item: loot is made by the thousand under a horde, so the picture is drawn
+    // scaled and bobbed by its renderer rather than by a child entity of its own.
     private static Entity Pickup(string name, Sprite picture)
     {
         var root = new Entity(name) { Layer = GameLayers.Item };
         var trigger = root.AddBehaviour<CircleCollider>();
         trigger.Radius = PickupRadius;
         trigger.IsTrigger = true;
-        // First child: the bob moves the picture only.
-        var look = new Entity("Sprite", root.Transform);
-        var renderer = look.AddBehaviour<SpriteRenderer>();
+        var renderer = root.AddBehaviour<SpriteRenderer>();
         renderer.Sprite = picture;
         renderer.SortingOrder = LootSortingOrder;
-        look.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        renderer.AnimationScale = new Vector2(0.8f, 0.8f);
         root.AddBehaviour<LootBob>();
         return root;
     }
