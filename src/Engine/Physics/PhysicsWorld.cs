@@ -547,7 +547,14 @@ public sealed class PhysicsWorld : IFrameSystem
             Fixture f = c.m_fixture!;
             f.CollidesWith = Category.None;
             f.CollisionCategories = Category.None;
+            FilterChanged(c);
         }
+    }
+
+    /// <summary>A collider's categories changed while its fixture stays in the broadphase: regions check its layer again.</summary>
+    private void FilterChanged(Collider c)
+    {
+        for (int i = 0; i < m_regions.Count; i++) m_regions[i].FilterChanged(c);
     }
 
     private bool CanUnpark(Collider c)
@@ -587,6 +594,7 @@ public sealed class PhysicsWorld : IFrameSystem
         Fixture f = c.m_fixture!;
         f.CollisionCategories = (Category)(1 << layer);
         f.CollidesWith = (Category)m_matrix.MaskOf(layer);
+        FilterChanged(c);
         m_contacts.Rescan(c, m_stepCount);
     }
 

@@ -32,6 +32,10 @@ public sealed class RegionTrigger : Collider
     private ContactDispatcher? m_events;
     private int m_stamp;
     private int m_mask;
+    // The layers checked at the last refresh, and whether a collider inside that only the dictionary
+    // finds changed its filter since: either sends every member through the layer check again.
+    private int m_checkedMask = -1;
+    private bool m_recheckAll;
     private Vector2 m_center;
     private Vector2 m_half;
 
@@ -43,6 +47,8 @@ public sealed class RegionTrigger : Collider
         public Fixture? Fixture;
         public int Proxy;
         public int Seen;
+        /// <summary>Its filter changed since it last passed the layer check (parked, layer changed).</summary>
+        public bool Recheck;
     }
 
     public RegionTrigger()
@@ -75,6 +81,12 @@ public sealed class RegionTrigger : Collider
     {
         m_events = events;
         m_mask = layerMask;
+        if (m_checkedMask != layerMask || m_recheckAll)
+        {
+            for (int i = 0; i < m_count; i++) m_members[i].Recheck = true;
+            m_checkedMask = layerMask;
+            m_recheckAll = false;
+        }
         m_stamp++;
         Vector3 scale = Transform.LossyScale;
         Vector3 c = Transform.TransformPoint(new Vector3(Offset.X, Offset.Y, 0f));
@@ -113,14 +125,28 @@ public sealed class RegionTrigger : Collider
         m_index.Clear();
     }
 
+    /// <summary>The collider's layer or parked state changed: if it is inside, its layer is checked again at the next refresh.</summary>
+    internal void FilterChanged(Collider c)
+    {
+        if (c.m_region == this)
+        {
+            if (c.m_regionSlot < m_count && m_members[c.m_regionSlot].Collider == c) m_members[c.m_regionSlot].Recheck = true;
+        }
+        else if (m_index.Count > 0)
+        {
+            m_recheckAll = true;
+        }
+    }
+
     private bool Candidate(int proxyId)
     {
         IBroadPhase broadPhase = m_broadPhase!;
         Fixture fixture = broadPhase.GetProxy(proxyId).Fixture;
-        // The categories are the collider's layer bit, and none while it is parked.
-        if ((m_mask & (int)fixture.CollisionCategories) == 0) return true;
         int at = proxyId < m_slotOfProxy.Length ? m_slotOfProxy[proxyId] - 1 : -1;
         if (at >= 0 && (at >= m_count || m_members[at].Fixture != fixture)) at = -1;
+        // The categories are the collider's layer bit, and none while it is parked. A member whose
+        // filter did not change passed this last time: skipping it spares a read of every fixture inside.
+        if ((at < 0 || m_members[at].Recheck) && (m_mask & (int)fixture.CollisionCategories) == 0) return true;
 
         // A fattened box wholly inside needs no exact test.
         broadPhase.GetFatAABB(proxyId, out AABB fat);
@@ -130,6 +156,7 @@ public sealed class RegionTrigger : Collider
         if (at >= 0)
         {
             m_members[at].Seen = m_stamp;
+            m_members[at].Recheck = false;
             return true;
         }
 
@@ -150,6 +177,7 @@ public sealed class RegionTrigger : Collider
         }
         ref Member m = ref m_members[at];
         m.Seen = m_stamp;
+        m.Recheck = false;
         m.Fixture = fixture;
         m.Proxy = proxyId;
         if (proxyId >= m_slotOfProxy.Length) Array.Resize(ref m_slotOfProxy, Math.Max(proxyId + 1, m_slotOfProxy.Length * 2));

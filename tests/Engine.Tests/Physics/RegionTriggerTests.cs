@@ -102,6 +102,35 @@ public sealed class RegionTriggerTests
         Assert.Equal(0, region.OverlapCount);
     }
 
+    public static TheoryData<string> FilterChanges => new() { "disable collider", "change layer" };
+
+    [Theory]
+    [MemberData(nameof(FilterChanges))]
+    public void AColliderInsideTwoRegionsThatStopsMeetingThemLeavesBoth(string how)
+    {
+        var rt = NewRuntime();
+        var log = new List<string>();
+        Engine.Physics.Physics.IgnoreLayerCollision(Area, Ground);
+        RegionTrigger left = Region(log, new Vector2(4f, 4f));
+        left.Entity.Name = "left";
+        RegionTrigger right = Region(log, new Vector2(4f, 4f));
+        right.Entity.Name = "right";
+        right.Transform.Position2 = new Vector2(1f, 0f);
+        var a = Circle("a", new Vector2(0.5f, 0f), 0.3f, BodyType.Dynamic, Enemy);
+        a.Log(log);
+        rt.Steps(3); // it stays inside both: later steps find it by its broadphase slot
+        Assert.Equal("a enter left | a enter right | left enter a | right enter a", ContactLog.Sorted(log));
+        log.Clear();
+
+        if (how == "change layer") a.Layer = Ground;
+        else a.GetBehaviour<CircleCollider>()!.Enabled = false;
+        rt.Steps(1);
+
+        string heard = how == "change layer" ? "a exit left | a exit right | left exit a | right exit a" : "left exit a | right exit a";
+        Assert.Equal(heard, ContactLog.Sorted(log));
+        Assert.Equal(0, left.OverlapCount + right.OverlapCount);
+    }
+
     [Fact]
     public void OverlappingRegionsEachTellTheirOwnEntersAndExits()
     {
