@@ -27,8 +27,8 @@ public sealed class SpriteRenderer : Behaviour
     private Vector2 m_animationScale = Vector2.One;
     private Color m_animationTint = Color.White;
 
-    /// <summary>Counts changes of what an animator shows (sprite, offset, scale, tint), so it can tell its last frame is still showing.</summary>
-    internal int m_animationWrites;
+    /// <summary>The animator that last showed a frame here: told when what it showed (sprite, offset, scale, tint) changes.</summary>
+    internal Engine.Animation.Animator? m_shownBy;
 
     // Where this renderer sits while enabled: the runtime's table and its slot there.
     private SpriteTable? m_table;
@@ -41,7 +41,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (ReferenceEquals(m_sprite, value)) return;
             m_sprite = value;
-            m_animationWrites++;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).Sprite = value;
         }
     }
@@ -111,7 +111,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationOffset, value)) return;
             m_animationOffset = value;
-            m_animationWrites++;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationOffset = value;
         }
     }
@@ -123,7 +123,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationScale, value)) return;
             m_animationScale = value;
-            m_animationWrites++;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationScale = value;
         }
     }
@@ -135,7 +135,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationTint, value)) return;
             m_animationTint = value;
-            m_animationWrites++;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationTint = value;
         }
     }

@@ -54,8 +54,10 @@ internal struct SpriteSlot
         Vector2 off = AnimationOffset;
         if (off.X != 0f || off.Y != 0f)
         {
-            // The offset lives in the entity's own frame, so a bob follows its rotation.
-            float c = MathF.Cos(rot), s = MathF.Sin(rot);
+            // The offset lives in the entity's own frame, so a bob follows its rotation. Unturned
+            // (+0 exactly: -0 has a sine of -0) it needs no sine or cosine.
+            bool unturned = BitConverter.SingleToInt32Bits(rot) == 0;
+            float c = unturned ? 1f : MathF.Cos(rot), s = unturned ? 0f : MathF.Sin(rot);
             float ox = off.X * scale.X, oy = off.Y * scale.Y;
             p += new Vector2(ox * c - oy * s, ox * s + oy * c);
         }

@@ -25,10 +25,10 @@ public sealed class Animator : Behaviour, IRegistered
     private bool m_fresh;
 
     // What the last Show put on the renderer: while all of it stands, showing again changes nothing.
+    // The renderer calls ForgetShown when anything changes what was shown.
     private AnimatorState? m_shownState;
     private int m_shownFrame = -1;
     private SpriteRenderer? m_shownRenderer;
-    private int m_shownWrites;
 
     public AnimatorController? Controller
     {
@@ -249,7 +249,7 @@ public sealed class Animator : Behaviour, IRegistered
         AnimationClip clip = state.Clip;
         int frame = clip.FrameAt(m_time);
         // Most frames a clip stays on the frame it showed last: nothing to write.
-        if (frame == m_shownFrame && ReferenceEquals(state, m_shownState) && ReferenceEquals(r, m_shownRenderer) && r.m_animationWrites == m_shownWrites) return;
+        if (frame == m_shownFrame && ReferenceEquals(state, m_shownState) && ReferenceEquals(r, m_shownRenderer)) return;
         Sprite[] sprites = clip.Frames;
         if (sprites.Length > 0) r.Sprite = sprites[Math.Min(frame, sprites.Length - 1)];
         r.AnimationOffset = Pick(clip.FrameOffsets, frame, Vector2.Zero);
@@ -258,8 +258,11 @@ public sealed class Animator : Behaviour, IRegistered
         m_shownState = state;
         m_shownFrame = frame;
         m_shownRenderer = r;
-        m_shownWrites = r.m_animationWrites;
+        r.m_shownBy = this;
     }
+
+    /// <summary>Something changed what the last frame put on the renderer: show it again next time.</summary>
+    internal void ForgetShown() => m_shownFrame = -1;
 
     private static T Pick<T>(T[]? track, int frame, T fallback) =>
         track == null || track.Length == 0 ? fallback : track[Math.Min(frame, track.Length - 1)];
