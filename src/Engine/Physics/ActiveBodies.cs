@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using Engine.Core;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -7,8 +8,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The bodies switched on, with what the write-back after each step needs kept in arrays beside
-/// them (the Aether body, the transform, the pose last written, the move in progress): a crowd's
-/// write-back then walks packed memory and never reads the <see cref="Body"/> behaviours.
+/// them (the Aether body, the transform, the pose last written, the move asked for and the move in
+/// progress): a crowd's steps then walk packed memory and never read the <see cref="Body"/> behaviours.
 /// A body's slot is its <see cref="Body.m_activeIndex"/>; removal moves the last body into the gap.
 /// </summary>
 internal sealed class ActiveBodies
@@ -16,6 +17,10 @@ internal sealed class ActiveBodies
     /// <summary>A body's step state while it is switched on.</summary>
     internal struct State
     {
+        /// <summary>Where a MoveTo asked the body to be after the next step.</summary>
+        public Vector2 MoveTarget;
+        /// <summary>The target of the last step's move, which the catch-up speed is measured against.</summary>
+        public Vector2 LastTarget;
         /// <summary>The pose the transform was last given (or taken from): a step that leaves it there writes nothing.</summary>
         public AVector2 Written;
         public float WrittenRotation;
@@ -24,9 +29,17 @@ internal sealed class ActiveBodies
         public bool Simulated;
         public bool Turns;
         public bool Kinematic;
+        public bool Bullet;
+        public bool HasMove;
         public bool Moving;
         public bool MovedLastStep;
     }
+
+    /// <summary>A dynamic mover may catch up with its target at most this much faster than the target itself moves…</summary>
+    private const float CatchUpFactor = 2f;
+
+    /// <summary>…plus this many units per second, so a still target left behind is still reached.</summary>
+    private const float CatchUpSlack = 2f;
 
     private Body[] m_bodies = new Body[256];
     private AetherBody[] m_aether = new AetherBody[256];
@@ -40,8 +53,8 @@ internal sealed class ActiveBodies
 
     public ref State StateAt(int index) => ref m_states[index];
 
-    /// <summary>Lists a body whose Aether body stands where its transform is.</summary>
-    public void Add(Body body, AetherBody aether, bool simulated, bool turns, bool kinematic)
+    /// <summary>Lists a body whose Aether body stands where its transform is; the returned state takes the rest of its settings.</summary>
+    public ref State Add(Body body, AetherBody aether)
     {
         if (m_count == m_bodies.Length)
         {
@@ -55,15 +68,9 @@ internal sealed class ActiveBodies
         m_bodies[i] = body;
         m_aether[i] = aether;
         m_transforms[i] = body.Transform;
-        m_states[i] = new State
-        {
-            Written = aether.Position,
-            WrittenRotation = aether.Rotation,
-            Simulated = simulated,
-            Turns = turns,
-            Kinematic = kinematic,
-        };
+        m_states[i] = new State { Written = aether.Position, WrittenRotation = aether.Rotation };
         body.m_activeIndex = i;
+        return ref m_states[i];
     }
 
     public void RemoveAt(int index)
@@ -82,6 +89,36 @@ internal sealed class ActiveBodies
         m_aether[last] = null!;
         m_transforms[last] = null!;
         m_states[last] = default;
+    }
+
+    /// <summary>
+    /// Before the step (moved transforms are carried over already): each MoveTo becomes the step's
+    /// velocity. A dynamic body that fell behind a moving target catches up at a capped speed.
+    /// </summary>
+    public void StartMoves(float dt)
+    {
+        State[] states = m_states;
+        AetherBody[] aether = m_aether;
+        int count = m_count;
+        for (int i = 0; i < count; i++)
+        {
+            ref State s = ref states[i];
+            if (!s.HasMove || !s.Simulated) continue;
+            s.HasMove = false;
+            AetherBody b = aether[i];
+            AVector2 at = b.Position;
+            Vector2 velocity = (s.MoveTarget - new Vector2(at.X, at.Y)) / dt;
+            if (!s.Kinematic && s.MovedLastStep)
+            {
+                float limit = Vector2.Distance(s.MoveTarget, s.LastTarget) / dt * CatchUpFactor + CatchUpSlack;
+                float speed = velocity.Length();
+                if (speed > limit) velocity *= limit / speed;
+            }
+            s.VelocityBeforeMove = b.LinearVelocity;
+            b.LinearVelocity = new AVector2(velocity.X, velocity.Y);
+            s.Moving = true;
+            s.LastTarget = s.MoveTarget;
+        }
     }
 
     /// <summary>After the step: moves end (the velocity they replaced comes back) and moved bodies' poses go to their transforms.</summary>

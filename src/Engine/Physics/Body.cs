@@ -16,12 +16,6 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Body : Behaviour
 {
-    /// <summary>A dynamic mover may catch up with its target at most this much faster than the target itself moves…</summary>
-    private const float CatchUpFactor = 2f;
-
-    /// <summary>…plus this many units per second, so a still target left behind is still reached.</summary>
-    private const float CatchUpSlack = 2f;
-
     private BodyType m_type = BodyType.Dynamic;
     private float m_mass = 1f;
     private float m_damping;
@@ -38,9 +32,9 @@ public sealed class Body : Behaviour
     internal readonly List<Collider> m_colliders = new(2);
     private int m_triggerCount;
 
+    // A MoveTo asked for while the body is off; it goes to the body's step state when it comes on.
     private bool m_hasMove;
     private Vector2 m_moveTarget;
-    private Vector2 m_lastTarget;
 
     public BodyType Type
     {
@@ -149,6 +143,7 @@ public sealed class Body : Behaviour
         {
             m_bullet = value;
             if (m_aether != null) m_aether.IsBullet = value;
+            if (m_activeIndex >= 0) State.Bullet = value;
         }
     }
 
@@ -181,6 +176,13 @@ public sealed class Body : Behaviour
     /// </summary>
     public void MoveTo(Vector2 target)
     {
+        if (m_activeIndex >= 0)
+        {
+            ref ActiveBodies.State state = ref State;
+            state.HasMove = true;
+            state.MoveTarget = target;
+            return;
+        }
         m_hasMove = true;
         m_moveTarget = target;
     }
@@ -202,7 +204,20 @@ public sealed class Body : Behaviour
         m_enablePending = false;
         if (m_aether != null) m_aether.Enabled = false;
         m_world?.RemoveActive(this);
-        m_hasMove = false; // a move in progress goes with the body's step state
+        m_hasMove = false; // a move asked for or in progress goes with the body's step state
+    }
+
+    /// <summary>Switched on: the world lists the body, and its settings and any move asked for meanwhile go to its step state.</summary>
+    internal void JoinActive(ActiveBodies active)
+    {
+        ref ActiveBodies.State state = ref active.Add(this, m_aether!);
+        state.Simulated = m_simulated;
+        state.Turns = !m_fixedRotation;
+        state.Kinematic = m_type == BodyType.Kinematic;
+        state.Bullet = m_bullet;
+        state.HasMove = m_hasMove;
+        state.MoveTarget = m_moveTarget;
+        m_hasMove = false;
     }
 
     protected internal override void OnDestroy() => m_world?.Release(this);
@@ -287,26 +302,6 @@ public sealed class Body : Behaviour
 
     /// <summary>This body's step state; only while it is switched on.</summary>
     private ref ActiveBodies.State State => ref m_world!.Active.StateAt(m_activeIndex);
-
-    /// <summary>Before the step (the world has carried moved transforms over already): a MoveTo becomes this step's velocity.</summary>
-    internal void BeforeStep(float dt, ref ActiveBodies.State state)
-    {
-        if (!m_hasMove) return;
-        m_hasMove = false;
-        AetherBody b = m_aether!;
-        Vector2 position = b.Position.ToEngine();
-        Vector2 velocity = (m_moveTarget - position) / dt;
-        if (m_type == BodyType.Dynamic && state.MovedLastStep)
-        {
-            float limit = Vector2.Distance(m_moveTarget, m_lastTarget) / dt * CatchUpFactor + CatchUpSlack;
-            float speed = velocity.Length();
-            if (speed > limit) velocity *= limit / speed;
-        }
-        state.VelocityBeforeMove = b.LinearVelocity;
-        b.LinearVelocity = velocity.ToAether();
-        state.Moving = true;
-        m_lastTarget = m_moveTarget;
-    }
 
     private static AetherBodyType ToAether(BodyType type) => type == BodyType.Kinematic ? AetherBodyType.Kinematic : AetherBodyType.Dynamic;
 }

@@ -214,13 +214,12 @@ public sealed class PhysicsWorld : IFrameSystem
         SyncTransforms();
         int solidBullets = 0;
         m_swept.Clear();
+        m_active.StartMoves(dt);
         for (int i = 0; i < m_active.Count; i++)
         {
             ref ActiveBodies.State state = ref m_active.StateAt(i);
-            if (!state.Simulated) continue;
+            if (!state.Bullet || !state.Simulated) continue;
             Body b = m_active[i];
-            b.BeforeStep(dt, ref state);
-            if (!b.IsBullet) continue;
             if (b.CarriesSolids) solidBullets++;
             else if (b.CarriesTriggers)
             {
@@ -328,8 +327,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>A body switched on, standing where its transform is, joins the step's loops.</summary>
     internal void AddActive(Body b)
     {
-        if (b.m_activeIndex >= 0) return;
-        m_active.Add(b, b.m_aether!, b.Simulated, !b.FixedRotation, b.Type == BodyType.Kinematic);
+        if (b.m_activeIndex < 0) b.JoinActive(m_active);
     }
 
     internal void RemoveActive(Body b)

@@ -62,7 +62,7 @@ public sealed class TransformTests
         var mid = m_world.Make("mid", a);
         var leaf = m_world.Make("leaf", mid);
         leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
-        for (int i = 0; i < 6; i++) a.Transform.Position = new Vector3(i, 0f, 0f); // a's chain now counts more changes than b's
+        for (int i = 0; i < 6; i++) a.Transform.Position = new Vector3(i, 0f, 0f); // a has changed far more often than b
         var seen = new System.Collections.Generic.HashSet<int> { leaf.Transform.Version };
         Near(new Vector3(6f, 0f, 0f), leaf.Transform.Position);
 
