@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Body> m_enabling = new(64);
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private readonly AetherStock m_stock = new();
+    private readonly HostShelf m_shelf = new();
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -94,6 +95,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+
+    /// <summary>Hosts of body-less colliders kept for reuse (see <see cref="HostShelf"/>).</summary>
+    internal int ShelvedHosts => m_shelf.Count;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -398,6 +402,7 @@ public sealed class PhysicsWorld : IFrameSystem
         Body? owner = c.Entity.GetBehaviourInParent<Body>();
         bool trigger = c.IsTrigger;
         AetherBody host;
+        Fixture? kept = null;
         if (owner != null)
         {
             host = owner.EnsureAether(this);
@@ -405,7 +410,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
-            host = CreateAetherBody(ct.Position2, ct.Rotation, trigger ? AetherBodyType.Dynamic : AetherBodyType.Static);
+            AetherBodyType type = trigger ? AetherBodyType.Dynamic : AetherBodyType.Static;
+            // Kept hosts come with a circle fixture, fitted to the next circle that comes.
+            host = (c is CircleCollider ? m_shelf.Take(m_world, ct.Position2, ct.Rotation, type, out kept) : null) ?? CreateAetherBody(ct.Position2, ct.Rotation, type);
             host.FixedRotation = true;
             host.IgnoreGravity = true;
             host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
@@ -429,6 +436,11 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             AetherStock.TakeSpare(host);
             if (density > 0f) host.ResetMassData();
+        }
+        else if (kept != null && c.Configure(kept.Shape, c.m_localCenter, c.m_builtScale, density))
+        {
+            f = kept;
+            host.Add(f);
         }
         else
         {
@@ -473,7 +485,8 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.m_ownHost)
         {
             UnlistHosted(c);
-            m_world.Remove(host);
+            if (m_shelf.WouldKeep(host)) m_shelf.Keep(m_world, host);
+            else m_world.Remove(host);
         }
         else
         {
