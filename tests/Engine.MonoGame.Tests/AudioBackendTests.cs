@@ -65,6 +65,36 @@ public class AudioBackendTests
         Assert.False(voice.IsFinished);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_voice_pauses_where_it_is_resumes_from_there_and_never_starts_from_resume(bool streamed)
+    {
+        Skip.IfNot(AudioDevice.Available, "OpenAL's null driver is not available here.");
+        var backend = new MonoGameAudioBackend();
+        using IAudioVoice voice = backend.CreateVoice(streamed ? AudioClipLoader.LoadStreamed(ToneOgg()) : Beep())!;
+        SoundState State() => voice is StreamingVoice s ? s.State : ((SoundEffectVoice)voice).State;
+
+        voice.Resume(); // never played: stays quiet
+        voice.Pause();
+        Assert.Equal(SoundState.Stopped, State());
+        voice.Loop = true;
+        voice.Play();
+        voice.Pause();
+        voice.Pause();
+        Assert.Equal(SoundState.Paused, State());
+        Assert.False(voice.IsFinished); // the source waits for it rather than freeing its channel
+        voice.Resume();
+        Assert.Equal(SoundState.Playing, State());
+        voice.Pause();
+        voice.Play(); // from the start again, not held
+        Assert.Equal(SoundState.Playing, State());
+        voice.Stop();
+        voice.Resume();
+        Assert.Equal(SoundState.Stopped, State());
+        Assert.True(voice.IsFinished);
+    }
+
     private static string ToneOgg([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
         System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "..", "Engine.Tests", "Audio", "data", "tone.ogg");
 

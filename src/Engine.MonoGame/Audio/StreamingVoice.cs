@@ -64,6 +64,19 @@ public sealed class StreamingVoice : IAudioVoice
         m_stopped = true;
     }
 
+    public void Pause()
+    {
+        if (m_instance.State == SoundState.Playing) m_instance.Pause();
+    }
+
+    public void Resume()
+    {
+        if (m_instance.State == SoundState.Paused) m_instance.Resume();
+    }
+
+    /// <summary>What the device says the instance is doing.</summary>
+    internal SoundState State => m_instance.State;
+
     public float Volume
     {
         set => m_instance.Volume = value < 0f ? 0f : value > 1f ? 1f : value;

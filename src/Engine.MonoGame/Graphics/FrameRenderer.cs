@@ -10,7 +10,7 @@ namespace Engine.MonoGame.Graphics;
 /// The engine's render backend. The render system hands over the finished frame at the end of
 /// each step; the host's Draw then renders it: light map first (into its own target, so nothing
 /// drawn needs preserving), then the background, world sprites, the light map multiplied over
-/// them and the UI, straight into the back buffer. Only while <see cref="CaptureScene"/> is set
+/// them (unless it is white all over) and the UI, straight into the back buffer. Only while <see cref="CaptureScene"/> is set
 /// (a screenshot is wanted) does it all go into the scene target, which is then copied to the
 /// window: screenshots read that target, never the back buffer.
 /// </summary>
@@ -60,7 +60,7 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         if (capture) Ensure(ref m_scene, w, h, RenderTargetUsage.PreserveContents);
 
         RenderFrame? frame = m_frame;
-        bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null;
+        bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null && !LightPass.LeavesWorldAsIs(frame.Lights.Ambient);
         if (lit)
         {
             Ensure(ref m_lightMap, w, h, RenderTargetUsage.DiscardContents);

@@ -33,6 +33,17 @@ public sealed class LightPass : IDisposable
         m_stamps = new LightStamps(device);
     }
 
+    /// <summary>
+    /// True when the light map would be white everywhere: the ambient alone already reaches full
+    /// light in every channel and the lights only add to it. Multiplying by white changes no
+    /// pixel, so broad daylight skips both full-screen passes.
+    /// </summary>
+    public static bool LeavesWorldAsIs(Engine.Core.Color ambient)
+    {
+        Color clear = XnaColor.Opaque(ambient);
+        return clear.R == 255 && clear.G == 255 && clear.B == 255;
+    }
+
     /// <summary>Draws the light map into <paramref name="target"/> (before the scene, so no target needs preserving).</summary>
     public void BuildLightMap(RenderFrame frame, RenderTarget2D target)
     {

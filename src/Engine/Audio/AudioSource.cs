@@ -6,9 +6,10 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time. Sources keep their own clock in real (unscaled) seconds, so
-/// sound goes on while the game is paused, and <see cref="IsPlaying"/> is right with or
+/// sound goes on under a time scale of 0, and <see cref="IsPlaying"/> is right with or
 /// without a sound device: it turns false at the start of the first frame by which the clip's
-/// length has passed since <see cref="Play"/> (never, while looping).
+/// length has been played since <see cref="Play"/> (never, while looping). <see cref="Pause"/>
+/// holds the clip and its clock where they are until <see cref="Resume"/>.
 /// </summary>
 public sealed class AudioSource : Behaviour, IRegistered
 {
@@ -18,6 +19,8 @@ public sealed class AudioSource : Behaviour, IRegistered
     private float m_volume = 1f;
     private AudioChannel m_channel;
     private bool m_playing;
+    private bool m_paused;
+    private bool m_pausedWithAll;
     private float m_time;
     private IAudioVoice? m_voice;
 
@@ -67,7 +70,11 @@ public sealed class AudioSource : Behaviour, IRegistered
     /// <summary>Starts playing each time the source is enabled (spawn sounds, level music).</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>True from <see cref="Play"/> until the clip ends or is stopped, paused or not: a paused source still holds its sound.</summary>
     public bool IsPlaying => m_playing;
+
+    /// <summary>Playing, but held by <see cref="Pause"/>.</summary>
+    public bool IsPaused => m_paused;
 
     /// <summary>Real seconds into the clip.</summary>
     public float Time => m_time;
@@ -88,6 +95,7 @@ public sealed class AudioSource : Behaviour, IRegistered
         if (m_clip == null || !IsActiveAndEnabled) return;
         m_playing = true;
         m_time = 0f;
+        ClearPause();
         IAudioVoice? voice = EnsureVoice();
         if (voice == null) return;
         voice.Loop = m_loop;
@@ -99,7 +107,38 @@ public sealed class AudioSource : Behaviour, IRegistered
     {
         m_playing = false;
         m_time = 0f;
+        ClearPause();
         m_voice?.Stop();
+    }
+
+    /// <summary>Holds a playing clip where it is; <see cref="Resume"/> goes on from there, <see cref="Play"/> starts it afresh.</summary>
+    public void Pause()
+    {
+        if (!m_playing || m_paused) return;
+        m_paused = true;
+        m_voice?.Pause();
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held the clip; nothing when not paused.</summary>
+    public void Resume()
+    {
+        if (!m_paused) return;
+        ClearPause();
+        m_voice?.Resume();
+    }
+
+    /// <summary>Pauses a playing, unpaused source and remembers that <see cref="AudioSystem.PauseAll"/> did it.</summary>
+    internal void PauseWithAll()
+    {
+        if (!m_playing || m_paused) return;
+        Pause();
+        m_pausedWithAll = true;
+    }
+
+    /// <summary>Resumes the source only if <see cref="AudioSystem.PauseAll"/> paused it.</summary>
+    internal void ResumeWithAll()
+    {
+        if (m_pausedWithAll) Resume();
     }
 
     /// <summary>Plays <paramref name="clip"/> from its start on this source.</summary>
@@ -132,7 +171,7 @@ public sealed class AudioSource : Behaviour, IRegistered
     /// <summary>Advances the clock by real seconds; called by the audio system at the start of each frame.</summary>
     internal void Tick(float unscaledDelta)
     {
-        if (!m_playing || m_clip == null) return;
+        if (!m_playing || m_paused || m_clip == null) return;
         m_time += unscaledDelta;
         float length = m_clip.Length;
         if (m_voice != null && !m_loop && m_voice.IsFinished)
@@ -154,6 +193,12 @@ public sealed class AudioSource : Behaviour, IRegistered
     internal void ApplyVolume()
     {
         if (m_voice != null) m_voice.Volume = EffectiveVolume;
+    }
+
+    private void ClearPause()
+    {
+        m_paused = false;
+        m_pausedWithAll = false;
     }
 
     private IAudioVoice? EnsureVoice()

@@ -5,9 +5,10 @@ using Engine.Rendering;
 namespace Engine.Audio;
 
 /// <summary>
-/// Master volumes and the sound device. At the start of every frame it advances the playing
-/// sources by the frame's real (unscaled) seconds and lets finished ones stop. Without a
-/// <see cref="Backend"/> nothing is heard but every source keeps time the same way.
+/// Master volumes, the pause of every voice and the sound device. At the start of every frame
+/// it advances the playing sources by the frame's real (unscaled) seconds and lets finished
+/// ones stop. Without a <see cref="Backend"/> nothing is heard but every source keeps time
+/// (and pauses) the same way.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
@@ -39,6 +40,23 @@ public sealed class AudioSystem : IFrameSystem
     }
 
     public float MasterVolume(AudioChannel channel) => channel == AudioChannel.Music ? m_music : m_effects;
+
+    /// <summary>
+    /// Holds every source playing now where it is (a pause menu over the game). Sources started
+    /// afterwards, the menu's own sounds, play as usual and are not held.
+    /// </summary>
+    public void PauseAll()
+    {
+        BehaviourRegistry<AudioSource> sources = BehaviourRegistry<AudioSource>.Current;
+        for (int i = 0; i < sources.Count; i++) sources[i].PauseWithAll();
+    }
+
+    /// <summary>Lets the sources <see cref="PauseAll"/> held go on from where they were; one paused on its own stays paused.</summary>
+    public void ResumeAll()
+    {
+        BehaviourRegistry<AudioSource> sources = BehaviourRegistry<AudioSource>.Current;
+        for (int i = 0; i < sources.Count; i++) sources[i].ResumeWithAll();
+    }
 
     public void OnInput()
     {

@@ -16,12 +16,17 @@ namespace Engine.Physics;
 /// threw them away.
 ///
 /// A pair is found when either side moved and their boxes overlap; pairs that can never meet (no
-/// category bit of one in the other's mask, no shared collision group) are left out. Boxes are
-/// Aether's: the shape's swept box grown by its fixed 0.1. A circle's box counts with its corners
-/// rounded by the circle's radius, which still holds the circle wherever it lies in the box: in a
-/// crowd of circles this drops the many pairs of diagonal neighbours whose square boxes graze
-/// without the circles ever coming near (Aether keeps a contact while the boxes overlap, and
-/// collides it every step). Pairs go to Aether sorted by proxy id, as its own broad phase sorts them.
+/// category bit of one in the other's mask, no shared collision group) are left out. Pairs go to
+/// Aether sorted by proxy id, as its own broad phase sorts them.
+///
+/// Aether keeps a contact, and collides it every step, for as long as the two boxes overlap, so in
+/// a crowd the boxes' reach is what the contacts cost. Ours are tighter than Aether's tree keeps
+/// them (measured on the game-horde bench): the shape's swept box grown by <see cref="Margin"/>
+/// (0.05, not 0.1) and not stretched ahead along the last move (<see cref="Lead"/> 0, not 2), and
+/// a circle's box counts with its corners rounded by the circle's radius, which still holds the
+/// circle wherever it lies in the box. That drops the many pairs of diagonal neighbours whose
+/// square boxes graze without the circles ever coming near. The trees themselves grow what they
+/// are given by Aether's fixed 0.1: they only find candidates, which our boxes then settle.
 ///
 /// Proxy ids are this class's own, dense and reused last-freed-first, so the same run gets the same
 /// ids. A fixture whose categories change is moved to its new tree when Aether touches its proxy
@@ -60,7 +65,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private int m_pairCount;
 
     /// <summary>How far ahead of its last move a re-inserted box reaches, in moves (Aether's tree: 2).</summary>
-    internal float Lead;
+    internal float Lead = 0f;
+
+    /// <summary>How far a box reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
+    internal float Margin = 0.05f;
 
     // The tree and proxy a callback is running for.
     private readonly BroadPhaseQueryCallback m_pairFound;
@@ -139,11 +147,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         m_round[proxyId] = round;
         fat = Fatten(ref aabb, displacement);
         int tree = m_tree[proxyId];
-        if (tree != NoTree)
-        {
-            Leave(proxyId);
-            Enter(proxyId, tree);
-        }
+        // The tree keeps its node where it is while its own, larger box still holds ours.
+        if (tree != NoTree) m_trees[tree].MoveProxy(m_node[proxyId], ref fat, default);
         Reinserts++;
         Queue(proxyId);
     }
@@ -165,8 +170,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         for (int i = 0; i < TreeCount; i++) m_trees[i].ShiftOrigin(newOrigin);
         for (int id = 0; id < m_idCount; id++)
         {
-            int tree = m_tree[id];
-            if (tree != NoTree) m_trees[tree].GetFatAABB(m_node[id], out m_fat[id]);
+            m_fat[id].LowerBound -= newOrigin;
+            m_fat[id].UpperBound -= newOrigin;
         }
     }
 
@@ -345,12 +350,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private void Enter(int id, int tree)
     {
-        // The tree adds its own fixed margin to what it is given: it is handed the box less that margin.
-        AABB inner = Shrink(m_fat[id]);
+        // The tree grows what it is given by Aether's fixed margin: its boxes only find candidates,
+        // which pairs and queries then settle by our own boxes.
         DynamicTree<int> t = m_trees[tree];
-        int node = t.AddProxy(ref inner);
+        int node = t.AddProxy(ref m_fat[id]);
         t.SetUserData(node, id);
-        t.GetFatAABB(node, out m_fat[id]);
         m_tree[id] = tree;
         m_node[id] = node;
         if (m_treeSize[tree]++ == 0 && tree < 32) m_filled |= 1u << tree;
@@ -400,11 +404,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return BitOperations.TrailingZeroCount(categories);
     }
 
-    /// <summary>The shape's box grown by Aether's margin, and ahead along its last move by <see cref="Lead"/>.</summary>
+    /// <summary>The shape's box grown by <see cref="Margin"/>, and ahead along its last move by <see cref="Lead"/>.</summary>
     private AABB Fatten(ref AABB aabb, AVector2 displacement)
     {
         AABB b = aabb;
-        float m = Settings.AABBExtension;
+        float m = Margin;
         b.LowerBound.X -= m;
         b.LowerBound.Y -= m;
         b.UpperBound.X += m;
@@ -413,17 +417,6 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (dx < 0f) b.LowerBound.X += dx; else b.UpperBound.X += dx;
         if (dy < 0f) b.LowerBound.Y += dy; else b.UpperBound.Y += dy;
         return b;
-    }
-
-    /// <summary>A fattened box less the margin a tree adds itself on insertion.</summary>
-    private static AABB Shrink(AABB fat)
-    {
-        float e = Settings.AABBExtension;
-        fat.LowerBound.X += e;
-        fat.LowerBound.Y += e;
-        fat.UpperBound.X -= e;
-        fat.UpperBound.Y -= e;
-        return fat;
     }
 
     private void Queue(int id)

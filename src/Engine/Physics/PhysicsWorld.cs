@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Body> m_enabling = new(64);
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private readonly AetherStock m_stock = new();
+    private readonly HostShelf m_shelf = new();
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -98,6 +99,9 @@ public sealed class PhysicsWorld : IFrameSystem
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
     internal LayeredBroadPhase BroadPhase => m_broadPhase;
+
+    /// <summary>Hosts of body-less colliders kept for reuse (see <see cref="HostShelf"/>).</summary>
+    internal int ShelvedHosts => m_shelf.Count;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -396,6 +400,7 @@ public sealed class PhysicsWorld : IFrameSystem
         Body? owner = c.Entity.GetBehaviourInParent<Body>();
         bool trigger = c.IsTrigger;
         AetherBody host;
+        Fixture? kept = null;
         if (owner != null)
         {
             host = owner.EnsureAether(this);
@@ -403,7 +408,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
-            host = CreateAetherBody(ct.Position2, ct.Rotation, trigger ? AetherBodyType.Dynamic : AetherBodyType.Static);
+            AetherBodyType type = trigger ? AetherBodyType.Dynamic : AetherBodyType.Static;
+            // Kept hosts come with a circle fixture, fitted to the next circle that comes.
+            host = (c is CircleCollider ? m_shelf.Take(m_world, ct.Position2, ct.Rotation, type, out kept) : null) ?? CreateAetherBody(ct.Position2, ct.Rotation, type);
             host.FixedRotation = true;
             host.IgnoreGravity = true;
             host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
@@ -427,6 +434,11 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             AetherStock.TakeSpare(host);
             if (density > 0f) host.ResetMassData();
+        }
+        else if (kept != null && c.Configure(kept.Shape, c.m_localCenter, c.m_builtScale, density))
+        {
+            f = kept;
+            host.Add(f);
         }
         else
         {
@@ -471,7 +483,8 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.m_ownHost)
         {
             UnlistHosted(c);
-            m_world.Remove(host);
+            if (m_shelf.WouldKeep(host)) m_shelf.Keep(m_world, host);
+            else m_world.Remove(host);
         }
         else
         {

@@ -28,7 +28,7 @@ public sealed class RegionTrigger : Collider
     // collider still inside, is then found from the broadphase's own arrays without touching the collider.
     private int[] m_slotOfProxy = new int[256];
     private BroadPhaseQueryCallback? m_report;
-    private IBroadPhase? m_broadPhase;
+    private LayeredBroadPhase? m_broadPhase;
     private ContactDispatcher? m_events;
     private int m_stamp;
     private int m_mask;
@@ -95,11 +95,10 @@ public sealed class RegionTrigger : Collider
         if (layerMask != 0)
         {
             var box = new AABB(new AVector2(m_center.X - m_half.X, m_center.Y - m_half.Y), new AVector2(m_center.X + m_half.X, m_center.Y + m_half.Y));
-            m_broadPhase = world.ContactManager.BroadPhase;
-            m_report ??= Candidate;
-            // Our broad phase walks only the trees of the layers the region meets.
-            if (m_broadPhase is LayeredBroadPhase layered) layered.Query(m_report, ref box, layerMask);
-            else m_broadPhase.Query(m_report, ref box);
+            // The world's broad phase is ours: it walks only the trees of the layers the region meets.
+            var broadPhase = (LayeredBroadPhase)world.ContactManager.BroadPhase;
+            m_broadPhase = broadPhase;
+            broadPhase.Query(m_report ??= Candidate, ref box, layerMask);
         }
         for (int i = m_count - 1; i >= 0; i--)
         {
@@ -140,7 +139,7 @@ public sealed class RegionTrigger : Collider
 
     private bool Candidate(int proxyId)
     {
-        IBroadPhase broadPhase = m_broadPhase!;
+        LayeredBroadPhase broadPhase = m_broadPhase!;
         Fixture fixture = broadPhase.GetProxy(proxyId).Fixture;
         int at = proxyId < m_slotOfProxy.Length ? m_slotOfProxy[proxyId] - 1 : -1;
         if (at >= 0 && (at >= m_count || m_members[at].Fixture != fixture)) at = -1;

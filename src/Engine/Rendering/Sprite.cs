@@ -18,7 +18,12 @@ public sealed class Sprite
         Height = height;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
+        m_unitsWide = width / pixelsPerUnit;
+        m_unitsHigh = height / pixelsPerUnit;
     }
+
+    // The size in world units, kept: the render pass needs it for every moved sprite every frame.
+    internal readonly float m_unitsWide, m_unitsHigh;
 
     /// <summary>The whole texture as one sprite.</summary>
     public static Sprite Whole(Texture texture, float pixelsPerUnit = 32f, Vector2? pivot = null) =>
@@ -37,7 +42,7 @@ public sealed class Sprite
     public Vector4 Border { get; init; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+    public Vector2 WorldSize => new(m_unitsWide, m_unitsHigh);
 
     public override string ToString() => $"Sprite '{Name}'";
 }

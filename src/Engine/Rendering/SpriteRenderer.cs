@@ -27,6 +27,9 @@ public sealed class SpriteRenderer : Behaviour
     private Vector2 m_animationScale = Vector2.One;
     private Color m_animationTint = Color.White;
 
+    /// <summary>The animator that last showed a frame here: told when what it showed (sprite, offset, scale, tint) changes.</summary>
+    internal Engine.Animation.Animator? m_shownBy;
+
     // Where this renderer sits while enabled: the runtime's table and its slot there.
     private SpriteTable? m_table;
     internal int m_slot = -1;
@@ -38,6 +41,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (ReferenceEquals(m_sprite, value)) return;
             m_sprite = value;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).Sprite = value;
         }
     }
@@ -107,6 +111,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationOffset, value)) return;
             m_animationOffset = value;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationOffset = value;
         }
     }
@@ -118,6 +123,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationScale, value)) return;
             m_animationScale = value;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationScale = value;
         }
     }
@@ -129,6 +135,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationTint, value)) return;
             m_animationTint = value;
+            m_shownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationTint = value;
         }
     }

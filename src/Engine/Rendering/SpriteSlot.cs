@@ -54,18 +54,20 @@ internal struct SpriteSlot
         Vector2 off = AnimationOffset;
         if (off.X != 0f || off.Y != 0f)
         {
-            // The offset lives in the entity's own frame, so a bob follows its rotation.
-            float c = MathF.Cos(rot), s = MathF.Sin(rot);
+            // The offset lives in the entity's own frame, so a bob follows its rotation. Unturned
+            // (+0 exactly: -0 has a sine of -0) it needs no sine or cosine.
+            bool unturned = BitConverter.SingleToInt32Bits(rot) == 0;
+            float c = unturned ? 1f : MathF.Cos(rot), s = unturned ? 0f : MathF.Sin(rot);
             float ox = off.X * scale.X, oy = off.Y * scale.Y;
             p += new Vector2(ox * c - oy * s, ox * s + oy * c);
         }
-        float ppu = sprite.PixelsPerUnit;
         int width = sprite.Width, height = sprite.Height;
-        var size = new Vector2(MathF.Abs(width / ppu * sx), MathF.Abs(height / ppu * sy));
+        var size = new Vector2(MathF.Abs(sprite.m_unitsWide * sx), MathF.Abs(sprite.m_unitsHigh * sy));
         var origin = new Vector2(flipX ? 1f - pivot.X : pivot.X, flipY ? 1f - pivot.Y : pivot.Y);
         Color color = Color * AnimationTint;
 
-        d.Texture = sprite.Texture;
+        // References are stored only when they change: a store of one costs a write barrier.
+        if (!ReferenceEquals(d.Texture, sprite.Texture)) d.Texture = sprite.Texture;
         d.SourceX = sprite.X;
         d.SourceY = sprite.Y;
         d.SourceWidth = width;
@@ -79,7 +81,7 @@ internal struct SpriteSlot
         d.Color = color;
         d.SortingOrder = SortingOrder;
         d.Flash = Flash;
-        d.Renderer = Renderer;
+        if (!ReferenceEquals(d.Renderer, Renderer)) d.Renderer = Renderer;
 
         Opaque = color.A > 0f;
         SortKey = Rendering.SortKey.Of(SortingOrder, pos.Y);

@@ -57,6 +57,7 @@ internal sealed class SpriteTable
         int version = s.Transform.Version;
         if (!s.Stale && version == s.BuiltVersion) return s.HasSprite;
         s.HasSprite = s.Build(ref m_draws[index]);
+        if (!s.HasSprite) m_draws[index] = default; // keeps no texture alive
         s.BuiltVersion = version;
         s.Stale = false;
         return s.HasSprite;

@@ -65,7 +65,7 @@ public class BullEnemy : SoldierEnemy
 
     /// <summary>
     /// The charge's routine body: the bull's own, rewound for each charge, so a charge allocates
-    /// nothing. Charges are seconds apart; one begun while the last still runs gets a body of its own.
+    /// nothing. Charges come seconds after each other; one begun while the last still runs gets a body of its own.
     /// </summary>
     private void StartCharge(Vector2 destination)
     {

@@ -24,12 +24,12 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Without_a_device_a_clip_plays_for_its_length_in_real_time_even_when_paused()
+    public void Without_a_device_a_clip_plays_for_its_length_in_real_time_even_at_time_scale_0()
     {
         var s = Source();
         Assert.False(s.IsPlaying);
         s.Play();
-        Time.TimeScale = 0f; // audio keeps going under the pause menu
+        Time.TimeScale = 0f; // audio keeps going under a level-up choice
         m_world.Step(27);
         Assert.True(s.IsPlaying);
         m_world.Step(6);
@@ -97,6 +97,76 @@ public class AudioSourceTests
         Assert.Equal(new[] { 0, 1, 2, 0, 1 }, picks);
     }
 
+    [Fact]
+    public void Without_a_device_a_paused_clip_keeps_its_place_and_plays_the_rest_after_resume()
+    {
+        var s = Source();
+        s.Play();
+        m_world.Step(12);
+        s.Pause();
+        m_world.Step(100); // far past the clip's length
+        Assert.Equal((true, true), (s.IsPlaying, s.IsPaused));
+        Assert.Equal(12f / 60f, s.Time, 3);
+
+        s.Resume();
+        Assert.False(s.IsPaused);
+        m_world.Step(17);
+        Assert.True(s.IsPlaying);
+        m_world.Step(2); // 12 + 18 frames played: half a second
+        Assert.False(s.IsPlaying);
+
+        // Play starts afresh and Stop ends a paused clip; pausing an idle one does nothing.
+        s.Pause();
+        Assert.False(s.IsPaused);
+        s.Play();
+        m_world.Step(10);
+        s.Pause();
+        s.Play();
+        Assert.Equal((true, false, 0f), (s.IsPlaying, s.IsPaused, s.Time));
+        s.Pause();
+        s.Stop();
+        Assert.Equal((false, false), (s.IsPlaying, s.IsPaused));
+    }
+
+    [Fact]
+    public void Pause_all_holds_only_what_plays_now_and_resume_all_lets_only_that_go_on()
+    {
+        var backend = new FakeBackend();
+        m_audio.Backend = backend;
+        var music = Source(channel: AudioChannel.Music);
+        music.Loop = true;
+        var effect = Source();
+        var ownPause = Source();
+        var idle = Source();
+        var click = Source();
+        music.Play();
+        effect.Play();
+        ownPause.Play();
+        ownPause.Pause();
+        m_world.Step(6);
+
+        m_audio.PauseAll();
+        m_world.Step(60);
+        Assert.True(music.IsPaused && effect.IsPaused && effect.IsPlaying);
+        Assert.Equal(6f / 60f, effect.Time, 3);
+        Assert.False(idle.IsPlaying);
+        click.Play(); // a menu's own sound under the pause
+        m_world.Step(6);
+        Assert.Equal((true, false), (click.IsPlaying, click.IsPaused));
+
+        m_audio.ResumeAll();
+        Assert.False(music.IsPaused || effect.IsPaused);
+        Assert.True(ownPause.IsPaused); // paused on its own: not the pause menu's to resume
+        Assert.Equal(new[] { "loop=True", "play", "pause", "resume" }, Voice(backend, 0).Calls);
+        Assert.Equal(new[] { "loop=False", "play", "pause", "resume" }, Voice(backend, 1).Calls);
+        Assert.Equal(new[] { "loop=False", "play", "pause" }, Voice(backend, 2).Calls);
+        Assert.Equal(new[] { "loop=False", "play" }, Voice(backend, 3).Calls); // the click
+        m_world.Step(20);
+        Assert.Equal(26f / 60f, effect.Time, 3); // the pause not counted
+    }
+
+    private static FakeVoice Voice(FakeBackend backend, int i) => backend.Voices[i];
+
     private sealed class FakeVoice : IAudioVoice
     {
         public readonly List<string> Calls = new();
@@ -104,6 +174,8 @@ public class AudioSourceTests
         public bool Finished;
         public void Play() { Calls.Add("play"); Finished = false; }
         public void Stop() => Calls.Add("stop");
+        public void Pause() => Calls.Add("pause");
+        public void Resume() => Calls.Add("resume");
         public float Volume { set { LastVolume = value; } }
         public bool Loop { set => Calls.Add("loop=" + value); }
         public bool IsFinished => Finished;

@@ -1,4 +1,6 @@
+using System.Collections.Generic;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -44,16 +46,74 @@ public class PauseMenuTests : BootedGame
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(GM.isLive);
         Assert.False(paused); // nothing on the bus
-        Assert.Equal(SettingsManager.DuckedMusic, Game.GetSystem<Engine.Audio.AudioSystem>()!.MusicVolume, 4);
 
         Tap(close);
         Assert.False(Game.Paused);
         Assert.False(Menu.IsOpen);
-        Assert.Equal(1f, Game.GetSystem<Engine.Audio.AudioSystem>()!.MusicVolume);
         Frames(30);
         Assert.True(GM.gameTime > gameTime);
         Assert.True(GM.playerEntity!.Transform.Position.X > at.X);
         Input.State.SetKey(Key.D, false);
+    }
+
+    [Fact]
+    public void The_menu_holds_the_music_and_the_effects_where_they_are_and_resume_goes_on_from_there()
+    {
+        var device = new FakeDevice();
+        Game.GetSystem<AudioSystem>()!.Backend = device;
+        StartRun();
+        Frames(30);
+        AudioSource music = AudioManager.instance.bgmPlayer;
+        AudioManager.instance.PlaySfx(SFXType.Lose); // long enough to be playing still
+        AudioSource effect = AudioManager.instance.sfxPlayers[AudioManager.instance.channelIndex];
+        Frames(2);
+        Assert.True(music.IsPlaying && effect.IsPlaying);
+        FakeVoice musicVoice = device.VoiceOf(music.Clip!);
+        FakeVoice effectVoice = device.VoiceOf(effect.Clip!);
+
+        Tap(Key.Escape);
+        float musicAt = music.Time, effectAt = effect.Time;
+        Frames(120);
+        Assert.True(music.IsPaused && effect.IsPaused);
+        Assert.Equal((musicAt, effectAt), (music.Time, effect.Time));
+        Assert.Equal("pause", musicVoice.Calls[^1]);
+        Assert.Equal("pause", effectVoice.Calls[^1]);
+        Assert.Equal(1f, Game.GetSystem<AudioSystem>()!.MusicVolume); // held, not turned down
+
+        Tap(Key.Escape);
+        Assert.False(music.IsPaused || effect.IsPaused);
+        Assert.Equal("resume", musicVoice.Calls[^1]);
+        Assert.Equal("resume", effectVoice.Calls[^1]);
+        Assert.InRange(music.Time, musicAt, musicAt + 3 * Frame);
+        Assert.InRange(effect.Time, effectAt, effectAt + 3 * Frame);
+
+        // Retry resumes, then the new run starts its music afresh.
+        Tap(Key.Escape);
+        Menu.m_retryButton.Click();
+        Assert.False(music.IsPaused || effect.IsPaused);
+        for (int i = 0; i < 20 && (GM.playerEntity == null || GM.gameTime > 0.2f); i++) Frames();
+        Assert.Equal(new[] { "pause", "resume", "play" }, musicVoice.Calls.GetRange(musicVoice.Calls.Count - 3, 3));
+        Assert.InRange(music.Time, 0f, 0.5f);
+    }
+
+    private sealed class FakeVoice : IAudioVoice
+    {
+        public readonly List<string> Calls = new();
+        public void Play() => Calls.Add("play");
+        public void Stop() => Calls.Add("stop");
+        public void Pause() => Calls.Add("pause");
+        public void Resume() => Calls.Add("resume");
+        public float Volume { set { } }
+        public bool Loop { set { } }
+        public bool IsFinished => false;
+        public void Dispose() { }
+    }
+
+    private sealed class FakeDevice : IAudioBackend
+    {
+        private readonly Dictionary<AudioClip, FakeVoice> m_voices = new();
+        public FakeVoice VoiceOf(AudioClip clip) => m_voices[clip];
+        public IAudioVoice? CreateVoice(AudioClip clip) => m_voices[clip] = new FakeVoice();
     }
 
     [Fact]

@@ -15,6 +15,10 @@ namespace Engine.Animation;
 public sealed class AnimationClip
 {
     private readonly List<AnimationEvent> m_events = new();
+    private Vector2[]? m_frameOffsets;
+    private Vector2[]? m_frameScales;
+    private Color[]? m_frameTints;
+    private int m_frameCount;
 
     public AnimationClip(string name, Sprite[] frames, float framesPerSecond = 12f, bool loop = true)
     {
@@ -23,6 +27,7 @@ public sealed class AnimationClip
         Frames = frames;
         FramesPerSecond = framesPerSecond;
         Loop = loop;
+        CountFrames();
     }
 
     public string Name { get; }
@@ -31,17 +36,33 @@ public sealed class AnimationClip
     public bool Loop { get; }
 
     /// <summary>Per-frame offset of the sprite in the entity's own units; null for none.</summary>
-    public Vector2[]? FrameOffsets { get; init; }
+    public Vector2[]? FrameOffsets
+    {
+        get => m_frameOffsets;
+        init { m_frameOffsets = value; CountFrames(); }
+    }
 
     /// <summary>Per-frame scale multiplier; null for none.</summary>
-    public Vector2[]? FrameScales { get; init; }
+    public Vector2[]? FrameScales
+    {
+        get => m_frameScales;
+        init { m_frameScales = value; CountFrames(); }
+    }
 
     /// <summary>Per-frame tint multiplied into the renderer's colour; null for none.</summary>
-    public Color[]? FrameTints { get; init; }
+    public Color[]? FrameTints
+    {
+        get => m_frameTints;
+        init { m_frameTints = value; CountFrames(); }
+    }
 
     /// <summary>The longest of the sprite and per-frame tracks, at least one.</summary>
-    public int FrameCount =>
-        Math.Max(1, Math.Max(Frames.Length, Math.Max(FrameOffsets?.Length ?? 0, Math.Max(FrameScales?.Length ?? 0, FrameTints?.Length ?? 0))));
+    public int FrameCount => m_frameCount;
+
+    // Kept, not worked out on each read: every animator asks several times a frame, and the
+    // tracks are only set while the clip is made.
+    private void CountFrames() =>
+        m_frameCount = Math.Max(1, Math.Max(Frames?.Length ?? 0, Math.Max(m_frameOffsets?.Length ?? 0, Math.Max(m_frameScales?.Length ?? 0, m_frameTints?.Length ?? 0))));
 
     /// <summary>Seconds for one pass.</summary>
     public float Length => FrameCount / FramesPerSecond;

@@ -24,6 +24,12 @@ public sealed class Animator : Behaviour, IRegistered
     private long m_firedFrame;
     private bool m_fresh;
 
+    // What the last Show put on the renderer: while all of it stands, showing again changes nothing.
+    // The renderer calls ForgetShown when anything changes what was shown.
+    private AnimatorState? m_shownState;
+    private int m_shownFrame = -1;
+    private SpriteRenderer? m_shownRenderer;
+
     public AnimatorController? Controller
     {
         get => m_controller;
@@ -242,12 +248,21 @@ public sealed class Animator : Behaviour, IRegistered
         if (r == null || state == null) return;
         AnimationClip clip = state.Clip;
         int frame = clip.FrameAt(m_time);
+        // Most frames a clip stays on the frame it showed last: nothing to write.
+        if (frame == m_shownFrame && ReferenceEquals(state, m_shownState) && ReferenceEquals(r, m_shownRenderer)) return;
         Sprite[] sprites = clip.Frames;
         if (sprites.Length > 0) r.Sprite = sprites[Math.Min(frame, sprites.Length - 1)];
         r.AnimationOffset = Pick(clip.FrameOffsets, frame, Vector2.Zero);
         r.AnimationScale = Pick(clip.FrameScales, frame, Vector2.One);
         r.AnimationTint = Pick(clip.FrameTints, frame, Color.White);
+        m_shownState = state;
+        m_shownFrame = frame;
+        m_shownRenderer = r;
+        r.m_shownBy = this;
     }
+
+    /// <summary>Something changed what the last frame put on the renderer: show it again next time.</summary>
+    internal void ForgetShown() => m_shownFrame = -1;
 
     private static T Pick<T>(T[]? track, int frame, T fallback) =>
         track == null || track.Length == 0 ? fallback : track[Math.Min(frame, track.Length - 1)];

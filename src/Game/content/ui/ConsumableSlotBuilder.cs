@@ -21,12 +21,12 @@ public static class ConsumableSlotBuilder
         frame.Color = new Color(0.1f, 0.12f, 0.16f, 0.75f);
         var button = slot.Entity.AddBehaviour<Button>();
         button.TargetGraphic = frame;
-        button.Navigable = false; // E uses it; the menus' key focus has no business on it
+        button.Navigable = false; // E or the pad's X uses it; the menus' key focus has no business on it
         Text uses = UiBuild.Label("Uses", slot.Transform, "0", 30f, UiTextAlignment.LowerRight,
             new Vector2(1f, 0f), new Vector2(Size - 12f, 40f), new Vector2(-8f, 6f));
         uses.Color = new Color(1f, 0.95f, 0.8f);
-        UiBuild.Label("Key", slot.Transform, "E", 20f, UiTextAlignment.UpperLeft,
-            new Vector2(0f, 1f), new Vector2(30f, 28f), new Vector2(8f, -4f)).Color = new Color(0.8f, 0.8f, 0.85f, 0.8f);
+        UiBuild.Label("Key", slot.Transform, "E / X", 20f, UiTextAlignment.UpperLeft,
+            new Vector2(0f, 1f), new Vector2(70f, 28f), new Vector2(8f, -4f)).Color = new Color(0.8f, 0.8f, 0.85f, 0.8f);
         return slot.Entity.AddBehaviour<ConsumableItmePanel>();
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -9,7 +10,9 @@ using Engine.UI;
 /// behaviour runs and no game time passes, while the run's own time scale and liveness stay
 /// as they are (a level-up choice under the menu is still waiting when it closes). The same
 /// keys, or the pad's B, go back: first out of the settings screen, then out of the menu.
-/// Nothing goes on the event bus. The music plays on, quieter, under the menu.
+/// Nothing goes on the event bus. The music and the effects playing are held where they are
+/// and go on from there on Resume (Retry and Quit resume them too, before the new run's music
+/// or the end); sounds started under the menu, such as its own clicks, play as usual.
 /// </summary>
 [RunsWhilePaused]
 public class PauseMenu : Behaviour
@@ -68,7 +71,7 @@ public class PauseMenu : Behaviour
     {
         Runtime.Current.Paused = true;
         m_panel.SetActive(true);
-        SettingsManager.Instance?.DuckMusic(true);
+        Runtime.Current.GetSystem<AudioSystem>()?.PauseAll();
     }
 
     public void Resume()
@@ -76,7 +79,7 @@ public class PauseMenu : Behaviour
         m_settings.Close();
         m_panel.SetActive(false);
         Runtime.Current.Paused = false;
-        SettingsManager.Instance?.DuckMusic(false);
+        Runtime.Current.GetSystem<AudioSystem>()?.ResumeAll();
     }
 
     private void Retry()

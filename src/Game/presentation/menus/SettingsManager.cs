@@ -14,13 +14,9 @@ public class SettingsManager : Singleton<SettingsManager>
 {
     private const float SaveAfter = 0.4f;
 
-    /// <summary>The music's share of its volume while the pause menu is up.</summary>
-    public const float DuckedMusic = 0.35f;
-
     internal SettingsFile? m_file;
     internal Entity? m_overlay;
     private bool m_dirty;
-    private bool m_ducked;
     private float m_sinceChange;
 
     public GameSettings Current { get; private set; } = new();
@@ -55,14 +51,6 @@ public class SettingsManager : Singleton<SettingsManager>
         if (m_dirty) SaveNow();
     }
 
-    /// <summary>Quieter music under the pause menu (the settings themselves do not change).</summary>
-    public void DuckMusic(bool ducked)
-    {
-        if (m_ducked == ducked) return;
-        m_ducked = ducked;
-        Apply();
-    }
-
     public void SetMusicVolume(float v) => Change(s => s.MusicVolume = GameSettings.CleanVolume(v), later: true);
     public void SetEffectsVolume(float v) => Change(s => s.EffectsVolume = GameSettings.CleanVolume(v), later: true);
     public void SetFullScreen(bool on) => Change(s => s.FullScreen = on, later: false);
@@ -94,7 +82,7 @@ public class SettingsManager : Singleton<SettingsManager>
         AudioSystem? audio = Runtime.Current.GetSystem<AudioSystem>();
         if (audio != null)
         {
-            audio.MusicVolume = m_ducked ? Current.MusicVolume * DuckedMusic : Current.MusicVolume;
+            audio.MusicVolume = Current.MusicVolume;
             audio.EffectsVolume = Current.EffectsVolume;
         }
         Screen.RequestFullScreen(Current.FullScreen);

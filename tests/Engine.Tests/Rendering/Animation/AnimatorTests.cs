@@ -82,6 +82,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void The_showing_frame_is_put_back_the_next_step_after_something_else_changed_the_renderer()
+    {
+        var (_, renderer, _) = Make(Enemy());
+        var stranger = new Sprite("stranger", m_texture, 0, 32, 32, 32);
+        m_world.Step();
+        renderer.Sprite = stranger; // mid-frame: the clip stays on idle0 for five more steps
+        renderer.AnimationTint = Color.Red;
+        renderer.AnimationScale = new Vector2(2f, 2f);
+        m_world.Step();
+        Assert.Equal(("idle0", Color.White, Vector2.One), (renderer.Sprite!.Name, renderer.AnimationTint, renderer.AnimationScale));
+
+        var other = new Entity("other").AddBehaviour<SpriteRenderer>();
+        var animator = renderer.Entity.GetBehaviour<Animator>()!;
+        animator.Renderer = other; // a renderer of its own from now on: shown at once, not at the next frame
+        m_world.Step();
+        Assert.Equal("idle0", other.Sprite?.Name);
+    }
+
+    [Fact]
     public void A_trigger_is_consumed_by_the_transition_that_uses_it_and_kept_until_then()
     {
         var (animator, _, _) = Make(Enemy());
