@@ -173,6 +173,103 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void A_still_sprite_follows_moves_above_it_through_levels_reparenting_and_re_enabling()
+    {
+        // root -> mid -> leaf (drawn); neither root nor mid draws anything itself.
+        var root = new Entity("root");
+        var mid = new Entity("mid");
+        mid.Transform.SetParent(root.Transform, false);
+        var leaf = m_fx.Add("leaf", Vector2.Zero);
+        leaf.Transform.SetParent(mid.Transform, false);
+        var other = new Entity("other");
+        other.Transform.Position = new Vector3(-10f, 0f, 0f);
+        var still = m_fx.Add("still", new Vector2(20f, 20f)); // never moves: its quad stays as built
+        Vector2 Drawn() => m_fx.Render.Frame.World.Items.ToArray().Single(d => d.Renderer == leaf).Position;
+
+        var steps = new (string what, Action change, Vector2 at)[]
+        {
+            ("root two levels up moved", () => root.Transform.Position = new Vector3(3f, 4f, 0f), new Vector2(3f, 4f)),
+            ("root turned", () => root.Transform.Rotation = MathF.PI / 2f, new Vector2(3f, 4f)),
+            ("mid moved under the turned root", () => mid.Transform.LocalPosition = new Vector3(1f, 0f, 0f), new Vector2(3f, 5f)),
+            ("mid reparented, pose dropped", () => mid.Transform.SetParent(other.Transform, false), new Vector2(-9f, 0f)),
+            ("new parent moved", () => other.Transform.Position = new Vector3(-10f, 2f, 0f), new Vector2(-9f, 2f)),
+            ("old parent moved: nothing to show", () => root.Transform.Position = Vector3.Zero, new Vector2(-9f, 2f)),
+            ("mid reparented, pose kept, then the new parent moved", () =>
+            {
+                root.Transform.Rotation = 0f;
+                mid.Transform.SetParent(root.Transform, true);
+                root.Transform.Position = new Vector3(0f, 1f, 0f);
+            }, new Vector2(-9f, 3f)),
+            ("moved while disabled, then enabled", () =>
+            {
+                leaf.Enabled = false;
+                m_fx.World.Step();
+                root.Transform.Position = new Vector3(5f, 5f, 0f);
+                m_fx.World.Step();
+                leaf.Enabled = true;
+            }, new Vector2(-4f, 7f)),
+            ("entity made inactive, moved, made active", () =>
+            {
+                leaf.Entity.SetActive(false);
+                m_fx.World.Step();
+                mid.Transform.Position = new Vector3(0f, -3f, 0f);
+                leaf.Entity.SetActive(true);
+            }, new Vector2(0f, -3f)),
+            ("leaf taken to the root of the scene, then its old ancestors moved", () =>
+            {
+                leaf.Transform.SetParent(null, true);
+                root.Transform.Position = new Vector3(40f, 0f, 0f);
+                mid.Transform.LocalPosition = new Vector3(7f, 7f, 0f);
+            }, new Vector2(0f, -3f)),
+        };
+        m_fx.World.Step();
+        foreach (var (what, change, at) in steps)
+        {
+            change();
+            m_fx.World.Step();
+            Vector2 got = Drawn();
+            Assert.True(Vector2.Distance(got, at) < 1e-4f, $"{what}: drawn at {got}, expected {at}");
+            Assert.True(leaf.TryGetDraw(out SpriteDraw own) && own.Position == got, what);
+        }
+        Assert.Equal(new Vector2(20f, 20f), m_fx.Render.Frame.World.Items.ToArray().Single(d => d.Renderer == still).Position);
+    }
+
+    [Fact]
+    public void Renderers_sharing_a_transform_all_follow_its_moves_after_others_leave_the_table()
+    {
+        var parent = new Entity("parent");
+        var a = m_fx.Add("a", Vector2.Zero);
+        var b = a.Entity.AddBehaviour<SpriteRenderer>();
+        b.Sprite = m_fx.Square;
+        var c = m_fx.Add("c", Vector2.Zero);
+        var d = c.Entity.AddBehaviour<SpriteRenderer>(); // the last slot: it takes the first freed place
+        d.Sprite = m_fx.Square;
+        a.Transform.SetParent(parent.Transform, false);
+        c.Transform.SetParent(parent.Transform, false);
+        m_fx.World.Step();
+        var left = new[] { a, b, c, d }.ToList();
+        foreach (var leaving in new[] { a, c })
+        {
+            leaving.Enabled = false;
+            left.Remove(leaving);
+            parent.Transform.Position += new Vector3(1f, 0f, 0f);
+            m_fx.World.Step();
+            var frame = m_fx.Render.Frame.World.Items.ToArray();
+            Assert.Equal(left.Count, frame.Length);
+            foreach (var r in left)
+            {
+                Assert.Equal(parent.Transform.Position.X, frame.Single(q => q.Renderer == r).Position.X);
+            }
+            Assert.True(left[^1].TryGetDraw(out SpriteDraw own));
+            Assert.Equal(parent.Transform.Position.X, own.Position.X);
+        }
+        b.Transform.Position = new Vector3(-6f, 0f, 0f);
+        m_fx.World.Step();
+        Assert.Equal(-6f, m_fx.Render.Frame.World.Items.ToArray().Single(q => q.Renderer == b).Position.X);
+        Assert.Equal(parent.Transform.Position.X, m_fx.Render.Frame.World.Items.ToArray().Single(q => q.Renderer == d).Position.X);
+    }
+
+    [Fact]
     public void Changes_made_while_disabled_or_after_another_renderer_left_are_drawn()
     {
         var first = m_fx.Add("first", new Vector2(-2f, 0f));
