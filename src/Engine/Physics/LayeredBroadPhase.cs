@@ -22,9 +22,9 @@ namespace Engine.Physics;
 /// Aether keeps a contact, and collides it every step, for as long as the two boxes overlap, so in
 /// a crowd the boxes' reach is what the contacts cost. Ours are tighter than Aether's tree keeps
 /// them (measured on the game-horde and horde benches): the shape's swept box grown by a margin
-/// that shrinks with the proxy's last move (<see cref="SlowMargin"/> 0.12 for a settled proxy down
-/// to <see cref="Margin"/> 0.05 for a fast one, where Aether's tree keeps 0.1 for all), not
-/// stretched ahead along the last move (<see cref="Lead"/> 0, not 2), and
+/// (<see cref="Margin"/> 0.05, or <see cref="PackedMargin"/> 0.08 for a proxy packed among
+/// neighbours; Aether's tree keeps 0.1 for all), not stretched ahead along the last move
+/// (<see cref="Lead"/> 0, not 2), and
 /// a circle's box counts with its corners rounded by the circle's radius, which still holds the
 /// circle wherever it lies in the box. That drops the many pairs of diagonal neighbours whose
 /// square boxes graze without the circles ever coming near. The trees themselves grow what they
@@ -56,6 +56,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private int[] m_tree = new int[256];
     private int[] m_node = new int[256];
     private bool[] m_queued = new bool[256];
+    /// <summary>Pairs the proxy's own last pair search found.</summary>
+    private int[] m_near = new int[256];
     private int m_idCount;
     private int[] m_free = new int[64];
     private int m_freeCount;
@@ -69,20 +71,19 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     /// <summary>How far ahead of its last move a re-inserted box reaches, in moves (Aether's tree: 2).</summary>
     internal float Lead = 0f;
 
-    /// <summary>How far the box of a fast proxy reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
+    /// <summary>How far a box reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
     internal float Margin = 0.05f;
 
     /// <summary>
-    /// How far the box of a slow proxy reaches past its shape. A proxy that barely moves (a member of
-    /// a packed pile) has no neighbour that a wider box would newly reach, so there the margin costs no
-    /// contacts and saves re-inserts, each a tree query plus every overlapping pair handed back again.
-    /// A fast proxy leaves its box every step or two whatever the margin, so a wide one only buys it
-    /// contacts.
+    /// How far the box of a packed proxy reaches past its shape. In a packed pile the next ring of
+    /// shapes lies further off than a box this wide reaches, so the wider box costs no contacts,
+    /// and it saves re-inserts: each is a tree query plus every overlapping pair handed back again.
+    /// In a loose crowd a wider box would keep a contact for every neighbour it grazes.
     /// </summary>
-    internal float SlowMargin = 0.12f;
+    internal float PackedMargin = 0.08f;
 
-    /// <summary>Moves per step (on either axis) at or below which a proxy is slow, and at or above which it is fast; between, the margin blends.</summary>
-    internal float SlowStep = 0.01f, FastStep = 0.03f;
+    /// <summary>Pairs a proxy's last re-insert found, at or above which it counts as packed.</summary>
+    internal int PackedPairs = 4;
 
     // The tree and proxy a callback is running for.
     private readonly BroadPhaseQueryCallback m_pairFound;
@@ -127,7 +128,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         }
         // The fixture comes with SetProxy, right after: only then is its tree known.
         m_tree[id] = NoTree;
-        m_fat[id] = Fatten(ref aabb, default);
+        m_near[id] = 0;
+        m_fat[id] = Fatten(ref aabb, default, Margin);
         m_round[id] = 0f;
         m_proxies[id] = default;
         m_proxyCount++;
@@ -159,7 +161,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         float round = RoundingOf(m_proxies[proxyId].Fixture);
         if (round == m_round[proxyId] && fat.Contains(ref aabb)) return;
         m_round[proxyId] = round;
-        fat = Fatten(ref aabb, displacement);
+        fat = Fatten(ref aabb, displacement, m_near[proxyId] >= PackedPairs ? PackedMargin : Margin);
         int tree = m_tree[proxyId];
         // The tree keeps its node where it is while its own, larger box still holds ours.
         if (tree != NoTree) m_trees[tree].MoveProxy(m_node[proxyId], ref fat, default);
@@ -202,6 +204,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             m_queued[id] = false;
             if (m_tree[id] == NoTree) continue;
             m_queryId = id;
+            m_near[id] = 0;
             Fixture fixture = m_proxies[id].Fixture;
             if (fixture.CollisionGroup != 0)
             {
@@ -247,6 +250,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         int self = m_queryId;
         if (other == self || !Overlaps(self, other)) return true;
         if (m_pairCount == m_pairs.Length) Array.Resize(ref m_pairs, m_pairs.Length * 2);
+        m_near[self]++;
         m_pairs[m_pairCount++] = other < self ? ((long)self << 32) | (uint)other : ((long)other << 32) | (uint)self;
         return true;
     }
@@ -418,11 +422,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return BitOperations.TrailingZeroCount(categories);
     }
 
-    /// <summary>The shape's box grown by the margin for its last move, and ahead along that move by <see cref="Lead"/>.</summary>
-    private AABB Fatten(ref AABB aabb, AVector2 displacement)
+    /// <summary>The shape's box grown by <paramref name="m"/>, and ahead along its last move by <see cref="Lead"/>.</summary>
+    private AABB Fatten(ref AABB aabb, AVector2 displacement, float m)
     {
         AABB b = aabb;
-        float m = MarginFor(displacement);
         b.LowerBound.X -= m;
         b.LowerBound.Y -= m;
         b.UpperBound.X += m;
@@ -431,15 +434,6 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (dx < 0f) b.LowerBound.X += dx; else b.UpperBound.X += dx;
         if (dy < 0f) b.LowerBound.Y += dy; else b.UpperBound.Y += dy;
         return b;
-    }
-
-    /// <summary>The margin for a proxy that moved by <paramref name="displacement"/> in the last step (see <see cref="SlowMargin"/>).</summary>
-    private float MarginFor(AVector2 displacement)
-    {
-        float step = MathF.Max(MathF.Abs(displacement.X), MathF.Abs(displacement.Y));
-        if (step <= SlowStep) return SlowMargin;
-        if (step >= FastStep) return Margin;
-        return SlowMargin + (Margin - SlowMargin) * (step - SlowStep) / (FastStep - SlowStep);
     }
 
     private void Queue(int id)
@@ -459,5 +453,6 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         Array.Resize(ref m_tree, size);
         Array.Resize(ref m_node, size);
         Array.Resize(ref m_queued, size);
+        Array.Resize(ref m_near, size);
     }
 }
