@@ -21,8 +21,10 @@ namespace Engine.Physics;
 ///
 /// Aether keeps a contact, and collides it every step, for as long as the two boxes overlap, so in
 /// a crowd the boxes' reach is what the contacts cost. Ours are tighter than Aether's tree keeps
-/// them (measured on the game-horde bench): the shape's swept box grown by <see cref="Margin"/>
-/// (0.05, not 0.1) and not stretched ahead along the last move (<see cref="Lead"/> 0, not 2), and
+/// them (measured on the game-horde and horde benches): the shape's swept box grown by a margin
+/// that shrinks with the proxy's last move (<see cref="SlowMargin"/> 0.12 for a settled proxy down
+/// to <see cref="Margin"/> 0.05 for a fast one, where Aether's tree keeps 0.1 for all), not
+/// stretched ahead along the last move (<see cref="Lead"/> 0, not 2), and
 /// a circle's box counts with its corners rounded by the circle's radius, which still holds the
 /// circle wherever it lies in the box. That drops the many pairs of diagonal neighbours whose
 /// square boxes graze without the circles ever coming near. The trees themselves grow what they
@@ -67,8 +69,20 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     /// <summary>How far ahead of its last move a re-inserted box reaches, in moves (Aether's tree: 2).</summary>
     internal float Lead = 0f;
 
-    /// <summary>How far a box reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
+    /// <summary>How far the box of a fast proxy reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
     internal float Margin = 0.05f;
+
+    /// <summary>
+    /// How far the box of a slow proxy reaches past its shape. A proxy that barely moves (a member of
+    /// a packed pile) has no neighbour that a wider box would newly reach, so there the margin costs no
+    /// contacts and saves re-inserts, each a tree query plus every overlapping pair handed back again.
+    /// A fast proxy leaves its box every step or two whatever the margin, so a wide one only buys it
+    /// contacts.
+    /// </summary>
+    internal float SlowMargin = 0.12f;
+
+    /// <summary>Moves per step (on either axis) at or below which a proxy is slow, and at or above which it is fast; between, the margin blends.</summary>
+    internal float SlowStep = 0.01f, FastStep = 0.03f;
 
     // The tree and proxy a callback is running for.
     private readonly BroadPhaseQueryCallback m_pairFound;
@@ -404,11 +418,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return BitOperations.TrailingZeroCount(categories);
     }
 
-    /// <summary>The shape's box grown by <see cref="Margin"/>, and ahead along its last move by <see cref="Lead"/>.</summary>
+    /// <summary>The shape's box grown by the margin for its last move, and ahead along that move by <see cref="Lead"/>.</summary>
     private AABB Fatten(ref AABB aabb, AVector2 displacement)
     {
         AABB b = aabb;
-        float m = Margin;
+        float m = MarginFor(displacement);
         b.LowerBound.X -= m;
         b.LowerBound.Y -= m;
         b.UpperBound.X += m;
@@ -417,6 +431,15 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (dx < 0f) b.LowerBound.X += dx; else b.UpperBound.X += dx;
         if (dy < 0f) b.LowerBound.Y += dy; else b.UpperBound.Y += dy;
         return b;
+    }
+
+    /// <summary>The margin for a proxy that moved by <paramref name="displacement"/> in the last step (see <see cref="SlowMargin"/>).</summary>
+    private float MarginFor(AVector2 displacement)
+    {
+        float step = MathF.Max(MathF.Abs(displacement.X), MathF.Abs(displacement.Y));
+        if (step <= SlowStep) return SlowMargin;
+        if (step >= FastStep) return Margin;
+        return SlowMargin + (Margin - SlowMargin) * (step - SlowStep) / (FastStep - SlowStep);
     }
 
     private void Queue(int id)
