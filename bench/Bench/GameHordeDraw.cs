@@ -109,6 +109,12 @@ public sealed class GameHordeDraw : IDisposable
             ref readonly SpriteDraw d = ref items[i];
             if (d.Texture?.Handle is not Texture2D t) continue;
             var source = new Rectangle(d.SourceX, d.SourceY, d.SourceWidth, d.SourceHeight);
+            // The same pixels as the game draws: from the atlas page where the texture sits on one.
+            if (AtlasPlace.Of(t) is { } place)
+            {
+                source.Offset(place.X, place.Y);
+                t = place.Page;
+            }
             var p = SpritePlacement.Of(in d, toScreen, ppu, source.Width, source.Height);
             batch.Draw(t, new Vector2(p.Position.X, p.Position.Y), source, XnaColor.Premultiplied(d.Color), p.Rotation,
                 new Vector2(p.Origin.X, p.Origin.Y), new Vector2(p.Scale.X, p.Scale.Y), p.Effects, 0f);

@@ -39,6 +39,8 @@ public sealed class HordeWorld
         Time.FixedDeltaTime = 0.02f;
         Runtime.AddSystem(Clock.Open);
         World = Physics.World;
+        // As a game does for the crowd it plans: its touching pairs never grow Aether's pool mid-run.
+        World.ReserveContacts(count * 4);
         Runtime.AddSystem(new AnimationSystem());
         Runtime.AddSystem(new RenderSystem());
         Runtime.AddSystem(Clock.Close);

@@ -9,6 +9,10 @@ namespace Engine.Core;
 /// plus the parent and the ordered children. World values are derived on read and kept until
 /// the <see cref="Version"/> changes (any change here or above bumps it), so a pooled entity deep
 /// in the tree costs one walk up the chain per move, not one per read.
+///
+/// A move does not visit the children: a transform's version is its own count plus its parent's
+/// version, so a change anywhere above shows below without being written there. Only children
+/// that carry a physics body or collider are told at once (the world carries their moves over).
 /// </summary>
 public sealed class Transform
 {
@@ -16,6 +20,16 @@ public sealed class Transform
     private Vector3 m_localPosition;
     private float m_localRotation;
     private Vector3 m_localScale = Vector3.One;
+
+    // Version = m_ownVersion + the parent's Version (wrapping), so it rises with every change here or above.
+    private int m_ownVersion;
+    // Transforms below this one that the physics world watches: a move walks down only where this is not 0.
+    private int m_watchedBelow;
+
+    // Counts every change of any transform. While it stands where it stood when a pose was last
+    // confirmed, that pose is current without a walk up the chain (the engine runs on one thread).
+    private static long s_changes;
+    private long m_confirmedAt = -1;
 
     // The world pose as of m_poseVersion.
     private int m_poseVersion = -1;
@@ -37,7 +51,7 @@ public sealed class Transform
     public Transform GetChild(int index) => m_children[index];
 
     /// <summary>Bumped on every change of this transform or of an ancestor, so that followers can tell a move.</summary>
-    public int Version { get; private set; }
+    public int Version => RefreshPoseVersion(); // a reader of the version reads the pose next, as a rule
 
     public Vector3 LocalPosition
     {
@@ -65,19 +79,36 @@ public sealed class Transform
         set => LocalRotation = value * (MathF.PI / 180f);
     }
 
-    private void RefreshPose()
+    private void RefreshPose() => RefreshPoseVersion();
+
+    /// <summary>The version summed up the chain, leaving the kept pose alone.</summary>
+    private int ChainVersion()
     {
-        if (m_poseVersion == Version) return;
+        int v = m_ownVersion;
+        for (Transform? t = Parent; t != null; t = t.Parent) v = unchecked(v + t.m_ownVersion);
+        return v;
+    }
+
+    /// <summary>Brings the kept world pose up to date and returns the version it is of.</summary>
+    private int RefreshPoseVersion()
+    {
+        long changes = s_changes;
+        if (m_confirmedAt == changes) return m_poseVersion;
+        m_confirmedAt = changes;
         Transform? parent = Parent;
+        int version;
         if (parent == null)
         {
+            version = m_ownVersion;
+            if (m_poseVersion == version) return version;
             m_worldPosition = m_localPosition;
             m_worldRotation = m_localRotation;
             m_worldScale = m_localScale;
         }
         else
         {
-            parent.RefreshPose();
+            version = unchecked(m_ownVersion + parent.RefreshPoseVersion());
+            if (m_poseVersion == version) return version;
             m_worldPosition = parent.PointFromPose(m_localPosition);
             m_worldRotation = parent.m_worldRotation + m_localRotation;
             m_worldScale = parent.m_worldScale * m_localScale;
@@ -89,7 +120,8 @@ public sealed class Transform
             m_worldCos = MathF.Cos(m_worldRotation);
             m_worldSin = MathF.Sin(m_worldRotation);
         }
-        m_poseVersion = Version;
+        m_poseVersion = version;
+        return version;
     }
 
     /// <summary><see cref="TransformPoint"/> on a pose known to be fresh.</summary>
@@ -216,9 +248,18 @@ public sealed class Transform
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
         bool wasRoot = Parent == null;
-        Parent?.m_children.Remove(this);
+        int version = Version;
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.m_children.Add(this);
+        if (parent != null)
+        {
+            parent.m_children.Add(this);
+            parent.AddWatched(WatchedHere);
+        }
+        // The new chain may add up to less than the old one: go on from the old version, never back
+        // (and past it, so the pose kept under the old parent is stale at once).
+        s_changes++;
+        m_ownVersion = unchecked(m_ownVersion + version + 1 - ChainVersion());
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -276,24 +317,56 @@ public sealed class Transform
 
     internal List<Transform> ChildList => m_children;
 
+    /// <summary>Takes a child out of the children (a reparent, a destroy), with what the world watches there.</summary>
+    internal void RemoveChild(Transform child)
+    {
+        if (m_children.Remove(child)) AddWatched(-child.WatchedHere);
+    }
+
     /// <summary>The physics world to tell when this transform moves (it carries a body or a body-less collider).</summary>
     internal Engine.Physics.PhysicsWorld? m_syncWorld;
     internal bool m_syncQueued;
 
     /// <summary>From now on, moves of this transform and of any transform above it are reported to the world.</summary>
-    internal void WatchMoves(Engine.Physics.PhysicsWorld world) => m_syncWorld = world;
+    internal void WatchMoves(Engine.Physics.PhysicsWorld world)
+    {
+        if (m_syncWorld == world) return;
+        bool first = m_syncWorld == null;
+        m_syncWorld = world;
+        if (first) Parent?.AddWatched(1);
+    }
 
-    /// <summary>Takes a child out of the children (a destroy).</summary>
-    internal void RemoveChild(Transform child) => m_children.Remove(child);
+    private int WatchedHere => (m_syncWorld != null ? 1 : 0) + m_watchedBelow;
+
+    private void AddWatched(int count)
+    {
+        if (count == 0) return;
+        for (Transform? t = this; t != null; t = t.Parent) t.m_watchedBelow += count;
+    }
 
     private void Touch()
     {
-        Version++;
+        m_ownVersion = unchecked(m_ownVersion + 1);
+        s_changes++;
         if (m_syncWorld != null && !m_syncQueued)
         {
             m_syncQueued = true;
             m_syncWorld.TransformMoved(this);
         }
-        for (int i = 0; i < m_children.Count; i++) m_children[i].Touch();
+        if (m_watchedBelow > 0) TellWatchedBelow();
+    }
+
+    private void TellWatchedBelow()
+    {
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            Transform c = m_children[i];
+            if (c.m_syncWorld != null && !c.m_syncQueued)
+            {
+                c.m_syncQueued = true;
+                c.m_syncWorld.TransformMoved(c);
+            }
+            if (c.m_watchedBelow > 0) c.TellWatchedBelow();
+        }
     }
 }

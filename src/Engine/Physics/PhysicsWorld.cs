@@ -78,6 +78,17 @@ public sealed class PhysicsWorld : IFrameSystem
         m_queries = new ShapeQueries(m_broadPhase);
     }
 
+    /// <summary>
+    /// Fills Aether's contact pool with <paramref name="contacts"/> spare contacts, so a crowd growing
+    /// to that many touching or nearby pairs makes none while it plays. Only on a world without colliders.
+    /// </summary>
+    public void ReserveContacts(int contacts)
+    {
+        if (m_colliders.Count > 0 || m_world.BodyList.Count > 0)
+            throw new InvalidOperationException("Contacts are reserved before the world has colliders.");
+        ContactReserve.Fill(m_world, contacts);
+    }
+
     public int VelocityIterations
     {
         get => m_iterations.VelocityIterations;

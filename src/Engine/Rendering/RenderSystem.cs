@@ -26,7 +26,6 @@ public sealed class RenderSystem : IFrameSystem
 
     public IRenderBackend? Backend { get; set; }
 
-
     /// <summary>The last built frame; valid until the next step.</summary>
     public RenderFrame Frame { get; } = new();
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Text;
+using System.Threading.Tasks;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
@@ -18,6 +19,12 @@ using Engine.UI;
 /// </summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Contacts made ready at boot: a late-run crowd of 2000 enemies keeps about 8800 pairs touching
+    /// or close (bench game-horde), so its new peaks take pooled contacts instead of allocating.
+    /// </summary>
+    private const int CrowdContacts = 12288;
+
     public const int MainSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
@@ -36,13 +43,20 @@ public static class GameBoot
     /// <summary>As <see cref="CreateRuntime(GameBootOptions)"/>; the window host also needs the content's asset store.</summary>
     public static Runtime CreateRuntime(GameBootOptions options, out GameContent content)
     {
+        // The physics world fills its contact pool on a spare core while the tables load.
+        Task<PhysicsWorld> physicsReady = Task.Run(() =>
+        {
+            var world = new PhysicsWorld();
+            world.ReserveContacts(CrowdContacts);
+            return world;
+        });
         GameContent loaded = LoadContent(options);
         content = loaded;
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         if (options.Seed is int seed) Rng.Seed(seed); // after the runtime, which starts a fresh sequence
         runtime.AddSystem(new InputSystem());
-        var physics = new PhysicsWorld();
+        PhysicsWorld physics = physicsReady.GetAwaiter().GetResult();
         LayerTable.Apply(loaded.LayerMasks, physics);
         runtime.AddSystem(physics);
         runtime.AddSystem(new AudioSystem());
