@@ -13,8 +13,8 @@ namespace Bench;
 /// <summary>
 /// The real game scene under a horde, headless: a run with every weapon family, the player
 /// unkillable, the spawner off and exactly <c>--enemies N</c> enemies of mixed kinds kept alive,
-/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c>; then, in the same process,
-/// the bare physics floor of the same crowd. <c>--draw</c> also draws every frame with the
+/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c>; in the same process and
+/// alternating with it in short blocks, the bare physics floor of the same crowd. <c>--draw</c> also draws every frame with the
 /// MonoGame backend and a bare SpriteBatch of the same sprites.
 /// </summary>
 public sealed class GameHordeCase : IBenchCase
@@ -56,19 +56,23 @@ public sealed class GameHordeCase : IBenchCase
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
 
-        // Where the player stood after each fixed step: the floor's crowd chases the same path.
-        var path = new List<System.Numerics.Vector2>((o.Warmup + o.Frames) * 5 / 6 + 16);
-        int recorded = world.StepCount;
-        void Step()
+        // The floor steps in the same process, in short blocks between the game's frames: one floor
+        // step for each fixed step the game ran, its player circle moving to where the game's player
+        // stood after that step. Both meet the same machine load; neither's time or bytes count in the other's.
+        var floor = new GameHordeFloor(mix, o.Enemies, world.VelocityIterations, world.PositionIterations,
+            Time.FixedDeltaTime, o.Seed, player.Transform.Position2, o.Frames * 2 + 16);
+        int followed = world.StepCount;
+        void FollowFloor(bool last)
         {
-            crowd.Refill();
-            runtime.Step(Frame);
-            for (; recorded < world.StepCount; recorded++) path.Add(player.Transform.Position2);
+            for (; followed < world.StepCount; followed++) floor.Queue(player.Transform.Position2);
+            floor.EndFrame(last);
         }
 
         for (int i = 0; i < o.Warmup; i++)
         {
-            Step();
+            crowd.Refill();
+            runtime.Step(Frame);
+            FollowFloor(i == o.Warmup - 1);
             draw?.Draw(runtime);
         }
 
@@ -87,15 +91,18 @@ public sealed class GameHordeCase : IBenchCase
         long aetherTicks = world.AetherStepTicks, aetherBytes = world.AetherStepBytes;
         long deliverTicks = world.DeliverTicks, deliverBytes = world.DeliverBytes;
         phases.Reset();
+        floor.StartTiming();
         for (int i = 0; i < o.Frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Step();
+            crowd.Refill();
+            runtime.Step(Frame);
             long t1 = Stopwatch.GetTimestamp();
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             total += ms[i];
+            FollowFloor(i == o.Frames - 1);
             if (draw != null)
             {
                 drawMs[i] = draw.Draw(runtime);
@@ -112,14 +119,11 @@ public sealed class GameHordeCase : IBenchCase
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
-        int vel = world.VelocityIterations, pos = world.PositionIterations;
-        int warmSteps = path.Count - steps;
         int sprites = draw?.Sprites ?? 0;
         Log.ConsoleEnabled = true;
 
-        var floor = new GameHordeFloor(mix, o.Enemies, vel, pos, Time.FixedDeltaTime, o.Seed, path);
-        for (int i = 0; i < warmSteps; i++) floor.Step();
-        var (floorMean, floorMedian) = floor.Measure(Math.Max(steps, 1));
+        if (floor.TimedSteps != steps) throw new InvalidOperationException($"The floor ran {floor.TimedSteps} steps against the game's {steps}.");
+        var (floorMean, floorMedian) = floor.Times();
         Array.Sort(ms);
 
         double perFrame(long ticks) => FramePhases.Ms(ticks) / o.Frames;
@@ -140,6 +144,7 @@ public sealed class GameHordeCase : IBenchCase
         sb.Append(ci, $"phase_alloc_bytes_per_frame physics={bpf(phases.PhysicsBytes):F0} fixed={bpf(phases.FixedBytes):F0} update={bpf(phases.UpdateBytes):F0} animation={bpf(phases.AnimationBytes):F0} late={bpf(phases.LateBytes):F0} render={bpf(phases.RenderBytes):F0}\n");
         sb.Append(ci, $"phase_physics_alloc_bytes_per_frame aether={bpf(aetherBytes):F0} callbacks={bpf(deliverBytes):F0} bookkeeping={bpf(phases.PhysicsBytes - aetherBytes - deliverBytes):F0}\n");
         sb.Append(ci, $"physics_floor_ms median={floorMedian:F3}\n");
+        sb.Append(ci, $"physics_floor_alloc_bytes_per_step={(double)floor.TimedBytes / Math.Max(steps, 1):F1}\n");
         sb.Append(ci, $"overhead_ratio={total / (floorMean * Math.Max(steps, 1)):F3}\n");
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
         sb.Append(ci, $"gc_collections={gen0}/{gen1}/{gen2}");

@@ -9,10 +9,11 @@ namespace Bench;
 
 /// <summary>
 /// What the game's crowd costs the physics alone: a bare Aether world of the same circles (the
-/// kinds' radii, masses and speeds in the same mix) chasing a player circle that walks the path the
-/// game's player took, fixed step by fixed step (a crowd following a moving player keeps
+/// built enemies' radii and masses, the kinds' speeds, in the same mix) chasing a player circle
+/// that follows the game's player fixed step by fixed step (a crowd following a moving player keeps
 /// reshuffling; a still one packs and rests), with the game world's solver settings, no game or
-/// engine code at all.
+/// engine code at all. The case steps it in the same process as the game, in short blocks between
+/// the game's frames, so both meet the same machine load.
 /// </summary>
 public sealed class GameHordeFloor
 {
@@ -20,14 +21,24 @@ public sealed class GameHordeFloor
     private readonly Body[] m_crowd;
     private readonly float[] m_speed;
     private readonly Body m_player;
-    private readonly List<System.Numerics.Vector2> m_path;
-    private int m_at;
     private SolverIterations m_iterations;
     private readonly float m_dt;
+    private readonly List<double> m_ms;
+    private readonly System.Numerics.Vector2[] m_queued = new System.Numerics.Vector2[BlockFrames * 2 + 8];
+    private int m_queuedCount, m_framesQueued;
+    private bool m_timing;
 
-    public GameHordeFloor(GameHordeCrowd.Kind[] mix, int count, int velocityIterations, int positionIterations, float dt, int seed, List<System.Numerics.Vector2> path)
+    /// <summary>
+    /// Game frames between two runs of floor steps. Stepping after every frame starts each floor step
+    /// in caches the game's frame has just filled (the floor then read 20-30 % slower than in blocks
+    /// of ten); much longer blocks let the machine's load drift between the two again.
+    /// </summary>
+    public const int BlockFrames = 10;
+
+    public GameHordeFloor(GameHordeCrowd.Kind[] mix, int count, int velocityIterations, int positionIterations, float dt, int seed, System.Numerics.Vector2 start, int timedSteps)
     {
         m_dt = dt;
+        m_ms = new List<double>(timedSteps);
         m_iterations = new SolverIterations
         {
             VelocityIterations = velocityIterations,
@@ -35,10 +46,9 @@ public sealed class GameHordeFloor
             TOIVelocityIterations = ASettings.TOIVelocityIterations,
             TOIPositionIterations = ASettings.TOIPositionIterations,
         };
-        m_path = path;
-        System.Numerics.Vector2 start = path.Count > 0 ? path[0] : System.Numerics.Vector2.Zero;
         m_player = m_world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Kinematic);
         m_player.CreateCircle(GameHordeCrowd.PlayerRadius, 1f).Friction = 0f;
+        // The same draws as the game's crowd makes around the same start.
         var rng = new Random(seed);
         m_crowd = new Body[count];
         m_speed = new float[count];
@@ -61,14 +71,60 @@ public sealed class GameHordeFloor
 
     public int ContactCount => m_world.ContactCount;
 
-    public void Step()
+    /// <summary>Steps taken while timing.</summary>
+    public int TimedSteps => m_ms.Count;
+
+    /// <summary>Bytes the timed steps allocated (kept out of the game's figures).</summary>
+    public long TimedBytes { get; private set; }
+
+    /// <summary>From now on each step's time and bytes are kept.</summary>
+    public void StartTiming()
     {
-        if (m_at < m_path.Count)
+        m_ms.Clear();
+        TimedBytes = 0;
+        m_timing = true;
+    }
+
+    /// <summary>The game ran a fixed step and its player now stands at <paramref name="player"/>: the floor owes that step.</summary>
+    public void Queue(System.Numerics.Vector2 player)
+    {
+        if (m_queuedCount == m_queued.Length) StepQueued();
+        m_queued[m_queuedCount++] = player;
+    }
+
+    /// <summary>A game frame ended: every <see cref="BlockFrames"/> frames, or when <paramref name="last"/>, the owed steps are taken.</summary>
+    public void EndFrame(bool last)
+    {
+        if (++m_framesQueued < BlockFrames && !last) return;
+        StepQueued();
+    }
+
+    private void StepQueued()
+    {
+        for (int i = 0; i < m_queuedCount; i++) Step(m_queued[i]);
+        m_queuedCount = 0;
+        m_framesQueued = 0;
+    }
+
+    /// <summary>One fixed step, the player circle moving to <paramref name="player"/> over it; timed once timing has started.</summary>
+    private void Step(System.Numerics.Vector2 player)
+    {
+        if (!m_timing)
         {
-            System.Numerics.Vector2 next = m_path[m_at++];
-            m_player.LinearVelocity = (new AVector2(next.X, next.Y) - m_player.Position) / m_dt;
+            Advance(player);
+            return;
         }
-        else m_player.LinearVelocity = AVector2.Zero;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        Advance(player);
+        long t1 = Stopwatch.GetTimestamp();
+        TimedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        m_ms.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+    }
+
+    private void Advance(System.Numerics.Vector2 player)
+    {
+        m_player.LinearVelocity = (new AVector2(player.X, player.Y) - m_player.Position) / m_dt;
         AVector2 target = m_player.Position;
         for (int i = 0; i < m_crowd.Length; i++)
         {
@@ -81,19 +137,13 @@ public sealed class GameHordeFloor
         m_world.Step(m_dt, ref m_iterations);
     }
 
-    /// <summary>Mean and median milliseconds per step over <paramref name="steps"/> steps.</summary>
-    public (double Mean, double Median) Measure(int steps)
+    /// <summary>Mean and median milliseconds of the timed steps.</summary>
+    public (double Mean, double Median) Times()
     {
-        var ms = new double[steps];
+        if (m_ms.Count == 0) return (0, 0);
         double total = 0;
-        for (int i = 0; i < steps; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Step();
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-            total += ms[i];
-        }
-        Array.Sort(ms);
-        return (total / steps, ms[steps / 2]);
+        foreach (double t in m_ms) total += t;
+        m_ms.Sort();
+        return (total / m_ms.Count, m_ms[m_ms.Count / 2]);
     }
 }

@@ -11,6 +11,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
 {
     private readonly FontSystem m_system;
     private readonly StringBuilder m_scratch = new(64);
+    private readonly TextSizeCache m_sizes = new();
 
     public FontTextMeasurer(FontSystem system)
     {
@@ -21,7 +22,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
     {
         DynamicSpriteFont font = FontLibrary.At(m_system, fontSize);
         if (string.IsNullOrEmpty(text)) return new NVector2(0f, font.LineHeight);
-        var size = font.MeasureString(text);
+        var size = m_sizes.Measure(font, text);
         return new NVector2(size.X, MathF.Max(size.Y, font.LineHeight));
     }
 

@@ -19,6 +19,7 @@ public sealed class UiPass : IDisposable
     private readonly SpriteBatch m_batch;
     private readonly Texture2D m_white;
     private readonly FontSystem? m_font;
+    private readonly TextSizeCache m_textSizes = new();
     private readonly BasicEffect m_fanEffect;
     private readonly RasterizerState m_scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] m_fan = new VertexPositionColorTexture[(RadialFillGeometry.MaxRimPoints - 1) * 3];
@@ -151,7 +152,7 @@ public sealed class UiPass : IDisposable
     {
         if (m_font == null || string.IsNullOrEmpty(c.Text) || c.Color.A <= 0f) return;
         DynamicSpriteFont font = FontLibrary.At(m_font, c.FontSize);
-        Vector2 size = font.MeasureString(c.Text);
+        Vector2 size = m_textSizes.Measure(font, c.Text);
         float h = MathF.Max(size.Y, font.LineHeight);
         // The box is the line as the UI measured it; re-align so a small measuring difference stays centred.
         int column = (int)c.Alignment % 3, row = (int)c.Alignment / 3;

@@ -21,8 +21,10 @@ namespace Engine.Physics;
 ///
 /// Aether keeps a contact, and collides it every step, for as long as the two boxes overlap, so in
 /// a crowd the boxes' reach is what the contacts cost. Ours are tighter than Aether's tree keeps
-/// them (measured on the game-horde bench): the shape's swept box grown by <see cref="Margin"/>
-/// (0.05, not 0.1) and not stretched ahead along the last move (<see cref="Lead"/> 0, not 2), and
+/// them (measured on the game-horde and horde benches): the shape's swept box grown by a margin
+/// (<see cref="Margin"/> 0.05, or <see cref="PackedMargin"/> 0.08 for a proxy packed among
+/// neighbours; Aether's tree keeps 0.1 for all), not stretched ahead along the last move
+/// (<see cref="Lead"/> 0, not 2), and
 /// a circle's box counts with its corners rounded by the circle's radius, which still holds the
 /// circle wherever it lies in the box. That drops the many pairs of diagonal neighbours whose
 /// square boxes graze without the circles ever coming near. The trees themselves grow what they
@@ -54,6 +56,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private int[] m_tree = new int[256];
     private int[] m_node = new int[256];
     private bool[] m_queued = new bool[256];
+    /// <summary>Pairs the proxy's own last pair search found.</summary>
+    private int[] m_near = new int[256];
     private int m_idCount;
     private int[] m_free = new int[64];
     private int m_freeCount;
@@ -69,6 +73,17 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     /// <summary>How far a box reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
     internal float Margin = 0.05f;
+
+    /// <summary>
+    /// How far the box of a packed proxy reaches past its shape. In a packed pile the next ring of
+    /// shapes lies further off than a box this wide reaches, so the wider box costs no contacts,
+    /// and it saves re-inserts: each is a tree query plus every overlapping pair handed back again.
+    /// In a loose crowd a wider box would keep a contact for every neighbour it grazes.
+    /// </summary>
+    internal float PackedMargin = 0.08f;
+
+    /// <summary>Pairs a proxy's last re-insert found, at or above which it counts as packed.</summary>
+    internal int PackedPairs = 4;
 
     // The tree and proxy a callback is running for.
     private readonly BroadPhaseQueryCallback m_pairFound;
@@ -113,7 +128,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         }
         // The fixture comes with SetProxy, right after: only then is its tree known.
         m_tree[id] = NoTree;
-        m_fat[id] = Fatten(ref aabb, default);
+        m_near[id] = 0;
+        m_fat[id] = Fatten(ref aabb, default, Margin);
         m_round[id] = 0f;
         m_proxies[id] = default;
         m_proxyCount++;
@@ -145,7 +161,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         float round = RoundingOf(m_proxies[proxyId].Fixture);
         if (round == m_round[proxyId] && fat.Contains(ref aabb)) return;
         m_round[proxyId] = round;
-        fat = Fatten(ref aabb, displacement);
+        fat = Fatten(ref aabb, displacement, m_near[proxyId] >= PackedPairs ? PackedMargin : Margin);
         int tree = m_tree[proxyId];
         // The tree keeps its node where it is while its own, larger box still holds ours.
         if (tree != NoTree) m_trees[tree].MoveProxy(m_node[proxyId], ref fat, default);
@@ -188,6 +204,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             m_queued[id] = false;
             if (m_tree[id] == NoTree) continue;
             m_queryId = id;
+            m_near[id] = 0;
             Fixture fixture = m_proxies[id].Fixture;
             if (fixture.CollisionGroup != 0)
             {
@@ -233,6 +250,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         int self = m_queryId;
         if (other == self || !Overlaps(self, other)) return true;
         if (m_pairCount == m_pairs.Length) Array.Resize(ref m_pairs, m_pairs.Length * 2);
+        m_near[self]++;
         m_pairs[m_pairCount++] = other < self ? ((long)self << 32) | (uint)other : ((long)other << 32) | (uint)self;
         return true;
     }
@@ -404,11 +422,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return BitOperations.TrailingZeroCount(categories);
     }
 
-    /// <summary>The shape's box grown by <see cref="Margin"/>, and ahead along its last move by <see cref="Lead"/>.</summary>
-    private AABB Fatten(ref AABB aabb, AVector2 displacement)
+    /// <summary>The shape's box grown by <paramref name="m"/>, and ahead along its last move by <see cref="Lead"/>.</summary>
+    private AABB Fatten(ref AABB aabb, AVector2 displacement, float m)
     {
         AABB b = aabb;
-        float m = Margin;
         b.LowerBound.X -= m;
         b.LowerBound.Y -= m;
         b.UpperBound.X += m;
@@ -436,5 +453,6 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         Array.Resize(ref m_tree, size);
         Array.Resize(ref m_node, size);
         Array.Resize(ref m_queued, size);
+        Array.Resize(ref m_near, size);
     }
 }

@@ -20,10 +20,10 @@ using Engine.UI;
 public static class GameBoot
 {
     /// <summary>
-    /// Contacts made ready at boot: a late-run crowd of 2000 enemies keeps about 7300 pairs touching
+    /// Contacts made ready at boot: a late-run crowd of 2000 enemies keeps about 8800 pairs touching
     /// or close (bench game-horde), so its new peaks take pooled contacts instead of allocating.
     /// </summary>
-    private const int CrowdContacts = 8192;
+    private const int CrowdContacts = 12288;
 
     public const int MainSceneIndex = 0;
     public const int GameSceneIndex = 1;
