@@ -36,15 +36,9 @@ public sealed class SoundEffectVoice : IAudioVoice
         m_stopped = true;
     }
 
-    public void Pause()
-    {
-        if (m_instance.State == SoundState.Playing) m_instance.Pause();
-    }
+    public void Pause() => m_instance.PauseIfPlaying();
 
-    public void Resume()
-    {
-        if (m_instance.State == SoundState.Paused) m_instance.Resume();
-    }
+    public void Resume() => m_instance.ResumeIfPaused();
 
     /// <summary>What the device says the instance is doing.</summary>
     internal SoundState State => m_instance.State;

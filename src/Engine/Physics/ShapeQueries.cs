@@ -40,17 +40,25 @@ internal sealed class ShapeQueries
         m_nearestCallback = id => NearestCandidate(m_broadPhase.GetProxy(id).Fixture);
     }
 
+    private void CheckNotNested()
+    {
+        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
+    }
+
+    private static AABB BoxAround(Vector2 center, float radius)
+        => new(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
     {
         if (results == null) throw new ArgumentNullException(nameof(results));
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
         results.Clear();
-        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
+        CheckNotNested();
         m_center = center;
         m_radius = radius;
         m_mask = layerMask;
         m_overlaps = results;
-        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        AABB box = BoxAround(center, radius);
         try
         {
             m_broadPhase.Query(m_overlapCallback, ref box, layerMask);
@@ -74,7 +82,7 @@ internal sealed class ShapeQueries
         if (results == null) throw new ArgumentNullException(nameof(results));
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
         results.Clear();
-        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
+        CheckNotNested();
         float length = direction.Length();
         Vector2 dir = length > 1e-12f ? direction / length : Vector2.Zero;
         if (dir == Vector2.Zero || !(distance > 0f)) distance = 0f;
@@ -109,14 +117,14 @@ internal sealed class ShapeQueries
     public Collider? Nearest(Vector2 center, float radius, int layerMask, float maxDistance)
     {
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
-        if (m_overlaps != null || m_hits != null || m_inNearest) throw new InvalidOperationException("Physics queries cannot nest.");
+        CheckNotNested();
         m_center = center;
         m_radius = radius;
         m_mask = layerMask;
         m_nearest = null;
         m_nearestDistance = maxDistance;
         m_inNearest = true;
-        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        AABB box = BoxAround(center, radius);
         try
         {
             m_broadPhase.Query(m_nearestCallback, ref box, layerMask);
