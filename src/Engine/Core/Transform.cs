@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading;
 
 namespace Engine.Core;
 
@@ -27,7 +28,7 @@ public sealed class Transform
     private int m_watchedBelow;
 
     // Counts every change of any transform. While it stands where it stood when a pose was last
-    // confirmed, that pose is current without a walk up the chain (the engine runs on one thread).
+    // confirmed, that pose is current without a walk up the chain (changes come from one thread).
     private static long s_changes;
     private long m_confirmedAt = -1;
 
@@ -90,37 +91,44 @@ public sealed class Transform
     }
 
     /// <summary>Brings the kept world pose up to date and returns the version it is of.</summary>
+    /// <remarks>
+    /// The render pass reads poses from several threads at once while no transform changes, so
+    /// two threads may bring the same pose up to date together. They write the same values, and
+    /// the marks that let a reader skip the work (the pose's version, then the confirmation) are
+    /// written after the pose, so no reader takes a pose that is still being written.
+    /// </remarks>
     private int RefreshPoseVersion()
     {
         long changes = s_changes;
-        if (m_confirmedAt == changes) return m_poseVersion;
-        m_confirmedAt = changes;
+        if (Volatile.Read(ref m_confirmedAt) == changes) return m_poseVersion;
         Transform? parent = Parent;
-        int version;
-        if (parent == null)
+        int version = parent == null ? m_ownVersion : unchecked(m_ownVersion + parent.RefreshPoseVersion());
+        if (Volatile.Read(ref m_poseVersion) != version)
         {
-            version = m_ownVersion;
-            if (m_poseVersion == version) return version;
-            m_worldPosition = m_localPosition;
-            m_worldRotation = m_localRotation;
-            m_worldScale = m_localScale;
+            float rotation;
+            if (parent == null)
+            {
+                m_worldPosition = m_localPosition;
+                rotation = m_localRotation;
+                m_worldScale = m_localScale;
+            }
+            else
+            {
+                m_worldPosition = parent.PointFromPose(m_localPosition);
+                rotation = parent.m_worldRotation + m_localRotation;
+                m_worldScale = parent.m_worldScale * m_localScale;
+            }
+            m_worldRotation = rotation;
+            if (rotation != m_trigRotation)
+            {
+                // Most moves leave the rotation alone: keep its sine and cosine.
+                m_worldCos = MathF.Cos(rotation);
+                m_worldSin = MathF.Sin(rotation);
+                Volatile.Write(ref m_trigRotation, rotation);
+            }
+            Volatile.Write(ref m_poseVersion, version);
         }
-        else
-        {
-            version = unchecked(m_ownVersion + parent.RefreshPoseVersion());
-            if (m_poseVersion == version) return version;
-            m_worldPosition = parent.PointFromPose(m_localPosition);
-            m_worldRotation = parent.m_worldRotation + m_localRotation;
-            m_worldScale = parent.m_worldScale * m_localScale;
-        }
-        if (m_worldRotation != m_trigRotation)
-        {
-            // Most moves leave the rotation alone: keep its sine and cosine.
-            m_trigRotation = m_worldRotation;
-            m_worldCos = MathF.Cos(m_worldRotation);
-            m_worldSin = MathF.Sin(m_worldRotation);
-        }
-        m_poseVersion = version;
+        Volatile.Write(ref m_confirmedAt, changes);
         return version;
     }
 

@@ -16,13 +16,24 @@ namespace Engine.Rendering;
 /// <see cref="Behaviour.OnBecameInvisible"/> (on every behaviour of its entity) once, on the
 /// frame it goes from inside some camera's view to outside all of them. Frames without an
 /// enabled camera, and renderers without a sprite, keep their previous state.
+///
+/// A big table is walked on the engine's worker crew (<see cref="SpriteCuller"/>): the walk only
+/// reads transforms and writes each slot's own quad, and its result does not depend on the threads.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
 {
     private readonly DrawOrder m_order = new();
-    private float[] m_views = new float[16]; // left, right, bottom, top of each camera but the main one
+    private readonly SpriteCuller m_culler = new();
+    private readonly Action<SpriteRenderer> m_queueLeftView;
     private SpriteRenderer[] m_leftView = new SpriteRenderer[32];
     private int m_leftCount;
+
+    public RenderSystem()
+    {
+        m_queueLeftView = QueueLeftView;
+    }
+
+    internal SpriteCuller Culler => m_culler;
 
     public IRenderBackend? Backend { get; set; }
 
@@ -56,7 +67,8 @@ public sealed class RenderSystem : IFrameSystem
         }
 
         SpriteTable table = SpriteTable.Current;
-        int drawn = CollectSprites(table, cameras, main);
+        m_order.Prepare(table.Count, out ulong[] keys, out int[] listed);
+        int drawn = m_culler.Walk(table, cameras, keys, listed, m_queueLeftView);
         m_order.Sort(drawn, table.Slots);
         ReadOnlySpan<int> sorted = m_order.Sorted;
         SpriteDraw[] draws = table.Draws;
@@ -72,57 +84,6 @@ public sealed class RenderSystem : IFrameSystem
     {
         Frame.Ui = Ui;
         Backend?.Render(Frame);
-    }
-
-    /// <summary>Brings every renderer's quad up to date, culls it and lists the main camera's slots, with their keys, for the sort.</summary>
-    private int CollectSprites(SpriteTable table, BehaviourRegistry<Camera> cameras, Camera? main)
-    {
-        // Nothing below calls game code, so the table is walked as it stands.
-        int count = table.Count;
-        m_order.Prepare(count, out ulong[] keys, out int[] drawnList);
-        int cameraCount = cameras.Count;
-        float left = 0f, right = 0f, bottom = 0f, top = 0f;
-        if (main != null)
-        {
-            Vector2 c = main.Center, h = main.HalfExtents;
-            left = c.X - h.X;
-            right = c.X + h.X;
-            bottom = c.Y - h.Y;
-            top = c.Y + h.Y;
-        }
-        if (m_views.Length < cameraCount * 4) m_views = new float[cameraCount * 4];
-        for (int k = 1; k < cameraCount; k++)
-        {
-            Camera cam = cameras[k];
-            Vector2 c = cam.Center, h = cam.HalfExtents;
-            m_views[k * 4] = c.X - h.X;
-            m_views[k * 4 + 1] = c.X + h.X;
-            m_views[k * 4 + 2] = c.Y - h.Y;
-            m_views[k * 4 + 3] = c.Y + h.Y;
-        }
-
-        SpriteSlot[] slots = table.Slots;
-        int drawn = 0;
-        for (int i = 0; i < count; i++)
-        {
-            if (!table.Refresh(i)) continue;
-            if (cameraCount == 0) continue;
-            ref SpriteSlot s = ref slots[i];
-            Vector2 min = s.Min, max = s.Max;
-            bool visible = max.X >= left && min.X <= right && max.Y >= bottom && min.Y <= top;
-            if (visible && s.Opaque)
-            {
-                keys[drawn] = s.SortKey;
-                drawnList[drawn++] = i;
-            }
-            for (int k = 1; k < cameraCount && !visible; k++)
-            {
-                visible = max.X >= m_views[k * 4] && min.X <= m_views[k * 4 + 1] && max.Y >= m_views[k * 4 + 2] && min.Y <= m_views[k * 4 + 3];
-            }
-            if (s.WasVisible && !visible) QueueLeftView(s.Renderer);
-            s.WasVisible = visible;
-        }
-        return drawn;
     }
 
     private void QueueLeftView(SpriteRenderer r)

@@ -37,6 +37,8 @@ internal struct SpriteSlot
     /// <summary>The drawn colour has some alpha.</summary>
     public bool Opaque;
     public bool WasVisible;
+    /// <summary>Set by a chunk of the pass: went out of every view this frame, to be told.</summary>
+    public bool LeftView;
 
     /// <summary>Builds the quad of this frame's pose into <paramref name="d"/>, with bounds and sort key; false (nothing built) without a sprite.</summary>
     public bool Build(ref SpriteDraw d)
