@@ -224,6 +224,7 @@ public sealed class Runtime
         int count = list.Count; // behaviours enabled during the phase wait for the next one
         for (int i = 0; i < count; i++)
         {
+            if (i + 8 < count) Prefetch.Object(list[i + 8]); // scattered behaviours: load ahead
             Behaviour? b = list[i];
             if (b == null || !b.m_live) continue;
             if (pausedOnly && !b.m_typeInfo.RunsWhilePaused) continue;

@@ -41,6 +41,9 @@ internal sealed class ActiveBodies
     /// <summary>…plus this many units per second, so a still target left behind is still reached.</summary>
     private const float CatchUpSlack = 2f;
 
+    /// <summary>How many bodies ahead the write-back starts loading a body and its transform.</summary>
+    private const int PrefetchAhead = 8;
+
     private Body[] m_bodies = new Body[256];
     private AetherBody[] m_aether = new AetherBody[256];
     private Transform[] m_transforms = new Transform[256];
@@ -130,6 +133,12 @@ internal sealed class ActiveBodies
         int count = m_count;
         for (int i = 0; i < count; i++)
         {
+            if (i + PrefetchAhead < count)
+            {
+                // Bodies and transforms lie scattered: start the loads a few bodies ahead.
+                Prefetch.Object(aether[i + PrefetchAhead]);
+                Prefetch.Object(transforms[i + PrefetchAhead]);
+            }
             ref State s = ref states[i];
             if (!s.Simulated) continue;
             AetherBody b = aether[i];

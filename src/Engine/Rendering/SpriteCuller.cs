@@ -15,6 +15,8 @@ namespace Engine.Rendering;
 internal sealed class SpriteCuller : IChunkedWork
 {
     private const int ChunkSize = 256;
+    // How many slots ahead a slot's transform, and then its parent, start loading.
+    private const int PrefetchFar = 8, PrefetchNear = 4;
 
     /// <summary>Who walks big tables (tests give a crew of another size).</summary>
     internal WorkerCrew Crew { get; set; } = WorkerCrew.Shared;
@@ -113,6 +115,9 @@ internal sealed class SpriteCuller : IChunkedWork
         int n = start, leftView = 0;
         for (int i = start; i < end; i++)
         {
+            // The transforms a few slots on, and the parents of nearer ones, start loading now.
+            if (i + PrefetchFar < end) Prefetch.Object(slots[i + PrefetchFar].Transform);
+            if (i + PrefetchNear < end) Prefetch.Object(slots[i + PrefetchNear].Transform?.Parent);
             if (!table.Refresh(i)) continue;
             if (cameraCount == 0) continue; // no view: the visibility stands as it was
             ref SpriteSlot s = ref slots[i];

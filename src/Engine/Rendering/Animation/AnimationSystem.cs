@@ -16,6 +16,7 @@ public sealed class AnimationSystem : IFrameSystem
         Runtime rt = Runtime.Current;
         for (int i = 0; i < count; i++)
         {
+            if (i + 8 < count) Prefetch.Object(m_batch[i + 8]); // scattered animators: load ahead
             Animator a = m_batch[i];
             m_batch[i] = null!;
             if (!a.IsActiveAndEnabled) continue;
