@@ -6,8 +6,6 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-using Engine.Core;
-
 namespace Engine.Physics;
 
 /// <summary>
@@ -200,7 +198,6 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         m_pairCount = 0;
         for (int j = 0; j < m_moveCount; j++)
         {
-            if (j + 8 < m_moveCount) Prefetch.Object(m_proxies[m_moves[j + 8]].Fixture); // read below, scattered
             int id = m_moves[j];
             // A proxy removed (or queued twice) since: nothing, or done already.
             if (!m_queued[id]) continue;
