@@ -21,4 +21,14 @@ internal static class Prefetch
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
     }
+
+    /// <summary>The first cache lines of an array element (or any other place) a loop will reach later.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void At<T>(ref T place)
+    {
+        if (!Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.AsPointer(ref place);
+        Sse.Prefetch0(p);
+        if (Unsafe.SizeOf<T>() > 64) Sse.Prefetch0(p + 64);
+    }
 }

@@ -73,7 +73,12 @@ public sealed class RenderSystem : IFrameSystem
         ReadOnlySpan<int> sorted = m_order.Sorted;
         SpriteDraw[] draws = table.Draws;
         SpriteDraw[] items = frame.World.Reserve(sorted.Length);
-        for (int i = 0; i < sorted.Length; i++) items[i] = draws[sorted[i]];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            // Drawn order jumps about the table: start loading the quad a few places on.
+            if (i + 8 < sorted.Length) Prefetch.At(ref draws[sorted[i + 8]]);
+            items[i] = draws[sorted[i]];
+        }
         frame.World.SetCount(sorted.Length);
 
         CollectLights(frame.Lights, main);
