@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Engine.Core;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -66,6 +67,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private int[] m_moves = new int[256];
     private int m_moveCount;
     private long[] m_pairs = new long[256];
+    private readonly RadixSort m_pairSort = new();
     private int m_pairCount;
 
     /// <summary>How far ahead of its last move a re-inserted box reaches, in moves (Aether's tree: 2).</summary>
@@ -225,7 +227,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         m_current = null;
 
         // Sorted by the higher id, then the lower: Aether's own order, and duplicates side by side.
-        Array.Sort(m_pairs, 0, m_pairCount);
+        m_pairSort.Sort(ref m_pairs, m_pairCount);
         long last = -1;
         for (int i = 0; i < m_pairCount; i++)
         {
