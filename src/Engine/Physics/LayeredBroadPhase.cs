@@ -66,7 +66,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private int[] m_moves = new int[256];
     private int m_moveCount;
-    private long[] m_pairs = new long[256];
+    private ulong[] m_pairs = new ulong[256];
     private readonly RadixSort m_pairSort = new();
     private int m_pairCount;
 
@@ -228,14 +228,14 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
         // Sorted by the higher id, then the lower: Aether's own order, and duplicates side by side.
         m_pairSort.Sort(ref m_pairs, m_pairCount);
-        long last = -1;
+        ulong last = ulong.MaxValue;
         for (int i = 0; i < m_pairCount; i++)
         {
-            long pair = m_pairs[i];
+            ulong pair = m_pairs[i];
             if (pair == last) continue;
             last = pair;
             PairsReported++;
-            callback((int)(pair & 0xffffffffL), (int)(pair >> 32));
+            callback((int)(pair & 0xffffffffUL), (int)(pair >> 32));
         }
     }
 
@@ -253,7 +253,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (other == self || !Overlaps(self, other)) return true;
         if (m_pairCount == m_pairs.Length) Array.Resize(ref m_pairs, m_pairs.Length * 2);
         m_near[self]++;
-        m_pairs[m_pairCount++] = other < self ? ((long)self << 32) | (uint)other : ((long)other << 32) | (uint)self;
+        m_pairs[m_pairCount++] = other < self ? ((ulong)self << 32) | (uint)other : ((ulong)other << 32) | (uint)self;
         return true;
     }
 

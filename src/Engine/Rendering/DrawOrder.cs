@@ -1,4 +1,5 @@
 using System;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -17,7 +18,7 @@ internal sealed class DrawOrder
     private ulong[] m_spareKeys = new ulong[256];
     private int[] m_spareSlots = new int[256];
     private long[] m_tieSerials = new long[16];
-    private readonly int[] m_counts = new int[8 * 256];
+    private readonly int[] m_counts = new int[RadixSort.CountsLength];
 
     public int Count { get; private set; }
 
@@ -52,35 +53,14 @@ internal sealed class DrawOrder
         for (int i = 0; i < count; i++) low = Math.Min(low, keys[i]);
         ulong offset = low & 0xFFFF_FFFF_0000_0000ul;
         int[] counts = m_counts;
-        Array.Clear(counts);
-        for (int i = 0; i < count; i++)
-        {
-            ulong k = keys[i] - offset;
-            keys[i] = k;
-            counts[(int)(k & 0xFF)]++;
-            counts[256 + (int)((k >> 8) & 0xFF)]++;
-            counts[512 + (int)((k >> 16) & 0xFF)]++;
-            counts[768 + (int)((k >> 24) & 0xFF)]++;
-            counts[1024 + (int)((k >> 32) & 0xFF)]++;
-            counts[1280 + (int)((k >> 40) & 0xFF)]++;
-            counts[1536 + (int)((k >> 48) & 0xFF)]++;
-            counts[1792 + (int)(k >> 56)]++;
-        }
+        RadixSort.CountBytes(keys, count, offset, counts);
 
         ulong[] fromKeys = keys, toKeys = m_spareKeys;
         int[] fromSlots = m_slots, toSlots = m_spareSlots;
         for (int pass = 0; pass < 8; pass++)
         {
-            int shift = pass * 8;
-            int bucketBase = pass * 256;
-            if (counts[bucketBase + (int)((fromKeys[0] >> shift) & 0xFF)] == count) continue; // one value: nothing moves
-            int sum = 0;
-            for (int b = 0; b < 256; b++)
-            {
-                int c = counts[bucketBase + b];
-                counts[bucketBase + b] = sum;
-                sum += c;
-            }
+            if (!RadixSort.StartPass(counts, pass, count, fromKeys[0])) continue;
+            int shift = pass * 8, bucketBase = pass * 256;
             for (int i = 0; i < count; i++)
             {
                 ulong k = fromKeys[i];

@@ -18,10 +18,10 @@ public class RadixSortTests
         var sorter = new RadixSort();
         for (int round = 0; round < 3; round++)
         {
-            var keys = new long[count + 7];
+            var keys = new ulong[count + 7];
             for (int i = 0; i < count; i++)
             {
-                long k = spread == 0 ? rng.Next(0, 300) : (long)(rng.NextDouble() * spread) + rng.Next(0, 50_000);
+                ulong k = spread == 0 ? (ulong)rng.Next(0, 300) : (ulong)(rng.NextDouble() * spread) + (ulong)rng.Next(0, 50_000);
                 keys[i] = i % 9 == 0 && i > 0 ? keys[i - 1] : k; // plenty of equal keys
             }
             var expected = keys[..count];
