@@ -66,6 +66,14 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private int[] m_moves = new int[256];
     private int m_moveCount;
+    // What regions look at again: proxies added, put back into their trees or touched, and
+    // proxies removed, since the regions last looked (kept only while the world has regions).
+    private int[] m_changed = new int[256];
+    private bool[] m_changedMark = new bool[256];
+    private int m_changedCount;
+    private RemovedProxy[] m_removed = new RemovedProxy[64];
+    private int m_removedCount;
+    private bool m_tracking;
     private ulong[] m_pairs = new ulong[256];
     private readonly RadixSort m_pairSort = new();
     private int m_pairCount;
@@ -149,6 +157,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     public void RemoveProxy(int proxyId)
     {
+        if (m_tracking)
+        {
+            if (m_removedCount == m_removed.Length) Array.Resize(ref m_removed, m_removedCount * 2);
+            m_removed[m_removedCount++] = new RemovedProxy(proxyId, m_proxies[proxyId].Fixture);
+        }
         Leave(proxyId);
         m_queued[proxyId] = false;
         m_proxies[proxyId] = default;
@@ -185,6 +198,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     public void ShiftOrigin(AVector2 newOrigin)
     {
+        ChangesLost = true;
         for (int i = 0; i < TreeCount; i++) m_trees[i].ShiftOrigin(newOrigin);
         for (int id = 0; id < m_idCount; id++)
         {
@@ -440,6 +454,12 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private void Queue(int id)
     {
+        if (m_tracking && !m_changedMark[id])
+        {
+            m_changedMark[id] = true;
+            if (m_changedCount == m_changed.Length) Array.Resize(ref m_changed, m_changedCount * 2);
+            m_changed[m_changedCount++] = id;
+        }
         if (m_queued[id]) return;
         m_queued[id] = true;
         if (m_moveCount == m_moves.Length) Array.Resize(ref m_moves, m_moves.Length * 2);
@@ -456,5 +476,42 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         Array.Resize(ref m_node, size);
         Array.Resize(ref m_queued, size);
         Array.Resize(ref m_near, size);
+        Array.Resize(ref m_changedMark, size);
+    }
+
+    // ------------------------------------------------------------------ changes, for regions
+
+    /// <summary>A proxy taken out of the broad phase, with the fixture it held.</summary>
+    internal readonly record struct RemovedProxy(int Id, Fixture? Fixture);
+
+    /// <summary>Whether changes are noted for regions; switching it either way forgets what was noted.</summary>
+    internal bool TrackChanges
+    {
+        get => m_tracking;
+        set
+        {
+            if (m_tracking == value) return;
+            ForgetChanges();
+            m_tracking = value;
+        }
+    }
+
+    /// <summary>The origin moved since the changes were last forgotten: every box moved, not only those noted.</summary>
+    internal bool ChangesLost { get; private set; }
+
+    /// <summary>Proxies added, put back into their trees or touched since the changes were last forgotten (an id once; it may have gone since).</summary>
+    internal ReadOnlySpan<int> Changed => new(m_changed, 0, m_changedCount);
+
+    /// <summary>Proxies removed since the changes were last forgotten, in order.</summary>
+    internal ReadOnlySpan<RemovedProxy> Removed => new(m_removed, 0, m_removedCount);
+
+    /// <summary>Called once every region has looked at the changes.</summary>
+    internal void ForgetChanges()
+    {
+        for (int i = 0; i < m_changedCount; i++) m_changedMark[m_changed[i]] = false;
+        m_changedCount = 0;
+        Array.Clear(m_removed, 0, m_removedCount); // the fixtures may be garbage now
+        m_removedCount = 0;
+        ChangesLost = false;
     }
 }

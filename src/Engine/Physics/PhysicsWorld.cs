@@ -260,6 +260,7 @@ public sealed class PhysicsWorld : IFrameSystem
             RegionTrigger r = m_regions[i];
             r.Refresh(m_world, m_contacts, m_matrix.MaskOf(r.Entity.Layer));
         }
+        if (m_regions.Count > 0) m_broadPhase.ForgetChanges();
         m_contacts.CollectStays(m_stepCount);
         a0 = GC.GetAllocatedBytesForCurrentThread();
         t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -389,6 +390,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (r.m_id == 0) r.m_id = ++m_nextColliderId;
         r.m_regionIndex = m_regions.Count;
         m_regions.Add(r);
+        m_broadPhase.TrackChanges = true; // a region looks at what changed since the last step
     }
 
     internal void RemoveRegion(RegionTrigger r)
@@ -398,6 +400,7 @@ public sealed class PhysicsWorld : IFrameSystem
         SwapRemove.At(m_regions, i, static (x, at) => x.m_regionIndex = at);
         r.m_regionIndex = -1;
         r.Empty(m_contacts);
+        if (m_regions.Count == 0) m_broadPhase.TrackChanges = false;
     }
 
     // ------------------------------------------------------------------ colliders

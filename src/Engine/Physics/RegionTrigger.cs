@@ -28,6 +28,11 @@ public sealed class RegionTrigger : Collider
     // collider still inside, is then found from the broadphase's own arrays without touching the collider.
     private int[] m_slotOfProxy = new int[256];
     private BroadPhaseQueryCallback? m_report;
+    private BroadPhaseQueryCallback? m_look;
+    // Members whose filter changed since the last look (see FilterChanged).
+    private readonly List<Collider> m_rechecks = new();
+    // Whether the box of the last refresh stands in m_center and m_half, so only changes need a look.
+    private bool m_looked;
     private LayeredBroadPhase? m_broadPhase;
     private ContactDispatcher? m_events;
     private int m_stamp;
@@ -40,6 +45,9 @@ public sealed class RegionTrigger : Collider
     private Vector2 m_half;
 
     internal int m_regionIndex = -1;
+
+    /// <summary>Every refresh looks at everything over the box (for tests that check the looks at changes against it).</summary>
+    internal bool LooksEverywhere { get; set; }
 
     private struct Member
     {
@@ -81,6 +89,11 @@ public sealed class RegionTrigger : Collider
     {
         m_events = events;
         m_mask = layerMask;
+        // The world's broad phase is ours: it walks only the trees of the layers the region meets,
+        // and notes what changed since the last step.
+        var broadPhase = (LayeredBroadPhase)world.ContactManager.BroadPhase;
+        m_broadPhase = broadPhase;
+        bool full = !m_looked || LooksEverywhere || broadPhase.ChangesLost || m_checkedMask != layerMask || m_recheckAll;
         if (m_checkedMask != layerMask || m_recheckAll)
         {
             for (int i = 0; i < m_count; i++) m_members[i].Recheck = true;
@@ -88,16 +101,24 @@ public sealed class RegionTrigger : Collider
             m_recheckAll = false;
         }
         m_stamp++;
+        Vector2 lastCenter = m_center, lastHalf = m_half;
         Vector3 scale = Transform.LossyScale;
         Vector3 c = Transform.TransformPoint(new Vector3(Offset.X, Offset.Y, 0f));
         m_center = new Vector2(c.X, c.Y);
         m_half = new Vector2(m_size.X * 0.5f * MathF.Abs(scale.X), m_size.Y * 0.5f * MathF.Abs(scale.Y));
+        m_looked = true;
+        if (full) LookEverywhere(broadPhase, events, layerMask);
+        else if (layerMask != 0) LookAtChanges(broadPhase, layerMask, lastCenter, lastHalf);
+        else m_rechecks.Clear();
+    }
+
+    /// <summary>Every shape over the box is looked at; members not seen have left.</summary>
+    private void LookEverywhere(LayeredBroadPhase broadPhase, ContactDispatcher events, int layerMask)
+    {
+        m_rechecks.Clear();
         if (layerMask != 0)
         {
             var box = new AABB(new AVector2(m_center.X - m_half.X, m_center.Y - m_half.Y), new AVector2(m_center.X + m_half.X, m_center.Y + m_half.Y));
-            // The world's broad phase is ours: it walks only the trees of the layers the region meets.
-            var broadPhase = (LayeredBroadPhase)world.ContactManager.BroadPhase;
-            m_broadPhase = broadPhase;
             broadPhase.Query(m_report ??= Candidate, ref box, layerMask);
         }
         for (int i = m_count - 1; i >= 0; i--)
@@ -107,6 +128,56 @@ public sealed class RegionTrigger : Collider
             RemoveAt(i);
             events.QueueTrigger(this, gone, enter: false);
         }
+    }
+
+    /// <summary>
+    /// Between steps a shape can only have come in or gone out if its broad-phase box changed, if
+    /// that box lies across the region's edge (the shape moves inside it), if the region's move
+    /// swept over it, or if it left the broad phase: those are looked at, the other members stay.
+    /// </summary>
+    private void LookAtChanges(LayeredBroadPhase broadPhase, int layerMask, Vector2 lastCenter, Vector2 lastHalf)
+    {
+        BroadPhaseQueryCallback look = m_look ??= LookAgain;
+        ReadOnlySpan<int> changed = broadPhase.Changed;
+        for (int i = 0; i < changed.Length; i++) Look(changed[i], sweep: false);
+        for (int i = 0; i < m_rechecks.Count; i++)
+        {
+            int at = SlotOf(m_rechecks[i]);
+            if (at < 0 || !m_members[at].Recheck) continue;
+            Fixture? f = m_members[at].Fixture;
+            if (f != null && broadPhase.GetProxy(m_members[at].Proxy).Fixture == f) Look(m_members[at].Proxy, sweep: false);
+        }
+        m_rechecks.Clear();
+
+        // Bands along each edge from where it was to where it is: they hold the edge itself and
+        // everything the move uncovered or took in.
+        float l0 = lastCenter.X - lastHalf.X, l1 = m_center.X - m_half.X;
+        float r0 = lastCenter.X + lastHalf.X, r1 = m_center.X + m_half.X;
+        float b0 = lastCenter.Y - lastHalf.Y, b1 = m_center.Y - m_half.Y;
+        float t0 = lastCenter.Y + lastHalf.Y, t1 = m_center.Y + m_half.Y;
+        float xLo = MathF.Min(l0, l1), xHi = MathF.Max(r0, r1), yLo = MathF.Min(b0, b1), yHi = MathF.Max(t0, t1);
+        Band(broadPhase, look, MathF.Min(l0, l1), yLo, MathF.Max(l0, l1), yHi, layerMask);
+        Band(broadPhase, look, MathF.Min(r0, r1), yLo, MathF.Max(r0, r1), yHi, layerMask);
+        Band(broadPhase, look, xLo, MathF.Min(b0, b1), xHi, MathF.Max(b0, b1), layerMask);
+        Band(broadPhase, look, xLo, MathF.Min(t0, t1), xHi, MathF.Max(t0, t1), layerMask);
+
+        // A member whose shape left the broad phase and did not come back under another slot has left.
+        ReadOnlySpan<LayeredBroadPhase.RemovedProxy> removed = broadPhase.Removed;
+        for (int i = 0; i < removed.Length; i++)
+        {
+            if (removed[i].Fixture?.Tag is not Collider c) continue;
+            int at = SlotOf(c);
+            if (at < 0) continue;
+            Fixture? f = m_members[at].Fixture;
+            if (f != null && broadPhase.GetProxy(m_members[at].Proxy).Fixture == f) continue;
+            Leave(at);
+        }
+    }
+
+    private static void Band(LayeredBroadPhase broadPhase, BroadPhaseQueryCallback look, float x0, float y0, float x1, float y1, int layerMask)
+    {
+        var box = new AABB(new AVector2(x0, y0), new AVector2(x1, y1));
+        broadPhase.Query(look, ref box, layerMask);
     }
 
     /// <summary>Everything inside hears its exit; the region itself is off and hears nothing.</summary>
@@ -122,6 +193,8 @@ public sealed class RegionTrigger : Collider
         Array.Clear(m_members, 0, m_count);
         m_count = 0;
         m_index.Clear();
+        m_rechecks.Clear();
+        m_looked = false;
     }
 
     /// <summary>The collider's layer or parked state changed: if it is inside, its layer is checked again at the next refresh.</summary>
@@ -129,7 +202,11 @@ public sealed class RegionTrigger : Collider
     {
         if (c.m_region == this)
         {
-            if (c.m_regionSlot < m_count && m_members[c.m_regionSlot].Collider == c) m_members[c.m_regionSlot].Recheck = true;
+            if (c.m_regionSlot < m_count && m_members[c.m_regionSlot].Collider == c)
+            {
+                m_members[c.m_regionSlot].Recheck = true;
+                m_rechecks.Add(c);
+            }
         }
         else if (m_index.Count > 0)
         {
@@ -139,29 +216,44 @@ public sealed class RegionTrigger : Collider
 
     private bool Candidate(int proxyId)
     {
+        Look(proxyId, sweep: true);
+        return true;
+    }
+
+    private bool LookAgain(int proxyId)
+    {
+        Look(proxyId, sweep: false);
+        return true;
+    }
+
+    /// <summary>
+    /// Settles the shape under a proxy: a new one inside enters, a member inside is marked seen.
+    /// One that is not inside is left to the sweep after a full look, else a member leaves now.
+    /// </summary>
+    private void Look(int proxyId, bool sweep)
+    {
         LayeredBroadPhase broadPhase = m_broadPhase!;
-        Fixture fixture = broadPhase.GetProxy(proxyId).Fixture;
+        Fixture? fixture = broadPhase.GetProxy(proxyId).Fixture;
+        if (fixture == null) return; // removed since it changed
         int at = proxyId < m_slotOfProxy.Length ? m_slotOfProxy[proxyId] - 1 : -1;
         if (at >= 0 && (at >= m_count || m_members[at].Fixture != fixture)) at = -1;
-        // The categories are the collider's layer bit, and none while it is parked. A member whose
-        // filter did not change passed this last time: skipping it spares a read of every fixture inside.
-        if ((at < 0 || m_members[at].Recheck) && (m_mask & (int)fixture.CollisionCategories) == 0) return true;
-
-        // A fattened box wholly inside needs no exact test.
-        broadPhase.GetFatAABB(proxyId, out AABB fat);
-        bool inside = fat.LowerBound.X >= m_center.X - m_half.X && fat.UpperBound.X <= m_center.X + m_half.X
-            && fat.LowerBound.Y >= m_center.Y - m_half.Y && fat.UpperBound.Y <= m_center.Y + m_half.Y;
-        if (!inside && !((Collider)fixture.Tag).OverlapsAabb(m_center, m_half)) return true;
+        if (!Inside(broadPhase, proxyId, fixture, at))
+        {
+            if (sweep) return;
+            if (at < 0 && fixture.Tag is Collider other) at = SlotOf(other);
+            if (at >= 0) Leave(at);
+            return;
+        }
         if (at >= 0)
         {
             m_members[at].Seen = m_stamp;
             m_members[at].Recheck = false;
-            return true;
+            return;
         }
 
         var c = (Collider)fixture.Tag;
         // Not known under this proxy: inside already under another (its body went off and on), or new.
-        at = c.m_region == this ? c.m_regionSlot : m_index.TryGetValue(c, out int found) ? found : -1;
+        at = SlotOf(c);
         if (at < 0)
         {
             at = m_count;
@@ -181,7 +273,30 @@ public sealed class RegionTrigger : Collider
         m.Proxy = proxyId;
         if (proxyId >= m_slotOfProxy.Length) Array.Resize(ref m_slotOfProxy, Math.Max(proxyId + 1, m_slotOfProxy.Length * 2));
         m_slotOfProxy[proxyId] = at + 1;
-        return true;
+    }
+
+    /// <summary>Whether the shape under the proxy is on a layer the region meets and overlaps the box.</summary>
+    private bool Inside(LayeredBroadPhase broadPhase, int proxyId, Fixture fixture, int member)
+    {
+        // The categories are the collider's layer bit, and none while it is parked. A member whose
+        // filter did not change passed this last time: skipping it spares a read of every fixture inside.
+        if ((member < 0 || m_members[member].Recheck) && (m_mask & (int)fixture.CollisionCategories) == 0) return false;
+        if (fixture.Tag is not Collider c) return false;
+        // A fattened box wholly inside needs no exact test.
+        broadPhase.GetFatAABB(proxyId, out AABB fat);
+        bool inside = fat.LowerBound.X >= m_center.X - m_half.X && fat.UpperBound.X <= m_center.X + m_half.X
+            && fat.LowerBound.Y >= m_center.Y - m_half.Y && fat.UpperBound.Y <= m_center.Y + m_half.Y;
+        return inside || c.OverlapsAabb(m_center, m_half);
+    }
+
+    /// <summary>The member's place for a collider, or -1.</summary>
+    private int SlotOf(Collider c) => c.m_region == this ? c.m_regionSlot : m_index.TryGetValue(c, out int found) ? found : -1;
+
+    private void Leave(int at)
+    {
+        Collider gone = m_members[at].Collider;
+        RemoveAt(at);
+        m_events!.QueueTrigger(this, gone, enter: false);
     }
 
     /// <summary>Where c sits in the members: on the collider itself for its first region (the common case), else in the dictionary.</summary>
@@ -189,6 +304,8 @@ public sealed class RegionTrigger : Collider
     {
         if (c.m_region == null || c.m_region == this)
         {
+            // A member moved up in the list may have been kept in the dictionary while another region held the collider.
+            if (c.m_region == null && m_index.Count > 0) m_index.Remove(c);
             c.m_region = this;
             c.m_regionSlot = slot;
         }

@@ -200,4 +200,140 @@ public sealed class RegionTriggerTests
         Assert.Equal("area exit b | area exit c | b exit area | c exit area", ContactLog.Sorted(log));
         Assert.Equal(0, region.OverlapCount);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollidersHeldByTwoRegionsComeBackIntoTheSecondAfterLeavingItOneByOne(bool lastFirst)
+    {
+        // The second region keeps its members aside while the first holds them. Once the first let
+        // them go, a member moved up the second's list as another leaves must not stay kept aside
+        // too. Which member moves up depends on the list's order: leaving first to last, or last to
+        // first, one of the two moves one up.
+        var rt = NewRuntime();
+        var log = new List<string>();
+        RegionTrigger left = Region(log, new Vector2(4f, 4f));
+        left.Entity.Name = "left";
+        RegionTrigger right = Region(log, new Vector2(4f, 4f));
+        right.Entity.Name = "right";
+        right.Transform.Position2 = new Vector2(3f, 0f);
+        var w = new List<Entity>();
+        for (int i = 0; i < 3; i++) w.Add(Circle("w" + i, new Vector2(1.5f, i * 0.5f), 0.3f, BodyType.Kinematic, Enemy));
+        rt.Steps(1);
+        foreach (var e in w) e.Transform.Position2 += new Vector2(2f, 0f); // out of the left only
+        rt.Steps(1);
+        Assert.Equal(0, left.OverlapCount);
+        if (lastFirst) w.Reverse();
+        var homes = new List<Vector2>();
+        foreach (var e in w)
+        {
+            homes.Add(e.Transform.Position2);
+            e.Transform.Position2 = new Vector2(20f, 0f);
+            rt.Steps(1);
+        }
+        Assert.Equal(0, right.OverlapCount);
+        log.Clear();
+        for (int i = 0; i < w.Count; i++)
+        {
+            w[i].Transform.Position2 = homes[i];
+            rt.Steps(1);
+            Assert.Equal(new[] { $"right enter {w[i].Name}" }, log);
+            log.Clear();
+        }
+        Assert.Equal(3, right.OverlapCount);
+    }
+
+    /// <summary>
+    /// A crowd milling in and out of a region that moves (and jumps now and then) while members are
+    /// switched off and on, destroyed, made anew, moved to a layer the region does not meet and
+    /// back: a region that looks only at what changed since the last step hears, step by step,
+    /// what one that looks at everything hears. Alone in its world, and beside the other one.
+    /// </summary>
+    [Fact]
+    public void LookingOnlyAtWhatChangedHearsWhatLookingEverywhereHears()
+    {
+        List<string> everywhere = Mill(new[] { true })[0];
+        List<string> changes = Mill(new[] { false })[0];
+        Assert.Contains(everywhere, l => l.Contains("exit", StringComparison.Ordinal));
+        Assert.Equal(everywhere, changes);
+
+        List<string>[] side = Mill(new[] { false, true });
+        Assert.Equal(everywhere, side[0]);
+        Assert.Equal(everywhere, side[1]);
+    }
+
+    private const int Elsewhere = 8;
+
+    /// <summary>What each region heard, one line per step (sorted, with its count inside).</summary>
+    private static List<string>[] Mill(bool[] looksEverywhere)
+    {
+        var rt = NewRuntime();
+        Engine.Physics.Physics.IgnoreLayerCollision(Area, Elsewhere);
+        var rng = new Random(7);
+        var logs = new List<string>[looksEverywhere.Length];
+        var heard = new List<string>[looksEverywhere.Length];
+        var regions = new RegionTrigger[looksEverywhere.Length];
+        for (int k = 0; k < regions.Length; k++)
+        {
+            logs[k] = new List<string>();
+            heard[k] = new List<string>();
+            regions[k] = Region(logs[k], new Vector2(10f, 8f));
+            regions[k].LooksEverywhere = looksEverywhere[k];
+        }
+        var crowd = new List<Entity>();
+        int made = 0;
+        Entity Make()
+        {
+            var at = new Vector2((float)rng.NextDouble() * 30f - 15f, (float)rng.NextDouble() * 30f - 15f);
+            float r = 0.2f + (float)rng.NextDouble() * 0.6f;
+            Entity e = (made % 5) switch
+            {
+                0 => Box("w" + made, at, new Vector2(r * 3f, r), null, Ground, trigger: true),
+                1 => Circle("w" + made, at, r, BodyType.Dynamic, Enemy),
+                _ => Circle("w" + made, at, r, BodyType.Kinematic, Enemy),
+            };
+            made++;
+            return e;
+        }
+        for (int i = 0; i < 60; i++) crowd.Add(Make());
+
+        for (int step = 0; step < 400; step++)
+        {
+            var centre = new Vector2(8f * MathF.Sin(step * 0.05f), 6f * MathF.Cos(step * 0.037f));
+            if (step % 97 > 60) centre += new Vector2(14f, -3f); // a jump away and back
+            foreach (RegionTrigger region in regions) region.Transform.Position2 = centre;
+            if (step == 200) foreach (RegionTrigger region in regions) region.Enabled = false;
+            if (step == 203) foreach (RegionTrigger region in regions) region.Enabled = true;
+
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                Entity e = crowd[i];
+                double roll = rng.NextDouble();
+                if (roll < 0.6) e.Transform.Position2 += new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.6f;
+                else if (roll < 0.62) e.Transform.Position2 = centre + new Vector2((float)rng.NextDouble() * 12f - 6f, (float)rng.NextDouble() * 12f - 6f);
+                else if (roll < 0.64) e.SetActive(!e.ActiveSelf);
+                else if (roll < 0.65) e.Layer = e.Layer == Elsewhere ? (e.GetBehaviour<Body>() == null ? Ground : Enemy) : Elsewhere;
+                else if (roll < 0.66)
+                {
+                    Collider c = e.GetBehaviour<Collider>()!;
+                    c.Enabled = !c.Enabled;
+                }
+                else if (roll < 0.665)
+                {
+                    e.Destroy();
+                    crowd[i] = Make();
+                }
+                else if (roll < 0.7 && e.GetBehaviour<Body>() is { Type: BodyType.Dynamic } body)
+                {
+                    body.Velocity = new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 20f;
+                }
+            }
+            rt.Steps(1);
+            for (int k = 0; k < regions.Length; k++)
+            {
+                heard[k].Add($"{step}: {ContactLog.Sorted(logs[k])} ({regions[k].OverlapCount} inside)");
+                logs[k].Clear();
+            }
+        }
+        return heard;
+    }
 }
