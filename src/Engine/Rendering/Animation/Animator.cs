@@ -80,12 +80,23 @@ public sealed class Animator : Behaviour, IRegistered
     public bool GetTrigger(string name) { int i = Index(name, AnimatorParameterType.Trigger); return Valid(i) && m_bools[i]; }
 
     public void SetBool(string name, bool value) => SetBool(Index(name, AnimatorParameterType.Bool), value);
-    public void SetBool(int parameter, bool value) { if (Valid(parameter)) m_bools[parameter] = value; }
+    public void SetBool(int parameter, bool value)
+    {
+        bool[] bools = m_bools;
+        if ((uint)parameter < (uint)bools.Length) bools[parameter] = value; // the common case reads one array
+        else if (Valid(parameter)) m_bools[parameter] = value;
+    }
     public bool GetBool(string name) => GetBool(Index(name, AnimatorParameterType.Bool));
     public bool GetBool(int parameter) => Valid(parameter) && m_bools[parameter];
 
     public void SetFloat(string name, float value) => SetFloat(Index(name, AnimatorParameterType.Float), value);
-    public void SetFloat(int parameter, float value) { if (Valid(parameter)) m_floats[parameter] = value; }
+    public void SetFloat(int parameter, float value)
+    {
+        // Set by every character every step: the common case reads the one array it writes.
+        float[] floats = m_floats;
+        if ((uint)parameter < (uint)floats.Length) floats[parameter] = value;
+        else if (Valid(parameter)) m_floats[parameter] = value;
+    }
     public float GetFloat(string name) => GetFloat(Index(name, AnimatorParameterType.Float));
     public float GetFloat(int parameter) => Valid(parameter) ? m_floats[parameter] : 0f;
 
