@@ -18,8 +18,8 @@ internal static class ContactReserve
     private const int ClusterSize = 16;
     private const int PairsPerCluster = ClusterSize * (ClusterSize - 1) / 2;
 
-    /// <summary>Leaves at least <paramref name="contacts"/> contacts in the empty world's pool.</summary>
-    public static void Fill(World world, int contacts)
+    /// <summary>Leaves at least <paramref name="contacts"/> contacts in the empty world's pool, ranked in <paramref name="order"/>.</summary>
+    public static void Fill(World world, int contacts, ContactOrder order)
     {
         if (contacts <= 0) return;
         // Small clusters of overlapping bodies, far apart: a cluster of 16 makes 120 contacts, and
@@ -52,6 +52,8 @@ internal static class ContactReserve
             }
             // A zero-length step finds the new pairs and solves nothing.
             world.Step(0f);
+            // Made side by side just now: their making order is their order in memory.
+            order.RankNew(manager);
         }
         finally
         {

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly World m_world;
     private readonly LayeredBroadPhase m_broadPhase;
+    private readonly ContactOrder m_contactOrder = new();
     private readonly CollisionMatrix m_matrix = new();
     private readonly ContactDispatcher m_contacts = new();
     private readonly ShapeQueries m_queries;
@@ -86,7 +87,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (m_colliders.Count > 0 || m_world.BodyList.Count > 0)
             throw new InvalidOperationException("Contacts are reserved before the world has colliders.");
-        ContactReserve.Fill(m_world, contacts);
+        ContactReserve.Fill(m_world, contacts, m_contactOrder);
     }
 
     public int VelocityIterations
@@ -110,6 +111,8 @@ public sealed class PhysicsWorld : IFrameSystem
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
     internal LayeredBroadPhase BroadPhase => m_broadPhase;
+
+    internal ContactOrder ContactOrder => m_contactOrder;
 
     /// <summary>Hosts of body-less colliders kept for reuse (see <see cref="HostShelf"/>).</summary>
     internal int ShelvedHosts => m_shelf.Count;
@@ -246,6 +249,7 @@ public sealed class PhysicsWorld : IFrameSystem
         // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
         Settings.ContinuousPhysics = solidBullets > 0;
         m_contacts.BeginStep(m_stepCount);
+        if (m_stepCount % ContactOrder.Interval == 0 && m_world.ContactCount >= ContactOrder.From) m_contactOrder.Restore(m_world.ContactManager);
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_world.Step(dt, ref m_iterations);

@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Puts Aether's list of contacts back in the order the contacts were made, which is about the
+/// order they lie in memory. Aether walks that list at the start of every step (each pair's
+/// narrow phase). Contacts are pooled and handed out last-freed first, so once a crowd's pairs
+/// have come and gone for a while the list jumps all over the pool and the walk waits on memory
+/// for most contacts; in order, it reads the pool front to back.
+///
+/// The bodies move the same either way: the solver finds contacts through each body's own list,
+/// and a contact is brought up to date alone. What follows the list's order is the order in which
+/// pairs that begin or stop touching in a step are told, the same on every run. (With continuous
+/// collision on, equal times of impact are also taken in list order.)
+/// </summary>
+internal sealed class ContactOrder
+{
+    /// <summary>Steps between two reorderings.</summary>
+    public const int Interval = 32;
+
+    /// <summary>Lists shorter than this stay in cache anyway and are left alone.</summary>
+    public const int From = 256;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Next")]
+    private static extern void SetNext(Contact contact, Contact? next);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Prev")]
+    private static extern void SetPrev(Contact contact, Contact? prev);
+
+    // Each contact's rank in making order; contacts are pooled for the world's life, so none is dropped.
+    private readonly Dictionary<Contact, int> m_rank = new(ReferenceEqualityComparer.Instance);
+    private Contact?[] m_byRank = new Contact?[256];
+    private Contact[] m_unranked = new Contact[64];
+
+    /// <summary>Contacts ranked so far.</summary>
+    public int Ranked => m_rank.Count;
+
+    /// <summary>A ranked contact's rank (for tests).</summary>
+    internal int RankOf(Contact contact) => m_rank[contact];
+
+    /// <summary>
+    /// Gives the contacts in the list that have no rank yet the next ranks: new contacts go in at
+    /// the head, so the list holds them newest first, and they are ranked from its tail.
+    /// </summary>
+    public void RankNew(ContactManager manager)
+    {
+        ContactListHead head = manager.ContactList;
+        int n = 0;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            if (m_rank.ContainsKey(c)) continue;
+            if (n == m_unranked.Length) Array.Resize(ref m_unranked, n * 2);
+            m_unranked[n++] = c;
+        }
+        for (int i = n - 1; i >= 0; i--)
+        {
+            m_rank.Add(m_unranked[i], m_rank.Count);
+            m_unranked[i] = null!;
+        }
+    }
+
+    /// <summary>Relinks the list in rank order (ranking new contacts first). Not during a step.</summary>
+    public void Restore(ContactManager manager)
+    {
+        RankNew(manager);
+        if (m_byRank.Length < m_rank.Count) m_byRank = new Contact?[Math.Max(m_rank.Count, m_byRank.Length * 2)];
+        Contact?[] byRank = m_byRank;
+        ContactListHead head = manager.ContactList;
+        int low = int.MaxValue, high = -1;
+        for (Contact c = head.Next; c != head; c = c.Next)
+        {
+            int rank = m_rank[c];
+            byRank[rank] = c;
+            low = Math.Min(low, rank);
+            high = Math.Max(high, rank);
+        }
+        Contact previous = head;
+        for (int rank = low; rank <= high; rank++)
+        {
+            Contact? c = byRank[rank];
+            if (c == null) continue;
+            byRank[rank] = null;
+            SetNext(previous, c);
+            SetPrev(c, previous);
+            previous = c;
+        }
+        SetNext(previous, head);
+        SetPrev(head, previous);
+    }
+}
