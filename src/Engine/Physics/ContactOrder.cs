@@ -64,20 +64,35 @@ internal sealed class ContactOrder
         }
     }
 
-    /// <summary>Relinks the list in rank order (ranking new contacts first). Not during a step.</summary>
+    /// <summary>Relinks the list in rank order, ranking new contacts first (see <see cref="RankNew"/>). Not during a step.</summary>
     public void Restore(ContactManager manager)
     {
-        RankNew(manager);
-        if (m_byRank.Length < m_rank.Count) m_byRank = new Contact?[Math.Max(m_rank.Count, m_byRank.Length * 2)];
-        Contact?[] byRank = m_byRank;
         ContactListHead head = manager.ContactList;
-        int low = int.MaxValue, high = -1;
+        int room = m_rank.Count + manager.ContactCount;
+        if (m_byRank.Length < room) m_byRank = new Contact?[Math.Max(room, m_byRank.Length * 2)];
+        Contact?[] byRank = m_byRank;
+        // One walk over the scattered list; the relinking walk below then goes front to back.
+        int low = int.MaxValue, high = -1, n = 0;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            int rank = m_rank[c];
-            byRank[rank] = c;
+            if (m_rank.TryGetValue(c, out int rank))
+            {
+                byRank[rank] = c;
+                low = Math.Min(low, rank);
+                high = Math.Max(high, rank);
+                continue;
+            }
+            if (n == m_unranked.Length) Array.Resize(ref m_unranked, n * 2);
+            m_unranked[n++] = c;
+        }
+        for (int i = n - 1; i >= 0; i--)
+        {
+            int rank = m_rank.Count;
+            m_rank.Add(m_unranked[i], rank);
+            byRank[rank] = m_unranked[i];
+            m_unranked[i] = null!;
             low = Math.Min(low, rank);
-            high = Math.Max(high, rank);
+            high = rank;
         }
         Contact previous = head;
         for (int rank = low; rank <= high; rank++)
