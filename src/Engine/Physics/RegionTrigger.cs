@@ -17,6 +17,11 @@ namespace Engine.Physics;
 /// longer overlaps at all (not when its centre leaves), or when it leaves the world. Switched off,
 /// it tells everything inside it their exit after the next step. It answers no queries and pushes
 /// nothing.
+///
+/// Its first step, and any step after its layers changed, looks at every shape over the box. Other
+/// steps look only at what can have come in or gone out since the last one (see LookAtChanges):
+/// the same enters and exits, at a cost that follows what moves rather than what is inside. Within
+/// a step, enters and exits come in the order the shapes were looked at.
 /// </summary>
 public sealed class RegionTrigger : Collider
 {
