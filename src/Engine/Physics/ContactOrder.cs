@@ -40,6 +40,17 @@ internal sealed class ContactOrder
     /// <summary>Contacts ranked so far.</summary>
     public int Ranked => m_rank.Count;
 
+    /// <summary>
+    /// Room for <paramref name="contacts"/> ranked contacts, made up front like the contacts
+    /// themselves, so that ranking the ones a crowd's new peaks make allocates nothing until then.
+    /// </summary>
+    public void MakeRoom(int contacts)
+    {
+        m_rank.EnsureCapacity(contacts);
+        if (m_byRank.Length < contacts) Array.Resize(ref m_byRank, contacts);
+        if (m_unranked.Length < 1024) Array.Resize(ref m_unranked, 1024);
+    }
+
     /// <summary>A ranked contact's rank (for tests).</summary>
     internal int RankOf(Contact contact) => m_rank[contact];
 
@@ -68,8 +79,7 @@ internal sealed class ContactOrder
     public void Restore(ContactManager manager)
     {
         ContactListHead head = manager.ContactList;
-        int room = m_rank.Count + manager.ContactCount;
-        if (m_byRank.Length < room) m_byRank = new Contact?[Math.Max(room, m_byRank.Length * 2)];
+        if (m_byRank.Length < m_rank.Count) Array.Resize(ref m_byRank, Math.Max(m_rank.Count, m_byRank.Length * 2));
         Contact?[] byRank = m_byRank;
         // One walk over the scattered list; the relinking walk below then goes front to back.
         int low = int.MaxValue, high = -1, n = 0;
@@ -84,6 +94,11 @@ internal sealed class ContactOrder
             }
             if (n == m_unranked.Length) Array.Resize(ref m_unranked, n * 2);
             m_unranked[n++] = c;
+        }
+        if (byRank.Length < m_rank.Count + n)
+        {
+            Array.Resize(ref m_byRank, Math.Max(m_rank.Count + n, byRank.Length * 2));
+            byRank = m_byRank;
         }
         for (int i = n - 1; i >= 0; i--)
         {

@@ -54,6 +54,7 @@ internal static class ContactReserve
             world.Step(0f);
             // Made side by side just now: their making order is their order in memory.
             order.RankNew(manager);
+            order.MakeRoom(2 * order.Ranked);
         }
         finally
         {
