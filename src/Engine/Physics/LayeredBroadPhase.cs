@@ -71,7 +71,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private int[] m_changed = new int[256];
     private bool[] m_changedMark = new bool[256];
     private int m_changedCount;
-    private RemovedProxy[] m_removed = new RemovedProxy[64];
+    private RemovedProxy[] m_removed = new RemovedProxy[256];
     private int m_removedCount;
     private bool m_tracking;
     private ulong[] m_pairs = new ulong[256];
@@ -456,8 +456,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         if (m_tracking && !m_changedMark[id])
         {
+            // Each id is noted once, so the list never outgrows the proxy arrays it grows with.
             m_changedMark[id] = true;
-            if (m_changedCount == m_changed.Length) Array.Resize(ref m_changed, m_changedCount * 2);
             m_changed[m_changedCount++] = id;
         }
         if (m_queued[id]) return;
@@ -477,6 +477,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         Array.Resize(ref m_queued, size);
         Array.Resize(ref m_near, size);
         Array.Resize(ref m_changedMark, size);
+        Array.Resize(ref m_changed, size);
     }
 
     // ------------------------------------------------------------------ changes, for regions
