@@ -22,6 +22,17 @@ public sealed class RegionTriggerTests
         return r;
     }
 
+    /// <summary>Regions "left" at the origin and "right" at (<paramref name="rightX"/>, 0), both 4 by 4.</summary>
+    private static (RegionTrigger Left, RegionTrigger Right) TwoRegions(List<string> log, float rightX)
+    {
+        RegionTrigger left = Region(log, new Vector2(4f, 4f));
+        left.Entity.Name = "left";
+        RegionTrigger right = Region(log, new Vector2(4f, 4f));
+        right.Entity.Name = "right";
+        right.Transform.Position2 = new Vector2(rightX, 0f);
+        return (left, right);
+    }
+
     [Fact]
     public void AShapeEntersOnFirstOverlapAndLeavesOnlyWhenNoPartOverlaps()
     {
@@ -111,11 +122,7 @@ public sealed class RegionTriggerTests
         var rt = NewRuntime();
         var log = new List<string>();
         Engine.Physics.Physics.IgnoreLayerCollision(Area, Ground);
-        RegionTrigger left = Region(log, new Vector2(4f, 4f));
-        left.Entity.Name = "left";
-        RegionTrigger right = Region(log, new Vector2(4f, 4f));
-        right.Entity.Name = "right";
-        right.Transform.Position2 = new Vector2(1f, 0f);
+        var (left, right) = TwoRegions(log, 1f);
         var a = Circle("a", new Vector2(0.5f, 0f), 0.3f, BodyType.Dynamic, Enemy);
         a.Log(log);
         rt.Steps(3); // it stays inside both: later steps find it by its broadphase slot
@@ -136,11 +143,7 @@ public sealed class RegionTriggerTests
     {
         var rt = NewRuntime();
         var log = new List<string>();
-        RegionTrigger left = Region(log, new Vector2(4f, 4f));
-        left.Entity.Name = "left";
-        RegionTrigger right = Region(log, new Vector2(4f, 4f));
-        right.Entity.Name = "right";
-        right.Transform.Position2 = new Vector2(3f, 0f);
+        var (left, right) = TwoRegions(log, 3f);
         var walkers = new List<Entity>();
         for (int i = 0; i < 3; i++) walkers.Add(Circle("w" + i, new Vector2(-10f, i), 0.3f, BodyType.Kinematic, Enemy));
         string[] expected =
@@ -200,6 +203,7 @@ public sealed class RegionTriggerTests
         Assert.Equal("area exit b | area exit c | b exit area | c exit area", ContactLog.Sorted(log));
         Assert.Equal(0, region.OverlapCount);
     }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -211,11 +215,7 @@ public sealed class RegionTriggerTests
         // first, one of the two moves one up.
         var rt = NewRuntime();
         var log = new List<string>();
-        RegionTrigger left = Region(log, new Vector2(4f, 4f));
-        left.Entity.Name = "left";
-        RegionTrigger right = Region(log, new Vector2(4f, 4f));
-        right.Entity.Name = "right";
-        right.Transform.Position2 = new Vector2(3f, 0f);
+        var (left, right) = TwoRegions(log, 3f);
         var w = new List<Entity>();
         for (int i = 0; i < 3; i++) w.Add(Circle("w" + i, new Vector2(1.5f, i * 0.5f), 0.3f, BodyType.Kinematic, Enemy));
         rt.Steps(1);
