@@ -13,8 +13,10 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Engine.Physics;
 
 /// <summary>
-/// The 2D physics of one runtime, run in each fixed step: carry moved transforms over to the bodies,
-/// step Aether, write the bodies' poses back to the transforms, then tell the contact callbacks.
+/// The 2D physics of one runtime, run in each fixed step: carry moved transforms over to the bodies
+/// (and every few dozen steps put Aether's contact list back in order, see <see cref="ContactOrder"/>),
+/// step Aether, write the bodies' poses back to the transforms, sweep fast triggers, let the regions
+/// look at what changed, gather the touching pairs listeners want, then tell the contact callbacks.
 /// Game code reaches it through <see cref="Physics"/> (which adds it to the current runtime on first
 /// use); Aether itself stays out of sight.
 ///
