@@ -64,15 +64,10 @@ internal sealed class ContactOrder
         int n = 0;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            if (m_rank.ContainsKey(c)) continue;
-            if (n == m_unranked.Length) Array.Resize(ref m_unranked, n * 2);
-            m_unranked[n++] = c;
+            if (!m_rank.ContainsKey(c)) Unranked(ref n, c);
         }
-        for (int i = n - 1; i >= 0; i--)
-        {
-            m_rank.Add(m_unranked[i], m_rank.Count);
-            m_unranked[i] = null!;
-        }
+        RankUnranked(n);
+        Array.Clear(m_unranked, 0, n);
     }
 
     /// <summary>Relinks the list in rank order, ranking new contacts first (see <see cref="RankNew"/>). Not during a step.</summary>
@@ -80,35 +75,29 @@ internal sealed class ContactOrder
     {
         ContactListHead head = manager.ContactList;
         if (m_byRank.Length < m_rank.Count) Array.Resize(ref m_byRank, Math.Max(m_rank.Count, m_byRank.Length * 2));
-        Contact?[] byRank = m_byRank;
         // One walk over the scattered list; the relinking walk below then goes front to back.
         int low = int.MaxValue, high = -1, n = 0;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            if (m_rank.TryGetValue(c, out int rank))
+            if (!m_rank.TryGetValue(c, out int rank))
             {
-                byRank[rank] = c;
-                low = Math.Min(low, rank);
-                high = Math.Max(high, rank);
+                Unranked(ref n, c);
                 continue;
             }
-            if (n == m_unranked.Length) Array.Resize(ref m_unranked, n * 2);
-            m_unranked[n++] = c;
-        }
-        if (byRank.Length < m_rank.Count + n)
-        {
-            Array.Resize(ref m_byRank, Math.Max(m_rank.Count + n, byRank.Length * 2));
-            byRank = m_byRank;
-        }
-        for (int i = n - 1; i >= 0; i--)
-        {
-            int rank = m_rank.Count;
-            m_rank.Add(m_unranked[i], rank);
-            byRank[rank] = m_unranked[i];
-            m_unranked[i] = null!;
+            m_byRank[rank] = c;
             low = Math.Min(low, rank);
-            high = rank;
+            high = Math.Max(high, rank);
         }
+        if (n > 0)
+        {
+            int first = RankUnranked(n);
+            if (m_byRank.Length < first + n) Array.Resize(ref m_byRank, Math.Max(first + n, m_byRank.Length * 2));
+            for (int i = 0; i < n; i++) m_byRank[first + n - 1 - i] = m_unranked[i];
+            Array.Clear(m_unranked, 0, n);
+            low = Math.Min(low, first);
+            high = first + n - 1;
+        }
+        Contact?[] byRank = m_byRank;
         Contact previous = head;
         for (int rank = low; rank <= high; rank++)
         {
@@ -121,5 +110,19 @@ internal sealed class ContactOrder
         }
         SetNext(previous, head);
         SetPrev(head, previous);
+    }
+
+    private void Unranked(ref int n, Contact c)
+    {
+        if (n == m_unranked.Length) Array.Resize(ref m_unranked, n * 2);
+        m_unranked[n++] = c;
+    }
+
+    /// <summary>Ranks the first <paramref name="n"/> unranked contacts from the last (the oldest) on; returns the first of their ranks.</summary>
+    private int RankUnranked(int n)
+    {
+        int first = m_rank.Count;
+        for (int i = n - 1; i >= 0; i--) m_rank.Add(m_unranked[i], m_rank.Count);
+        return first;
     }
 }

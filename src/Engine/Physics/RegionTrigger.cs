@@ -112,26 +112,19 @@ public sealed class RegionTrigger : Collider
         m_center = new Vector2(c.X, c.Y);
         m_half = new Vector2(m_size.X * 0.5f * MathF.Abs(scale.X), m_size.Y * 0.5f * MathF.Abs(scale.Y));
         m_looked = true;
-        if (full) LookEverywhere(broadPhase, events, layerMask);
+        if (full) LookEverywhere(broadPhase, layerMask);
         else if (layerMask != 0) LookAtChanges(broadPhase, layerMask, lastCenter, lastHalf);
         else m_rechecks.Clear();
     }
 
     /// <summary>Every shape over the box is looked at; members not seen have left.</summary>
-    private void LookEverywhere(LayeredBroadPhase broadPhase, ContactDispatcher events, int layerMask)
+    private void LookEverywhere(LayeredBroadPhase broadPhase, int layerMask)
     {
         m_rechecks.Clear();
-        if (layerMask != 0)
-        {
-            var box = new AABB(new AVector2(m_center.X - m_half.X, m_center.Y - m_half.Y), new AVector2(m_center.X + m_half.X, m_center.Y + m_half.Y));
-            broadPhase.Query(m_report ??= Candidate, ref box, layerMask);
-        }
+        if (layerMask != 0) Band(broadPhase, m_report ??= Candidate, m_center.X - m_half.X, m_center.Y - m_half.Y, m_center.X + m_half.X, m_center.Y + m_half.Y, layerMask);
         for (int i = m_count - 1; i >= 0; i--)
         {
-            if (m_members[i].Seen == m_stamp) continue;
-            Collider gone = m_members[i].Collider;
-            RemoveAt(i);
-            events.QueueTrigger(this, gone, enter: false);
+            if (m_members[i].Seen != m_stamp) Leave(i);
         }
     }
 
@@ -148,9 +141,7 @@ public sealed class RegionTrigger : Collider
         for (int i = 0; i < m_rechecks.Count; i++)
         {
             int at = SlotOf(m_rechecks[i]);
-            if (at < 0 || !m_members[at].Recheck) continue;
-            Fixture? f = m_members[at].Fixture;
-            if (f != null && broadPhase.GetProxy(m_members[at].Proxy).Fixture == f) Look(m_members[at].Proxy, sweep: false);
+            if (at >= 0 && m_members[at].Recheck && InBroadPhase(broadPhase, at)) Look(m_members[at].Proxy, sweep: false);
         }
         m_rechecks.Clear();
 
@@ -172,13 +163,18 @@ public sealed class RegionTrigger : Collider
         {
             if (removed[i].Fixture?.Tag is not Collider c) continue;
             int at = SlotOf(c);
-            if (at < 0) continue;
-            Fixture? f = m_members[at].Fixture;
-            if (f != null && broadPhase.GetProxy(m_members[at].Proxy).Fixture == f) continue;
-            Leave(at);
+            if (at >= 0 && !InBroadPhase(broadPhase, at)) Leave(at);
         }
     }
 
+    /// <summary>Whether the member's shape still holds the broad-phase slot it was last seen under.</summary>
+    private bool InBroadPhase(LayeredBroadPhase broadPhase, int at)
+    {
+        Fixture? f = m_members[at].Fixture;
+        return f != null && broadPhase.GetProxy(m_members[at].Proxy).Fixture == f;
+    }
+
+    /// <summary>Looks at every shape whose broad-phase box meets the box from (x0, y0) to (x1, y1).</summary>
     private static void Band(LayeredBroadPhase broadPhase, BroadPhaseQueryCallback look, float x0, float y0, float x1, float y1, int layerMask)
     {
         var box = new AABB(new AVector2(x0, y0), new AVector2(x1, y1));
