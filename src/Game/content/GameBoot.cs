@@ -52,6 +52,7 @@ public static class GameBoot
         });
         GameContent loaded = LoadContent(options);
         content = loaded;
+        GameText.Use(loaded.Texts);
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
         if (options.Seed is int seed) Rng.Seed(seed); // after the runtime, which starts a fresh sequence
@@ -95,6 +96,7 @@ public static class GameBoot
         if (items != null && buffs != null) items.CheckPickupKinds(buffs, problems);
         if (enemies != null && gear != null) PoolIdCheck.Check(enemies, gear, gearPools!, problems);
         IReadOnlyList<CreditEntry>? credits = problems.Try(() => CreditsTable.Load(assets));
+        Dictionary<string, IReadOnlyDictionary<string, string>>? texts = problems.Try(() => LanguageTable.Load(assets));
         media.Finish(problems, mediaProblemsAt);
         problems.ThrowIfAny();
         var content = new GameContent(assets, templates, roster!, media.Music!, media.Effects, options.SaveDir);
@@ -107,6 +109,7 @@ public static class GameBoot
         content.GearPools = gearPools!;
         content.Buffs = buffs!;
         content.Credits = credits!;
+        content.Texts = texts!;
         return content;
     }
 

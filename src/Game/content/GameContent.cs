@@ -46,6 +46,10 @@ public sealed class GameContent
     /// <summary>Achievements, loot and consumables.</summary>
     public ItemsContent Items { get; internal set; } = new();
 
+    /// <summary>The user interface's texts, one table per language code.</summary>
+    public System.Collections.Generic.IReadOnlyDictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>> Texts { get; internal set; } =
+        new System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>();
+
     /// <summary>The credits screen's rows.</summary>
     public System.Collections.Generic.IReadOnlyList<CreditEntry> Credits { get; internal set; } = System.Array.Empty<CreditEntry>();
 }

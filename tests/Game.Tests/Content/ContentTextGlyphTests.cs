@@ -36,7 +36,7 @@ public sealed class ContentTextGlyphTests
     public void Every_text_of_the_tables_has_a_glyph()
     {
         var missing = new List<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(s_assets, "data"), "*.json"))
+        foreach (string file in Directory.GetFiles(Path.Combine(s_assets, "data"), "*.json", SearchOption.AllDirectories))
         {
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

@@ -24,6 +24,7 @@ public sealed class CrossTableCheckTests : IDisposable
             File.Copy(sprite, Path.Combine(m_root, "sprites", Path.GetFileName(sprite)));
         foreach (string table in Directory.GetFiles(Path.Combine(s_real, "data"), "*.json"))
             File.Copy(table, Path.Combine(m_root, "data", Path.GetFileName(table)));
+        Directory.CreateSymbolicLink(Path.Combine(m_root, "data", "lang"), Path.Combine(s_real, "data", "lang"));
         foreach (string linked in new[] { "audio", "fonts", "LICENSES" })
             Directory.CreateSymbolicLink(Path.Combine(m_root, linked), Path.Combine(s_real, linked));
         // Signature and header intact (so its size reads), the pixels cut off.

@@ -32,6 +32,7 @@ public sealed class RosterTableTests : IDisposable
         {
             if (Path.GetFileName(table) != "characters.json") File.Copy(table, Path.Combine(m_root, "data", Path.GetFileName(table)));
         }
+        Directory.CreateSymbolicLink(Path.Combine(m_root, "data", "lang"), Path.Combine(real, "data", "lang"));
         Directory.CreateSymbolicLink(Path.Combine(m_root, "fonts"), Path.Combine(real, "fonts"));
         Directory.CreateSymbolicLink(Path.Combine(m_root, "LICENSES"), Path.Combine(real, "LICENSES"));
         File.WriteAllText(Path.Combine(m_root, "sprites", "fake.png"), "not an image");

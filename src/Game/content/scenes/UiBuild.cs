@@ -57,6 +57,14 @@ internal static class UiBuild
         return text;
     }
 
+    /// <summary>Keeps <paramref name="text"/> showing the UI text of <paramref name="key"/> in the shown language.</summary>
+    public static Text Localize(Text text, string key)
+    {
+        text.Value = GameText.Get(key);
+        text.Entity.AddBehaviour<LocalizedText>().Key = key;
+        return text;
+    }
+
     /// <summary>A label stretched over its parent, for text on a button.</summary>
     public static Text Caption(string name, Transform parent, string value, float fontSize)
     {

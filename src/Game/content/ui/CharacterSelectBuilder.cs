@@ -26,8 +26,8 @@ public static class CharacterSelectBuilder
     {
         Image backdrop = UiBuild.Backdrop("StartPanel", canvas, UiBuild.PanelColor);
         Transform root = backdrop.Transform;
-        UiBuild.Label("Title", root, "选择角色", 48f, UiTextAlignment.MiddleCenter,
-            new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -30f)).Color = UiBuild.TitleColor;
+        UiBuild.Localize(UiBuild.Label("Title", root, "", 48f, UiTextAlignment.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -30f)), "select.title").Color = UiBuild.TitleColor;
 
         // A clear image so that drags between the cards still scroll the list.
         Image frame = UiBuild.Picture("CharacterList", root, null, new Vector2(0.5f, 0.5f), new Vector2(ListWidth, ListHeight), new Vector2(0f, -40f));

@@ -1,0 +1,67 @@
+using System;
+using System.Collections.Generic;
+
+/// <summary>
+/// The user interface's texts in the player's language. Every text a player reads on screen
+/// (menus, cards, HUD, banners, gear and character texts) is looked up here by key; log lines
+/// are not, they stay as written in every language. The tables come from data/lang/*.json,
+/// checked at start by <see cref="LanguageTable"/>, so a key the code asks for is always there.
+/// </summary>
+public static class GameText
+{
+    public const string Chinese = "zh";
+    public const string English = "en";
+
+    /// <summary>The languages the game ships, the authored default first.</summary>
+    public static readonly string[] Languages = { Chinese, English };
+
+    private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> s_tables = new();
+    private static IReadOnlyDictionary<string, string>? s_current;
+
+    /// <summary>The language shown now: <see cref="Chinese"/> until something else is chosen.</summary>
+    public static string Language { get; private set; } = Chinese;
+
+    /// <summary>Raised after <see cref="SetLanguage"/> changes the language, so shown texts can be rewritten.</summary>
+    public static event Action? LanguageChanged;
+
+    /// <summary>Takes the checked tables, one per language, and shows <paramref name="language"/>.</summary>
+    public static void Use(IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> tables, string language = Chinese)
+    {
+        s_tables.Clear();
+        foreach (KeyValuePair<string, IReadOnlyDictionary<string, string>> t in tables) s_tables[t.Key] = t.Value;
+        Language = s_tables.ContainsKey(language) ? language : Chinese;
+        s_current = s_tables.TryGetValue(Language, out IReadOnlyDictionary<string, string>? table) ? table : null;
+    }
+
+    /// <summary>True for a language code the game ships ("zh", "en").</summary>
+    public static bool IsLanguage(string code) => Array.IndexOf(Languages, code) >= 0;
+
+    /// <summary>Shows <paramref name="language"/> from now on; an unknown code is ignored.</summary>
+    public static void SetLanguage(string language)
+    {
+        if (language == Language || !s_tables.TryGetValue(language, out IReadOnlyDictionary<string, string>? table)) return;
+        Language = language;
+        s_current = table;
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the shown language.</summary>
+    public static string Get(string key)
+    {
+        if (s_current != null && s_current.TryGetValue(key, out string? text)) return text;
+        // The tables are checked at start against every key the code names, so this is a code
+        // fault; say which key rather than show a blank.
+        throw new KeyNotFoundException("No UI text has the key '" + key + "' in data/lang/" + Language + ".json.");
+    }
+
+    /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>, whatever is shown (tests, the settings screen).</summary>
+    public static string Get(string key, string language)
+    {
+        if (s_tables.TryGetValue(language, out IReadOnlyDictionary<string, string>? table) && table.TryGetValue(key, out string? text))
+            return text;
+        throw new KeyNotFoundException("No UI text has the key '" + key + "' in data/lang/" + language + ".json.");
+    }
+
+    /// <summary>Every key of the shown language's table.</summary>
+    public static IEnumerable<string> Keys => s_current?.Keys ?? (IEnumerable<string>)Array.Empty<string>();
+}
