@@ -62,6 +62,13 @@ public static class GameText
         throw new KeyNotFoundException("No UI text has the key '" + key + "' in data/lang/" + language + ".json.");
     }
 
+    /// <summary>
+    /// A content record's own text in the shown language. Records (gear, characters) carry their
+    /// Chinese text and its English translation side by side, so adding a record stays one edit
+    /// in one table; the loaders check that both are there.
+    /// </summary>
+    public static string Pick(string chinese, string english) => Language == English ? english : chinese;
+
     /// <summary>Every key of the shown language's table.</summary>
     public static IEnumerable<string> Keys => s_current?.Keys ?? (IEnumerable<string>)Array.Empty<string>();
 }
