@@ -21,6 +21,13 @@ public static class HudFormat
         return minutes * 60 + seconds;
     }
 
+    /// <summary>Whole minutes and seconds of <paramref name="seconds"/>, as "04:07".</summary>
+    public static string Clock(float seconds)
+    {
+        int whole = seconds > 0f ? (int)seconds : 0;
+        return (whole / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("D2", CultureInfo.InvariantCulture);
+    }
+
     public static string Countdown(int minutes, int seconds) =>
         "撤退倒计时" + minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + seconds.ToString("D2", CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -11,6 +12,9 @@ public class CharacterItemUI : Behaviour
     internal Text? m_name;
     internal Text? m_message;
     internal Text? m_unlockMessage;
+
+    /// <summary>The character's bests (unlocked) — longest survival, most kills, wins.</summary>
+    internal Text? m_records;
     internal Image? m_characterIcon;
     internal Color m_unlockBackgroundColor = new(0.3f, 0.3f, 0.32f);
     private PlayerData? m_playerData;
@@ -21,7 +25,17 @@ public class CharacterItemUI : Behaviour
     // The default colour is the background's authored one; read again later it could be the locked one.
     private bool m_defaultTaken;
 
+    private System.Action? m_onLanguageChanged;
+
     public PlayerData? PlayerData => m_playerData;
+
+    protected override void OnEnable()
+    {
+        m_onLanguageChanged ??= () => { if (m_playerData != null) Refresh(); };
+        GameText.LanguageChanged += m_onLanguageChanged;
+    }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
 
     public Button? SelectButton => m_selectCharacterButton;
 
@@ -47,6 +61,7 @@ public class CharacterItemUI : Behaviour
             m_selectCharacterButton!.Interactable = true;
             m_unlockMessage!.Entity.SetActive(false);
             m_message.Entity.SetActive(true);
+            ShowRecords(playerData.ID);
         }
         else
         {
@@ -56,7 +71,8 @@ public class CharacterItemUI : Behaviour
             m_selectCharacterButton!.Interactable = false;
             m_unlockMessage!.Entity.SetActive(true);
             m_message!.Entity.SetActive(false);
-            m_unlockMessage.Value = playerData.unlockMessage;
+            m_unlockMessage.Value = playerData.unlockMessage + Progress(playerData.ID);
+            m_records?.Entity.SetActive(false);
         }
 
         m_selectCharacterButton.OnClick.RemoveAllListeners();
@@ -64,4 +80,22 @@ public class CharacterItemUI : Behaviour
     }
 
     public void Refresh() => Init(m_playerData!);
+
+    private void ShowRecords(int id)
+    {
+        if (m_records == null) return;
+        m_records.Entity.SetActive(true);
+        CharacterRecord? r = RunRecords.Instance?.Of(id);
+        m_records.Value = r == null || r.IsEmpty
+            ? GameText.Get("select.norecords")
+            : string.Format(CultureInfo.InvariantCulture, GameText.Get("select.records"), HudFormat.Clock(r.BestTime), r.MostKills, r.Wins);
+    }
+
+    /// <summary>A line under the unlock hint with how far its achievement has come this session; progress is not saved.</summary>
+    private static string Progress(int id)
+    {
+        AchieveManager? achievements = Runtime.Current.FindFirst<AchieveManager>();
+        string? progress = achievements?.ProgressOf(id);
+        return progress == null ? "" : "\n" + string.Format(CultureInfo.InvariantCulture, GameText.Get("select.progress"), progress);
+    }
 }
