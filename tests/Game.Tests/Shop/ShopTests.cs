@@ -179,3 +179,15 @@ public class ShopTests : BootedGame
         Assert.Equal(vitality.Prices.Sum(), Shop.RefundValue()); // never more than was ever paid
     }
 }
+
+public class MoneyMathTests
+{
+    [Theory]
+    [InlineData(10, 5, 15)]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(100, -30, 70)]
+    [InlineData(5, -30, 0)]
+    public void Sums_stop_at_the_ends_instead_of_wrapping(int total, int amount, int expected) =>
+        Assert.Equal(expected, MoneyMath.Add(total, amount));
+}
