@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Text.Json;
 using Engine.Core;
 
 /// <summary>
@@ -70,33 +71,75 @@ public sealed class SaveFileSlot
         }
     }
 
-    /// <summary>The file was read but its content is unusable: renamed aside with one warning.</summary>
-    public void Reject(string problem) => KeepAside(problem);
+    /// <summary>
+    /// Reads the file as JSON and hands its root to <paramref name="read"/>, which returns why the
+    /// content is unusable, or null. False when there was no usable file: none, or one that was
+    /// kept aside (the caller then drops whatever <paramref name="read"/> took from it).
+    /// </summary>
+    public bool ReadJson(Func<JsonElement, string?> read)
+    {
+        byte[]? bytes = Read();
+        if (bytes == null) return false;
+        // Editors on Windows like to add a byte-order mark when a player hand-edits a file.
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json.Slice(3);
+        string? problem;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json);
+            problem = read(doc.RootElement);
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid JSON (" + e.Message + ")";
+        }
+        catch (InvalidOperationException)
+        {
+            // A name that is not valid UTF-8, or holds half of a surrogate pair: one flipped bit does it.
+            problem = "a name is not valid text";
+        }
+        if (problem == null) return true;
+        KeepAside(problem);
+        return false;
+    }
 
     /// <summary>Replaces the file with <paramref name="bytes"/>; false (reported once) when that failed.</summary>
     public bool Write(byte[] bytes)
     {
         if (m_keepOff) return Fail("'" + FilePath + "' is unusable and could not be moved aside, and it will not be overwritten");
         if (WriteOverride != null) return WriteOverride(FilePath, bytes) ? Worked() : Fail("the disk refused");
-        string temp = Path.Combine(Folder, Path.GetFileName(FilePath) + ".tmp-" + Guid.NewGuid().ToString("N"));
+        string temp = FilePath;
         try
         {
             Directory.CreateDirectory(Folder);
+            // A player who linked the file elsewhere (a synced folder) keeps the link: the new
+            // file replaces the link's target, written beside it so the rename stays atomic.
+            string target = LinkTarget() ?? FilePath;
+            string folder = Path.GetDirectoryName(target)!;
+            temp = Path.Combine(folder, Path.GetFileName(target) + ".tmp-" + Guid.NewGuid().ToString("N"));
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             // The rename is the commit point: a crash before it leaves the old file whole.
-            File.Move(temp, FilePath, overwrite: true);
-            Engine.Storage.FolderSync.Sync(Folder);
+            File.Move(temp, target, overwrite: true);
+            Engine.Storage.FolderSync.Sync(folder);
             return Worked();
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            try { File.Delete(temp); } catch (Exception d) when (IsFileSystemFailure(d)) { }
+            try { if (temp != FilePath) File.Delete(temp); } catch (Exception d) when (IsFileSystemFailure(d)) { }
             return Fail(e.Message);
         }
+    }
+
+    /// <summary>The final file a link at the path points to; null when the path is no link.</summary>
+    private string? LinkTarget()
+    {
+        var info = new FileInfo(FilePath);
+        if (info.LinkTarget == null) return null;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
     }
 
     private bool Worked()

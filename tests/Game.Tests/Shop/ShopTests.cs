@@ -191,3 +191,32 @@ public class MoneyMathTests
     public void Sums_stop_at_the_ends_instead_of_wrapping(int total, int amount, int expected) =>
         Assert.Equal(expected, MoneyMath.Add(total, amount));
 }
+
+public sealed class SaveFileSlotTests : IDisposable
+{
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "slot-" + Guid.NewGuid().ToString("N"));
+
+    public SaveFileSlotTests() => Directory.CreateDirectory(m_root);
+
+    public void Dispose() => Directory.Delete(m_root, recursive: true);
+
+    [Fact]
+    public void A_write_replaces_the_file_whole_and_through_a_link_keeps_the_link()
+    {
+        string elsewhere = Path.Combine(m_root, "synced");
+        Directory.CreateDirectory(elsewhere);
+        string real = Path.Combine(elsewhere, "records.json");
+        File.WriteAllText(real, "{}");
+        string save = Path.Combine(m_root, "save");
+        Directory.CreateDirectory(save);
+        File.CreateSymbolicLink(Path.Combine(save, "records.json"), real);
+
+        var slot = new SaveFileSlot(save, "records.json", "Records");
+        Assert.True(slot.Write(System.Text.Encoding.UTF8.GetBytes("{ \"a\": 1 }")));
+
+        Assert.NotNull(new FileInfo(slot.FilePath).LinkTarget); // still a link
+        Assert.Equal("{ \"a\": 1 }", File.ReadAllText(real));
+        Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp-*"));
+        Assert.True(slot.ReadJson(root => root.GetProperty("a").GetInt32() == 1 ? null : "wrong"));
+    }
+}
