@@ -63,7 +63,7 @@ public class LandMine : Behaviour
             // Not normalised: the nearer the target, the softer the push.
             Body? body = target.GetBehaviourInParent<Body>();
             body?.AddImpulse(body.Position - centre);
-            PoolManager.Instance.GetObjectOfPool(HudNumberTemplate.PoolId, centre).GetBehaviour<NumberHintText>()!
+            PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber, centre).GetBehaviour<NumberHintText>()!
                 .Init(NumberHintType.Damage, m_damage, centre);
         }
         m_hits.Clear();
