@@ -47,6 +47,7 @@ public sealed class MonoGameHost : Game
     private bool m_fullScreenAtStart;
     private int m_updates;
     private bool m_fullScreen;
+    private bool m_sizeReported;
     private int m_windowedWidth;
     private int m_windowedHeight;
 
@@ -292,8 +293,10 @@ public sealed class MonoGameHost : Game
     private void SyncScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth != Screen.Width || pp.BackBufferHeight != Screen.Height)
-            Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (m_sizeReported && pp.BackBufferWidth == Screen.Width && pp.BackBufferHeight == Screen.Height) return;
+        m_sizeReported = true;
+        Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        Log.Info($"Host: drawing {pp.BackBufferWidth}x{pp.BackBufferHeight}{(m_fullScreen ? ", fullscreen" : "")}.");
     }
 
     private void ApplyFrameRate()
