@@ -78,6 +78,7 @@ public sealed class SettingsFile
                     writer.WriteNumber("effectsVolume", GameSettings.CleanVolume(settings.EffectsVolume));
                     writer.WriteBoolean("fullScreen", settings.FullScreen);
                     writer.WriteBoolean("showFrameTime", settings.ShowFrameTime);
+                    if (settings.Language != null) writer.WriteString("language", settings.Language);
                     writer.WriteEndObject();
                 }
                 stream.Flush(flushToDisk: true);
@@ -122,6 +123,10 @@ public sealed class SettingsFile
                     case "showFrameTime":
                         if (!TryFlag(p.Value, out bool show)) return "showFrameTime is not true or false";
                         into.ShowFrameTime = show;
+                        break;
+                    case "language":
+                        // A language this version does not ship counts as not chosen yet.
+                        into.Language = p.Value.ValueKind == JsonValueKind.String && GameText.IsLanguage(p.Value.GetString()!) ? p.Value.GetString() : null;
                         break;
                 }
             }
