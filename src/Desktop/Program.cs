@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using Engine.Core;
 using Engine.MonoGame;
@@ -91,6 +92,9 @@ public static class Program
         Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
+        Language = o.Lang,
+        // Only a window guesses from the system: a headless run stays in the authored Chinese unless told.
+        SystemLanguage = o.Headless ? null : SystemLanguage.Pick(CultureInfo.CurrentUICulture),
     };
 
     private static RunSessionOptions SessionOptions(CommandLineOptions o, InputRecording? replay) => replay == null

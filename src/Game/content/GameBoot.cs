@@ -113,6 +113,8 @@ public static class GameBoot
         content.Buffs = buffs!;
         content.Credits = credits!;
         content.Texts = texts!;
+        content.LanguageOverride = options.Language;
+        content.SystemLanguage = options.SystemLanguage;
         return content;
     }
 
