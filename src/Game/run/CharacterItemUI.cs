@@ -24,18 +24,9 @@ public class CharacterItemUI : Behaviour
 
     // The default colour is the background's authored one; read again later it could be the locked one.
     private bool m_defaultTaken;
-
     private System.Action? m_onLanguageChanged;
 
     public PlayerData? PlayerData => m_playerData;
-
-    protected override void OnEnable()
-    {
-        m_onLanguageChanged ??= () => { if (m_playerData != null) Refresh(); };
-        GameText.LanguageChanged += m_onLanguageChanged;
-    }
-
-    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
 
     public Button? SelectButton => m_selectCharacterButton;
 
@@ -50,18 +41,15 @@ public class CharacterItemUI : Behaviour
             m_defaultTaken = true;
         }
 
-        m_name!.Value = playerData.Name;
         m_characterIcon!.Sprite = playerData.icon;
 
         if (SaveManager.Instance.GetUnlock(playerData.ID))
         {
-            m_message!.Value = playerData.message;
             m_characterIcon.Color = new Color(1f, 1f, 1f, 1f);
             m_characterBackground!.Color = m_defaultBackgroundColor;
             m_selectCharacterButton!.Interactable = true;
             m_unlockMessage!.Entity.SetActive(false);
-            m_message.Entity.SetActive(true);
-            ShowRecords(playerData.ID);
+            m_message!.Entity.SetActive(true);
         }
         else
         {
@@ -71,15 +59,35 @@ public class CharacterItemUI : Behaviour
             m_selectCharacterButton!.Interactable = false;
             m_unlockMessage!.Entity.SetActive(true);
             m_message!.Entity.SetActive(false);
-            m_unlockMessage.Value = playerData.unlockMessage + Progress(playerData.ID);
-            m_records?.Entity.SetActive(false);
         }
+        WriteTexts();
 
         m_selectCharacterButton.OnClick.RemoveAllListeners();
         m_selectCharacterButton.OnClick.AddListener(() => EventHandler.CallSelectCharacterStartGameEvent(playerData));
     }
 
     public void Refresh() => Init(m_playerData!);
+
+    protected override void OnEnable()
+    {
+        m_onLanguageChanged ??= WriteTexts;
+        GameText.LanguageChanged += m_onLanguageChanged;
+        WriteTexts();
+    }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
+
+    /// <summary>The record's texts in the shown language (both are written; the lock shows one), the bests and the progress.</summary>
+    private void WriteTexts()
+    {
+        if (m_playerData == null) return;
+        m_name!.Value = m_playerData.ShownName;
+        m_message!.Value = m_playerData.ShownMessage;
+        m_unlockMessage!.Value = m_playerData.ShownUnlockMessage + Progress(m_playerData.ID);
+        bool unlocked = SaveManager.Instance.GetUnlock(m_playerData.ID);
+        if (unlocked) ShowRecords(m_playerData.ID);
+        else m_records?.Entity.SetActive(false);
+    }
 
     private void ShowRecords(int id)
     {
@@ -88,7 +96,7 @@ public class CharacterItemUI : Behaviour
         CharacterRecord? r = RunRecords.Instance?.Of(id);
         m_records.Value = r == null || r.IsEmpty
             ? GameText.Get("select.norecords")
-            : string.Format(CultureInfo.InvariantCulture, GameText.Get("select.records"), HudFormat.Clock(r.BestTime), r.MostKills, r.Wins);
+            : GameText.Format("select.records", HudFormat.Clock(r.BestTime), r.MostKills, r.Wins);
     }
 
     /// <summary>A line under the unlock hint with how far its achievement has come this session; progress is not saved.</summary>
@@ -96,6 +104,6 @@ public class CharacterItemUI : Behaviour
     {
         AchieveManager? achievements = Runtime.Current.FindFirst<AchieveManager>();
         string? progress = achievements?.ProgressOf(id);
-        return progress == null ? "" : "\n" + string.Format(CultureInfo.InvariantCulture, GameText.Get("select.progress"), progress);
+        return progress == null ? "" : "\n" + GameText.Format("select.progress", progress);
     }
 }

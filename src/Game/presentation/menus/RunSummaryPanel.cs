@@ -12,8 +12,16 @@ public class RunSummaryPanel : Behaviour
     internal Text m_text = null!;
     internal RunClock m_clock = null!;
     private bool m_written;
+    private System.Action? m_onLanguageChanged;
 
-    protected override void OnEnable() => m_written = false;
+    protected override void OnEnable()
+    {
+        m_written = false;
+        m_onLanguageChanged ??= () => m_written = false;
+        GameText.LanguageChanged += m_onLanguageChanged;
+    }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
 
     protected override void LateUpdate()
     {
@@ -26,11 +34,10 @@ public class RunSummaryPanel : Behaviour
     internal static string Format(float survived, GameManager gm, bool won, int? total)
     {
         int banked = won ? gm.m_money : PlayerManager.DefeatShare(gm.m_money);
-        return string.Format(CultureInfo.InvariantCulture, GameText.Get("result.time"), HudFormat.Clock(survived)) + "\n"
-            + string.Format(CultureInfo.InvariantCulture, GameText.Get("result.levelkills"), gm.level, gm.kill) + "\n"
-            + string.Format(CultureInfo.InvariantCulture, GameText.Get(won ? "result.bank.victory" : "result.bank.defeat"), gm.m_money, banked) + "\n"
-            + string.Format(CultureInfo.InvariantCulture, GameText.Get("result.total"),
-                total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
+        return GameText.Format("result.time", HudFormat.Clock(survived)) + "\n"
+            + GameText.Format("result.levelkills", gm.level, gm.kill) + "\n"
+            + GameText.Format(won ? "result.bank.victory" : "result.bank.defeat", gm.m_money, banked) + "\n"
+            + GameText.Format("result.total", total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
     }
 
     /// <summary>The banked total; a dash when the money keeper is not there.</summary>

@@ -23,8 +23,7 @@ internal static class ShopBuilder
 
     public static ShopPanel Build(Transform canvas, Transform startPanel, IReadOnlyList<UpgradeRecord> upgrades)
     {
-        Transform card = MenuLook.Dialog("ShopPanel", canvas, "", new Vector2(CardWidth, CardHeight));
-        UiBuild.Localize(card.Find("Title")!.Entity.GetBehaviour<Text>()!, "shop.title");
+        Transform card = MenuLook.Dialog("ShopPanel", canvas, "shop.title", new Vector2(CardWidth, CardHeight));
         Text money = UiBuild.Label("Money", card, "", 28f, UiTextAlignment.MiddleRight,
             new Vector2(1f, 1f), new Vector2(300f, 50f), new Vector2(-40f, -32f));
         money.Color = new Color(1f, 0.85f, 0.3f, 1f);
