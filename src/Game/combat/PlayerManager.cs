@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using TarnFramework.Tools;
 
 /// <summary>
 /// Applies the attribute upgrades (gloves: attack speed of the held weapons, shoes: movement
@@ -87,7 +88,7 @@ public class PlayerManager : Singleton<PlayerManager>
     /// <summary>Written through at once, so a crash after the run cannot lose the money.</summary>
     private void Bank(int amount)
     {
-        CurrentMoneyCount += amount;
+        CurrentMoneyCount = MoneyMath.Add(CurrentMoneyCount, amount);
         SaveManager.Instance.SetIntData(Settings.MONEY, CurrentMoneyCount);
         SaveManager.Instance.Flush();
     }
