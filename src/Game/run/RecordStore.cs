@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 using System.Text.Json;
 
 /// <summary>
@@ -40,7 +39,7 @@ public sealed class RecordStore
         if (seconds > r.BestTime) r.BestTime = seconds;
         if (kills > r.MostKills) r.MostKills = kills;
         if (won && r.Wins < int.MaxValue) r.Wins++;
-        return m_slot.Write(Serialize());
+        return m_slot.WriteJson(Serialize);
     }
 
     private static string? Parse(JsonElement root, Dictionary<int, CharacterRecord> into)
@@ -68,27 +67,22 @@ public sealed class RecordStore
         return v.TryGetProperty(field, out JsonElement e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out count) && count >= 0;
     }
 
-    private byte[] Serialize()
+    private void Serialize(Utf8JsonWriter w)
     {
         var ids = new List<int>(m_records.Keys);
         ids.Sort();
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        w.WriteStartObject();
+        w.WriteStartObject("characters");
+        foreach (int id in ids)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("characters");
-            foreach (int id in ids)
-            {
-                CharacterRecord r = m_records[id];
-                w.WriteStartObject(id.ToString(CultureInfo.InvariantCulture));
-                w.WriteNumber("bestTime", System.Math.Round(r.BestTime, 2));
-                w.WriteNumber("mostKills", r.MostKills);
-                w.WriteNumber("wins", r.Wins);
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
+            CharacterRecord r = m_records[id];
+            w.WriteStartObject(id.ToString(CultureInfo.InvariantCulture));
+            w.WriteNumber("bestTime", System.Math.Round(r.BestTime, 2));
+            w.WriteNumber("mostKills", r.MostKills);
+            w.WriteNumber("wins", r.Wins);
             w.WriteEndObject();
         }
-        return stream.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using System.Text.Json;
 
 /// <summary>
@@ -37,7 +36,7 @@ public sealed class UpgradeStore
     /// </summary>
     public bool Save(IReadOnlyDictionary<string, int> levels)
     {
-        if (!m_slot.Write(Serialize(levels))) return false;
+        if (!m_slot.WriteJson(w => Serialize(w, levels))) return false;
         m_levels.Clear();
         foreach (KeyValuePair<string, int> p in levels) m_levels[p.Key] = p.Value;
         return true;
@@ -69,19 +68,15 @@ public sealed class UpgradeStore
         return null;
     }
 
-    private static byte[] Serialize(IReadOnlyDictionary<string, int> levels)
+    private static void Serialize(Utf8JsonWriter w, IReadOnlyDictionary<string, int> levels)
     {
+        // Sorted so the file diffs cleanly when someone hand-edits or compares it.
         var keys = new List<string>(levels.Keys);
         keys.Sort(System.StringComparer.Ordinal);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("levels");
-            foreach (string k in keys) w.WriteNumber(k, levels[k]);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return stream.ToArray();
+        w.WriteStartObject();
+        w.WriteStartObject("levels");
+        foreach (string k in keys) w.WriteNumber(k, levels[k]);
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

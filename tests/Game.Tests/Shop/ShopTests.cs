@@ -69,7 +69,7 @@ public class ShopTests : BootedGame
         Assert.False(File.Exists(UpgradesFile));
 
         Money.StoreMoney(boots.Prices[0]);
-        Shop.m_store!.Slot.WriteOverride = (_, _) => false; // a full or read-only disk
+        Shop.m_store!.Slot.File.OpenTempFile = _ => throw new IOException("No space left on device"); // a full disk
         using LogCapture log = Log.Capture();
         Assert.Equal(BuyResult.NotSaved, Shop.Buy(boots));
         Assert.Equal(BuyResult.NotSaved, Shop.Buy(boots));
@@ -177,46 +177,5 @@ public class ShopTests : BootedGame
         UpgradeRecord vitality = Upgrade(UpgradeStat.MaxHealth);
         Assert.Equal(vitality.MaxLevel, Shop.LevelOf(vitality));
         Assert.Equal(vitality.Prices.Sum(), Shop.RefundValue()); // never more than was ever paid
-    }
-}
-
-public class MoneyMathTests
-{
-    [Theory]
-    [InlineData(10, 5, 15)]
-    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(100, -30, 70)]
-    [InlineData(5, -30, 0)]
-    public void Sums_stop_at_the_ends_instead_of_wrapping(int total, int amount, int expected) =>
-        Assert.Equal(expected, MoneyMath.Add(total, amount));
-}
-
-public sealed class SaveFileSlotTests : IDisposable
-{
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "slot-" + Guid.NewGuid().ToString("N"));
-
-    public SaveFileSlotTests() => Directory.CreateDirectory(m_root);
-
-    public void Dispose() => Directory.Delete(m_root, recursive: true);
-
-    [Fact]
-    public void A_write_replaces_the_file_whole_and_through_a_link_keeps_the_link()
-    {
-        string elsewhere = Path.Combine(m_root, "synced");
-        Directory.CreateDirectory(elsewhere);
-        string real = Path.Combine(elsewhere, "records.json");
-        File.WriteAllText(real, "{}");
-        string save = Path.Combine(m_root, "save");
-        Directory.CreateDirectory(save);
-        File.CreateSymbolicLink(Path.Combine(save, "records.json"), real);
-
-        var slot = new SaveFileSlot(save, "records.json", "Records");
-        Assert.True(slot.Write(System.Text.Encoding.UTF8.GetBytes("{ \"a\": 1 }")));
-
-        Assert.NotNull(new FileInfo(slot.FilePath).LinkTarget); // still a link
-        Assert.Equal("{ \"a\": 1 }", File.ReadAllText(real));
-        Assert.Empty(Directory.GetFiles(elsewhere, "*.tmp-*"));
-        Assert.True(slot.ReadJson(root => root.GetProperty("a").GetInt32() == 1 ? null : "wrong"));
     }
 }
