@@ -22,12 +22,13 @@ public sealed class RecordAtQuitTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         string folder = Path.Combine(m_temp, "recordings");
         string recording = Path.Combine(folder, "run.lrrec");
-        using var p = Process.Start(DesktopProcess.StartInfo(null, "--headless", "--autoplay", "--seed", "2", "--record", recording, "--save-dir", Path.Combine(m_temp, "saves")))!;
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        string? line;
-        while ((line = await p.StandardOutput.ReadLineAsync()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
-        if (line == null) Assert.Fail("the run never started:\n" + await stderr);
+        using var p = Process.Start(DesktopProcess.StartInfo(null, "--headless", "--verbose", "--autoplay", "--seed", "2", "--record", recording, "--save-dir", Path.Combine(m_temp, "saves")))!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        // The run is under way once the scene has loaded (--verbose puts the log on stderr).
+        string? line;
+        while ((line = await p.StandardError.ReadLineAsync()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
+        if (line == null) Assert.Fail("the run never started:\n" + await stdout);
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
 
         // Accepted at start, then the folder is taken away: a file now stands in its place.
         Directory.Delete(folder, recursive: true);

@@ -20,6 +20,7 @@ public class CharacterItemUI : Behaviour
 
     // The default colour is the background's authored one; read again later it could be the locked one.
     private bool m_defaultTaken;
+    private System.Action? m_onLanguageChanged;
 
     public PlayerData? PlayerData => m_playerData;
 
@@ -36,17 +37,16 @@ public class CharacterItemUI : Behaviour
             m_defaultTaken = true;
         }
 
-        m_name!.Value = playerData.Name;
+        WriteTexts();
         m_characterIcon!.Sprite = playerData.icon;
 
         if (SaveManager.Instance.GetUnlock(playerData.ID))
         {
-            m_message!.Value = playerData.message;
             m_characterIcon.Color = new Color(1f, 1f, 1f, 1f);
             m_characterBackground!.Color = m_defaultBackgroundColor;
             m_selectCharacterButton!.Interactable = true;
             m_unlockMessage!.Entity.SetActive(false);
-            m_message.Entity.SetActive(true);
+            m_message!.Entity.SetActive(true);
         }
         else
         {
@@ -56,7 +56,6 @@ public class CharacterItemUI : Behaviour
             m_selectCharacterButton!.Interactable = false;
             m_unlockMessage!.Entity.SetActive(true);
             m_message!.Entity.SetActive(false);
-            m_unlockMessage.Value = playerData.unlockMessage;
         }
 
         m_selectCharacterButton.OnClick.RemoveAllListeners();
@@ -64,4 +63,22 @@ public class CharacterItemUI : Behaviour
     }
 
     public void Refresh() => Init(m_playerData!);
+
+    protected override void OnEnable()
+    {
+        m_onLanguageChanged ??= WriteTexts;
+        GameText.LanguageChanged += m_onLanguageChanged;
+        WriteTexts();
+    }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
+
+    /// <summary>The record's texts in the shown language (both are written; the lock shows one).</summary>
+    private void WriteTexts()
+    {
+        if (m_playerData == null) return;
+        m_name!.Value = m_playerData.ShownName;
+        m_message!.Value = m_playerData.ShownMessage;
+        m_unlockMessage!.Value = m_playerData.ShownUnlockMessage;
+    }
 }

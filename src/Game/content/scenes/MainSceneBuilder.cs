@@ -87,14 +87,14 @@ internal static class MainSceneBuilder
         Transform root = backdrop.Transform;
         Vector2 top = new(0.5f, 0.5f);
 
-        Text lose = UiBuild.Label("LoseTitle", root, "你倒下了", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f));
+        Text lose = UiBuild.Localize(UiBuild.Label("LoseTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f)), "result.lose");
         lose.Color = new Color(0.95f, 0.35f, 0.3f);
-        Text win = UiBuild.Label("WinTitle", root, "成功撤离", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f));
+        Text win = UiBuild.Localize(UiBuild.Label("WinTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f)), "result.win");
         win.Color = UiBuild.TitleColor;
 
-        Button again = UiBuild.TextButton("AgainButton", root, "再来一局", top, new Vector2(300f, 70f), new Vector2(0f, -20f));
-        Button retry = UiBuild.TextButton("RetryButton", root, "返回选择", top, new Vector2(300f, 70f), new Vector2(0f, -105f));
-        Button quit = UiBuild.TextButton("QuitButton", root, "退出游戏", top, new Vector2(300f, 70f), new Vector2(0f, -190f));
+        Button again = UiBuild.Localize(UiBuild.TextButton("AgainButton", root, "", top, new Vector2(300f, 70f), new Vector2(0f, -20f)), "result.again");
+        Button retry = UiBuild.Localize(UiBuild.TextButton("RetryButton", root, "", top, new Vector2(300f, 70f), new Vector2(0f, -105f)), "result.select");
+        Button quit = UiBuild.Localize(UiBuild.TextButton("QuitButton", root, "", top, new Vector2(300f, 70f), new Vector2(0f, -190f)), "result.quit");
 
         var result = root.Entity.AddBehaviour<GameResult>();
         result.titles = new[] { lose.Entity, win.Entity };

@@ -47,7 +47,7 @@ public static class PlayerTemplate
     /// </summary>
     internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter)
     {
-        var root = new Entity(name) { Tag = "Player", Layer = GameLayers.Player };
+        var root = new Entity(name) { Tag = GameTags.Player, Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;

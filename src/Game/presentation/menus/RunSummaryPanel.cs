@@ -12,8 +12,16 @@ public class RunSummaryPanel : Behaviour
     internal Text m_text = null!;
     internal RunClock m_clock = null!;
     private bool m_written;
+    private System.Action? m_onLanguageChanged;
 
-    protected override void OnEnable() => m_written = false;
+    protected override void OnEnable()
+    {
+        m_written = false;
+        m_onLanguageChanged ??= () => m_written = false;
+        GameText.LanguageChanged += m_onLanguageChanged;
+    }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
 
     protected override void LateUpdate()
     {
@@ -25,9 +33,7 @@ public class RunSummaryPanel : Behaviour
     internal static string Format(float survived, GameManager gm, int? total)
     {
         int seconds = (int)survived;
-        return string.Format(CultureInfo.InvariantCulture,
-            "坚持时间  {0:D2}:{1:D2}\n等级  {2}    击杀  {3}\n本局金钱  {4}    金钱总额  {5}",
-            seconds / 60, seconds % 60, gm.level, gm.kill, gm.m_money,
+        return GameText.Format("result.summary", seconds / 60, seconds % 60, gm.level, gm.kill, gm.m_money,
             total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
     }
 

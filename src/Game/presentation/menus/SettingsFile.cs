@@ -52,6 +52,7 @@ public sealed class SettingsFile
         writer.WriteNumber("effectsVolume", GameSettings.CleanVolume(settings.EffectsVolume));
         writer.WriteBoolean("fullScreen", settings.FullScreen);
         writer.WriteBoolean("showFrameTime", settings.ShowFrameTime);
+        if (settings.Language != null) writer.WriteString("language", settings.Language);
         writer.WriteEndObject();
     });
 
@@ -83,6 +84,10 @@ public sealed class SettingsFile
                     case "showFrameTime":
                         if (!TryFlag(p.Value, out bool show)) return "showFrameTime is not true or false";
                         into.ShowFrameTime = show;
+                        break;
+                    case "language":
+                        // A language this version does not ship counts as not chosen yet.
+                        into.Language = p.Value.ValueKind == JsonValueKind.String && GameText.IsLanguage(p.Value.GetString()!) ? p.Value.GetString() : null;
                         break;
                 }
             }

@@ -25,6 +25,8 @@ internal static class MenuBuilder
             var settings = new Entity("SettingsManager").AddBehaviour<SettingsManager>();
             settings.m_file = new SettingsFile(content.SaveDir ?? PreferencesLocation.DefaultFolder(SaveBuilder.GameFolder));
             settings.m_overlay = overlay;
+            settings.m_languageOverride = content.LanguageOverride;
+            settings.m_systemLanguage = content.SystemLanguage;
 
             Canvas canvas = UiBuild.Canvas("MenuCanvas", MenuLook.PauseCanvasOrder);
             SettingsPanel panel = SettingsPanelBuilder.Build(canvas.Transform);
@@ -50,12 +52,12 @@ internal static class MenuBuilder
     {
         UiBuild.Label("GameName", startPanel, MenuLook.GameName, 40f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(520f, 60f), new Vector2(40f, -24f)).Color = UiBuild.TitleColor;
-        UiBuild.Label("GameNameSubtitle", startPanel, MenuLook.GameNameSubtitle, 22f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(400f, 34f), new Vector2(44f, -76f)).Color = new Color(0.8f, 0.8f, 0.82f);
+        UiBuild.Localize(UiBuild.Label("GameNameSubtitle", startPanel, "", 22f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(400f, 34f), new Vector2(44f, -76f)), "menu.subtitle").Color = new Color(0.8f, 0.8f, 0.82f);
         // Bottom left, beside the list: the top right shows the money total.
-        Button open = UiBuild.TextButton(SettingsButtonName, startPanel, "设置", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f));
+        Button open = UiBuild.Localize(UiBuild.TextButton(SettingsButtonName, startPanel, "", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f)), "menu.settings");
         open.OnClick.AddListener(settings.Open);
-        Button quit = UiBuild.TextButton(QuitButtonName, startPanel, "退出", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f));
+        Button quit = UiBuild.Localize(UiBuild.TextButton(QuitButtonName, startPanel, "", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f)), "menu.quit");
         quit.OnClick.AddListener(gm.GameQuit);
     }
 
