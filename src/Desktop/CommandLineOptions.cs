@@ -19,6 +19,11 @@ public sealed class CommandLineOptions
         Description = "run without a window, GPU or audio, at a fixed 1/60 s per frame",
     };
 
+    private static readonly Option<bool> s_verbose = new("--verbose")
+    {
+        Description = "copy every log line to stderr (without it stderr gets only warnings and errors)",
+    };
+
     private static readonly Option<int?> s_frames = WholeNumber("--frames", "N", "quit after N frames", min: 1);
     private static readonly Option<int?> s_seed = WholeNumber("--seed", "N", "seed every random draw", min: int.MinValue);
     private static readonly Option<string?> s_saveDir = Text("--save-dir", "DIR", "folder of the preferences file");
@@ -48,6 +53,7 @@ public sealed class CommandLineOptions
     private static string? s_usage;
 
     public bool Headless { get; private set; }
+    public bool Verbose { get; private set; }
     public int? Frames { get; private set; }
     public int? Seed { get; private set; }
     public string? SaveDir { get; private set; }
@@ -76,6 +82,7 @@ public sealed class CommandLineOptions
         {
             Help = result.Action is System.CommandLine.Help.HelpAction,
             Headless = result.GetValue(s_headless),
+            Verbose = result.GetValue(s_verbose),
             Frames = result.GetValue(s_frames),
             Seed = result.GetValue(s_seed),
             SaveDir = result.GetValue(s_saveDir),
@@ -111,7 +118,7 @@ public sealed class CommandLineOptions
     {
         var root = new RootCommand("Last Retreat: survive the waves, rescue the hostages, reach the car.")
         {
-            s_headless, s_frames, s_seed, s_saveDir, s_log, s_screenshot, s_character,
+            s_headless, s_verbose, s_frames, s_seed, s_saveDir, s_log, s_screenshot, s_character,
             s_autoplay, s_runs, s_maxGameTime, s_record, s_replay, s_lang,
         };
         // The game has no version switch; a default one would only print the assembly's.

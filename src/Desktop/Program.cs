@@ -35,6 +35,7 @@ public static class Program
         string? problem = StartupChecks.BeforeBoot(options);
         if (problem != null) return BadOption(problem);
 
+        Log.Verbose = options.Verbose;
         string dataFolder = PreferencesLocation.Resolve(options.SaveDir, SaveDirVariable, GameFolder);
         StartupJitProfile.Start(dataFolder);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

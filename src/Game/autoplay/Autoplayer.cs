@@ -65,6 +65,13 @@ public sealed class Autoplayer : IInputHook
     private void Decide(ref InputFrame frame)
     {
         FindScreens();
+        // The window lost focus or was hidden and the run paused itself: carry on. Checked
+        // first: the pause holds the run whatever its time scale, and no other screen answers.
+        if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen)
+        {
+            m_clicker.Click(m_pause.m_resumeButton);
+            return;
+        }
         if (m_result != null && m_result.Entity.ActiveInHierarchy)
         {
             if (!m_inResult)
@@ -136,8 +143,6 @@ public sealed class Autoplayer : IInputHook
     /// </summary>
     private Button? ChooseCard()
     {
-        // The window lost focus and paused the run: carry on.
-        if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen) return m_pause.m_resumeButton;
         if (m_levelUp != null && m_levelUp.IsAlive && m_levelUp.IsShow())
         {
             ItemOption[] cards = m_levelUp.m_currentItemOptions;
