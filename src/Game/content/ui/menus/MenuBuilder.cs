@@ -34,8 +34,13 @@ internal static class MenuBuilder
             new Entity("LowHealthWarning").AddBehaviour<LowHealthWarning>();
             FocusFrameBuilder.Build();
 
-            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm);
-            if (gm.m_startGamePanel != null) CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
+            ConfirmDialog confirm = ConfirmDialogBuilder.Build(canvas.Transform);
+            menu.m_confirm = confirm;
+            menu.m_startPanel = gm.m_startGamePanel;
+            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm, confirm);
+            if (gm.m_startGamePanel != null) menu.m_credits = CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
+            // Over the settings and the credits too.
+            confirm.Transform.SetAsLastSibling();
             if (gm.uiResult != null) AddSummary(gm.uiResult.Transform);
             return menu;
         }
@@ -46,7 +51,7 @@ internal static class MenuBuilder
     }
 
     /// <summary>The game's name over the character list, and the way to the settings.</summary>
-    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm)
+    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm, ConfirmDialog confirm)
     {
         UiBuild.Label("GameName", startPanel, MenuLook.GameName, 40f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(520f, 60f), new Vector2(40f, -24f)).Color = UiBuild.TitleColor;
@@ -56,7 +61,7 @@ internal static class MenuBuilder
         Button open = UiBuild.TextButton(SettingsButtonName, startPanel, "设置", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f));
         open.OnClick.AddListener(settings.Open);
         Button quit = UiBuild.TextButton(QuitButtonName, startPanel, "退出", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f));
-        quit.OnClick.AddListener(gm.GameQuit);
+        quit.OnClick.AddListener(() => confirm.Ask("confirm.quit_game", gm.GameQuit));
     }
 
     private static void AddSummary(Transform result)
