@@ -34,6 +34,7 @@ public static class LevelUpPanelBuilder
         try
         {
             Canvas canvas = UiBuild.Canvas("LevelUpCanvas", CanvasSortOrder);
+            canvas.FollowsUserScale = true;
             Image backdrop = UiBuild.Backdrop("LevelUpPanel", canvas.Transform, Dim);
             Transform root = backdrop.Transform;
             root.Entity.AddBehaviour<CanvasGroup>();
