@@ -203,4 +203,33 @@ public class SettingsInGameTests : BootedGame
         Frames();
         Assert.Equal(1f, shown.GetBehaviourInChildren<Engine.UI.Text>()!.Tint.A);
     }
+
+    [Theory]
+    [InlineData(1.25f, 1280, 720)]
+    [InlineData(1.5f, 1280, 720)]
+    [InlineData(1.5f, 800, 480)]
+    public void At_every_hud_size_the_level_up_cards_stay_on_screen(float scale, int width, int height)
+    {
+        Engine.Rendering.Screen.SetSize(width, height);
+        StartRun();
+        Frames(5);
+        Settings.SetUiScale(scale);
+        EventHandler.CallPlayerLevelUpEvent();
+        Frames(2);
+        var panel = Game.FindFirst<LevelUpPanel>()!;
+        Assert.True(panel.IsShow());
+        foreach (ItemOption card in panel.m_currentItemOptions)
+        {
+            Engine.UI.UIRect r = card.Entity.GetBehaviour<Engine.UI.RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"a card at {r} is cut off on a {width}x{height} window");
+        }
+        // The HUD grows from its corners and stays whole.
+        var graphics = new System.Collections.Generic.List<Engine.UI.Graphic>();
+        Game.FindFirst<PlayerHUD>()!.Entity.GetBehaviourInParent<Engine.UI.Canvas>()!.Entity.GetBehavioursInChildren(graphics);
+        foreach (Engine.UI.Graphic g in graphics)
+        {
+            Engine.UI.UIRect r = g.RectTransform.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{g.Entity.Name} at {r} is cut off on a {width}x{height} window");
+        }
+    }
 }

@@ -33,8 +33,8 @@ public static class LevelUpPanelBuilder
         runtime.BeginConstruction();
         try
         {
+            // Not with the HUD size: three cards fill the width as laid out.
             Canvas canvas = UiBuild.Canvas("LevelUpCanvas", CanvasSortOrder);
-            canvas.FollowsUserScale = true;
             Image backdrop = UiBuild.Backdrop("LevelUpPanel", canvas.Transform, Dim);
             Transform root = backdrop.Transform;
             root.Entity.AddBehaviour<CanvasGroup>();

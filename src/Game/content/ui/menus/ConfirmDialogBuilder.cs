@@ -8,11 +8,11 @@ internal static class ConfirmDialogBuilder
 {
     public static ConfirmDialog Build(Transform canvas)
     {
-        Transform card = MenuLook.Dialog("ConfirmDialog", canvas, "", new Vector2(560f, 300f));
+        Transform card = MenuLook.Dialog("ConfirmDialog", canvas, "", new Vector2(560f, 270f));
         // The card's title row holds the question.
         Text question = card.Find("Title")!.Entity.GetBehaviour<Text>()!;
         question.FontSize = 34f;
-        question.Entity.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(500f, 120f);
+        question.Entity.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(500f, 130f);
         question.Alignment = UiTextAlignment.MiddleCenter;
         Button no = UiBuild.TextButton("NoButton", card, "", new Vector2(0.5f, 0f), new Vector2(200f, 62f), new Vector2(-115f, 36f));
         UiBuild.Localize(no.Transform.Find("Label")!.Entity.GetBehaviour<Text>()!, "confirm.no");
