@@ -1,7 +1,6 @@
-using TarnFramework.Tools;
 using Xunit;
 
-namespace Game.Tests.Framework;
+namespace Game.Tests.Save;
 
 public class MoneyMathTests
 {
@@ -9,8 +8,10 @@ public class MoneyMathTests
     [InlineData(2147483646, 31, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue, -1, 2147483646)]
-    [InlineData(-2147483647, -5, int.MinValue)]
+    // A purchase or refund never leaves a debt either.
+    [InlineData(10, -30, 0)]
+    [InlineData(0, int.MinValue, 0)]
     [InlineData(100, -30, 70)]
-    public void Sums_are_held_within_the_integer_range(int total, int amount, int expected) =>
+    public void Sums_are_held_between_nothing_and_the_largest_integer(int total, int amount, int expected) =>
         Assert.Equal(expected, MoneyMath.Add(total, amount));
 }
