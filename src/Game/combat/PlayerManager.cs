@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using TarnFramework.Tools;
 
 /// <summary>
 /// Applies the attribute upgrades (gloves: attack speed of the held weapons, shoes: movement

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using TarnFramework.Expand;
+using TarnFramework.Tools;
 
 /// <summary>
 /// Collects loot the character walks over: a consumable (used at once, or put in the slot), a

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
+using TarnFramework.Tools;
 
 /// <summary>
 /// The shop's permanent upgrades: what is bought, buying the next level with the money total,
