@@ -18,27 +18,28 @@ public abstract class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private static readonly Lazy<System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>> s_texts =
-        new(() => LanguageTable.Load(new Engine.Assets.AssetStore(new GameBootOptions().AssetsRoot)));
-
     protected GameFixture()
     {
         // The bus and the slots are static and outlive a runtime; start each case from empty.
         EventHandler.ResetAll();
         SingletonSlots.ResetAll();
-        // The texts are static too: every case starts with the shipped tables, in Chinese,
-        // whatever ran before it (a booted game, a case that switched the language, or none).
-        GameText.Use(s_texts.Value);
         Runtime = new Runtime { ThrowOnCallbackError = true };
         Runtime.AddSystem(new InputSystem());
         Runtime.AddSystem(new AnimationSystem());
         Runtime.AddSystem(new UISystem());
         Runtime.AddSystem(new RenderSystem());
         Screen.Reset();
+        PlayerComfort.Reset();
+        Engine.UI.Canvas.UserScale = 1f;
         Runtime.Scenes.Register(new SceneDefinition(0, "Main", static _ => { }));
         Runtime.Scenes.OpenMain();
         Rng.Seed(1);
+        // The UI texts are static too: the shipped tables, shown in the authored Chinese.
+        GameText.Use(s_texts.Value);
     }
+
+    private static readonly Lazy<System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>> s_texts =
+        new(() => LanguageTable.Load(new Engine.Assets.AssetStore(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"))));
 
     protected Runtime Runtime { get; }
 

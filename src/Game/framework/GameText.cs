@@ -29,6 +29,8 @@ public static class GameText
     public static void Use(IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> tables, string language = Chinese)
     {
         s_tables.Clear();
+        // A new boot's texts: the listeners of an earlier runtime's widgets go with it.
+        LanguageChanged = null;
         foreach (KeyValuePair<string, IReadOnlyDictionary<string, string>> t in tables) s_tables[t.Key] = t.Value;
         Language = s_tables.ContainsKey(language) ? language : Chinese;
         s_current = s_tables.TryGetValue(Language, out IReadOnlyDictionary<string, string>? table) ? table : null;

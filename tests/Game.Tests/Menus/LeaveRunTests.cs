@@ -36,6 +36,8 @@ public class LeaveRunTests : BootedGame
 
         Tap(Key.Escape);
         (button == "retry" ? Menu.m_retryButton : Menu.m_quitButton).Click();
+        Assert.Equal(0, StoredMoney()); // nothing until the question is answered
+        Menu.m_confirm.m_yesButton.Click();
 
         Assert.Equal(15, PlayerManager.Instance.CurrentMoneyCount);
         Assert.Equal(15, StoredMoney()); // on disk before the program ends or the next run starts
@@ -53,6 +55,10 @@ public class LeaveRunTests : BootedGame
         GM.m_money = 7;
         Tap(Key.Escape);
         Menu.m_retryButton.Click();
+        Menu.m_confirm.m_noButton.Click(); // thought better of it: the run goes on
+        Assert.Equal(15, StoredMoney());
+        Menu.m_retryButton.Click();
+        Menu.m_confirm.m_yesButton.Click();
         Assert.Equal(15 + 3, StoredMoney());
         Assert.Equal(0, gameOvers);
     }

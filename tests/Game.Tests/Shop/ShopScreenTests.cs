@@ -72,6 +72,7 @@ public class ShopScreenTests : BootedGame
 
         Tap(Key.Escape);
         Assert.False(Panel.IsOpen);
+        Assert.False(Game.FindFirst<PauseMenu>()!.m_confirm.IsOpen); // that Esc closed the shop only, it asked nothing
     }
 
     [Fact]
