@@ -58,9 +58,7 @@ public static class Program
         }
         catch (RecordingException e)
         {
-            // A recording sent by someone else: one line is the whole story, the usage would only bury it.
-            Console.Error.WriteLine($"Desktop: {e.Message}");
-            return ExitCodes.BadOption;
+            return BadRecording(e.Message);
         }
         catch (ContentException e)
         {
@@ -83,6 +81,13 @@ public static class Program
     {
         Console.Error.WriteLine($"Desktop: {reason}");
         Console.Error.WriteLine(CommandLineOptions.Usage);
+        return ExitCodes.BadOption;
+    }
+
+    /// <summary>A recording sent by someone else: one line is the whole story, the usage would only bury it.</summary>
+    private static int BadRecording(string reason)
+    {
+        Console.Error.WriteLine($"Desktop: {reason}");
         return ExitCodes.BadOption;
     }
 
@@ -124,8 +129,8 @@ public static class Program
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
+        string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
+        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         run.Begin();
         int frames;
@@ -145,8 +150,8 @@ public static class Program
         var textures = new TextureLoader();
         Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
+        string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
+        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         var hostOptions = new HostOptions
         {

@@ -40,6 +40,11 @@ public class CommandLineOptionsTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray", "stray")]
     [InlineData("--frames", "--frames")]
+    // A bad value wins over --help: the reason, not a crash or the usage alone.
+    [InlineData("--frames 0 --help", "--frames needs a positive whole number, not '0'")]
+    [InlineData("--frames abc --help", "--frames needs a positive whole number, not 'abc'")]
+    [InlineData("--seed x -h", "--seed needs a whole number, not 'x'")]
+    [InlineData("--help --max-game-time -0", "--max-game-time needs a positive number of seconds, not '-0'")]
     public void A_bad_command_line_gives_one_line_naming_the_option(string line, string expected)
     {
         var o = CommandLineOptions.Parse(line.Split(' '), out string? error);

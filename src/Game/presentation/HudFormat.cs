@@ -1,3 +1,4 @@
+using System.Globalization;
 using System;
 
 /// <summary>The HUD's texts in the shown language, built only when their number (or the language) changes.</summary>
@@ -18,6 +19,13 @@ public static class HudFormat
         minutes = (int)MathF.Floor(remaining / 60f);
         seconds = (int)MathF.Floor(remaining % 60f);
         return minutes * 60 + seconds;
+    }
+
+    /// <summary>Whole minutes and seconds of <paramref name="seconds"/>, as "04:07".</summary>
+    public static string Clock(float seconds)
+    {
+        int whole = seconds > 0f ? (int)seconds : 0;
+        return (whole / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("D2", CultureInfo.InvariantCulture);
     }
 
     public static string Countdown(int minutes, int seconds) => GameText.Format("hud.countdown", minutes, seconds);

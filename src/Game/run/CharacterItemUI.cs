@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -11,6 +12,9 @@ public class CharacterItemUI : Behaviour
     internal Text? m_name;
     internal Text? m_message;
     internal Text? m_unlockMessage;
+
+    /// <summary>The character's bests (unlocked) — longest survival, most kills, wins.</summary>
+    internal Text? m_records;
     internal Image? m_characterIcon;
     internal Color m_unlockBackgroundColor = new(0.3f, 0.3f, 0.32f);
     private PlayerData? m_playerData;
@@ -37,7 +41,6 @@ public class CharacterItemUI : Behaviour
             m_defaultTaken = true;
         }
 
-        WriteTexts();
         m_characterIcon!.Sprite = playerData.icon;
 
         if (SaveManager.Instance.GetUnlock(playerData.ID))
@@ -57,6 +60,7 @@ public class CharacterItemUI : Behaviour
             m_unlockMessage!.Entity.SetActive(true);
             m_message!.Entity.SetActive(false);
         }
+        WriteTexts();
 
         m_selectCharacterButton.OnClick.RemoveAllListeners();
         m_selectCharacterButton.OnClick.AddListener(() => EventHandler.CallSelectCharacterStartGameEvent(playerData));
@@ -73,12 +77,33 @@ public class CharacterItemUI : Behaviour
 
     protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
 
-    /// <summary>The record's texts in the shown language (both are written; the lock shows one).</summary>
+    /// <summary>The record's texts in the shown language (both are written; the lock shows one), the bests and the progress.</summary>
     private void WriteTexts()
     {
         if (m_playerData == null) return;
         m_name!.Value = m_playerData.ShownName;
         m_message!.Value = m_playerData.ShownMessage;
-        m_unlockMessage!.Value = m_playerData.ShownUnlockMessage;
+        m_unlockMessage!.Value = m_playerData.ShownUnlockMessage + Progress(m_playerData.ID);
+        bool unlocked = SaveManager.Instance.GetUnlock(m_playerData.ID);
+        if (unlocked) ShowRecords(m_playerData.ID);
+        else m_records?.Entity.SetActive(false);
+    }
+
+    private void ShowRecords(int id)
+    {
+        if (m_records == null) return;
+        m_records.Entity.SetActive(true);
+        CharacterRecord? r = RunRecords.Instance?.Of(id);
+        m_records.Value = r == null || r.IsEmpty
+            ? GameText.Get("select.norecords")
+            : GameText.Format("select.records", HudFormat.Clock(r.BestTime), r.MostKills, r.Wins);
+    }
+
+    /// <summary>A line under the unlock hint with how far its achievement has come this session; progress is not saved.</summary>
+    private static string Progress(int id)
+    {
+        AchieveManager? achievements = Runtime.Current.FindFirst<AchieveManager>();
+        string? progress = achievements?.ProgressOf(id);
+        return progress == null ? "" : "\n" + GameText.Format("select.progress", progress);
     }
 }

@@ -41,4 +41,7 @@ public class PlayerData
 
     /// <summary>The character entity made for a run.</summary>
     public EntityTemplate? prefab;
+
+    /// <summary>A copy to change for one run (the shop's upgrades), leaving the roster's record as authored.</summary>
+    public PlayerData CopyForRun() => (PlayerData)MemberwiseClone();
 }

@@ -183,7 +183,7 @@ public class GuardedFileTests
         };
         string[] before = dir.Names();
 
-        string? problem = GuardedFile.OutputProblem(path);
+        string? problem = AtomicFile.WriteProblem(path);
 
         if (expected == null) Assert.Null(problem);
         else Assert.StartsWith(expected, problem);

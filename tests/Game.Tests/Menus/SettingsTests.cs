@@ -105,6 +105,40 @@ public class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void Random_byte_damage_never_throws_and_every_unusable_file_is_kept_aside()
+    {
+        Directory.CreateDirectory(m_dir);
+        Assert.True(new SettingsFile(m_dir).Save(new GameSettings { MusicVolume = 0.25f, FullScreen = true }));
+        byte[] good = File.ReadAllBytes(FilePath);
+        var random = new Random(26);
+        using var log = Log.Capture();
+        for (int round = 0; round < 200; round++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            for (int n = random.Next(1, 4); n > 0; n--) bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(FilePath, bad);
+            int linesBefore = log.Lines.Count;
+
+            new SettingsFile(m_dir, () => new DateTime(2026, 1, 2, 3, 4, 5)).Load();
+
+            // Either understood and left in place, or kept aside with one warning: nothing else.
+            int lines = log.Lines.Count - linesBefore;
+            if (File.Exists(FilePath)) Assert.Equal(0, lines);
+            else
+            {
+                Assert.Equal(1, lines);
+                Assert.Equal(LogLevel.Warning, log.Lines[^1].Level);
+                Assert.DoesNotContain(" at ", log.Lines[^1].Message, StringComparison.Ordinal);
+            }
+            foreach (string aside in Directory.GetFiles(m_dir, SettingsFile.FileName + ".corrupt-*"))
+            {
+                Assert.Equal(bad, File.ReadAllBytes(aside));
+                File.Delete(aside);
+            }
+        }
+    }
+
+    [Fact]
     public void A_full_disk_is_reported_once_not_at_every_save_and_the_folder_is_synced_after_the_rename()
     {
         using var log = Log.Capture();

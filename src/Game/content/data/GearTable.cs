@@ -114,6 +114,9 @@ public static class GearTable
     /// <summary>A broken placeholder would otherwise only show when the card is first drawn.</summary>
     private static void CheckDescription(TableRecord r, GearData data)
     {
+        // Checked before it is formatted: a huge width would fill the memory right here.
+        string? tooMuch = FormatItemLimit.Problem(data.itemDesc);
+        if (tooMuch != null) throw r.Error("itemDesc", tooMuch);
         try
         {
             if (IsWeapon(data.itemType)) _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc, 0.5f, 1);

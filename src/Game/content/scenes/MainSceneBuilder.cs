@@ -87,14 +87,18 @@ internal static class MainSceneBuilder
         Transform root = backdrop.Transform;
         Vector2 top = new(0.5f, 0.5f);
 
-        Text lose = UiBuild.Localize(UiBuild.Label("LoseTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f)), "result.lose");
+        Text lose = UiBuild.Localize(UiBuild.Label("LoseTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 240f)), "result.lose");
         lose.Color = new Color(0.95f, 0.35f, 0.3f);
-        Text win = UiBuild.Localize(UiBuild.Label("WinTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f)), "result.win");
+        Text win = UiBuild.Localize(UiBuild.Label("WinTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 240f)), "result.win");
         win.Color = UiBuild.TitleColor;
 
-        Button again = UiBuild.Localize(UiBuild.TextButton("AgainButton", root, "", top, new Vector2(300f, 70f), new Vector2(0f, -20f)), "result.again");
-        Button retry = UiBuild.Localize(UiBuild.TextButton("RetryButton", root, "", top, new Vector2(300f, 70f), new Vector2(0f, -105f)), "result.select");
-        Button quit = UiBuild.Localize(UiBuild.TextButton("QuitButton", root, "", top, new Vector2(300f, 70f), new Vector2(0f, -190f)), "result.quit");
+        // A column that closes up when the try-again button is hidden after a win: no gap.
+        RectTransform column = UiBuild.Node("Buttons", root, new Vector2(0.5f, 1f), new Vector2(300f, 240f), new Vector2(0f, -355f));
+        var layout = column.Entity.AddBehaviour<VerticalLayout>();
+        layout.Spacing = 15f;
+        Button again = ResultButton(column.Transform, "AgainButton", "result.again");
+        Button retry = ResultButton(column.Transform, "RetryButton", "result.back");
+        Button quit = ResultButton(column.Transform, "QuitButton", "result.quit");
 
         var result = root.Entity.AddBehaviour<GameResult>();
         result.titles = new[] { lose.Entity, win.Entity };
@@ -106,5 +110,12 @@ internal static class MainSceneBuilder
         // Shown by the end of a run.
         root.Entity.SetActive(false);
         return result;
+    }
+
+    private static Button ResultButton(Transform column, string name, string key)
+    {
+        Button b = UiBuild.TextButton(name, column, "", new Vector2(0.5f, 1f), new Vector2(300f, 70f), Vector2.Zero);
+        UiBuild.Localize(b.Transform.Find("Label")!.Entity.GetBehaviour<Text>()!, key);
+        return b;
     }
 }

@@ -51,7 +51,8 @@ public static class PlayerTemplate
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
-        root.AddBehaviour<HealthComponent>();
+        // Armour blocks nothing until the shop's plating is bought.
+        root.AddBehaviour<ArmorHealthComponent>();
         root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;

@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// The end-of-run summary on the result screen: time survived, level, kills, the money of the
-/// run and the new money total. Written on the first late update the screen is shown, after
-/// the end-of-run handlers have banked the money.
+/// The end-of-run summary on the result screen: time survived, level, kills, how the run's
+/// money was banked ("defeat: half of 7 → 3") and the new money total. Written on the first
+/// late update the screen is shown, after the end-of-run handlers have banked the money.
 /// </summary>
 public class RunSummaryPanel : Behaviour
 {
@@ -27,14 +27,17 @@ public class RunSummaryPanel : Behaviour
     {
         if (m_written) return;
         m_written = true;
-        m_text.Value = Format(m_clock.Survived, GameManager.Instance, NewMoneyTotal());
+        GameManager gm = GameManager.Instance;
+        m_text.Value = Format(m_clock.Survived, gm, gm.Outcome == RunOutcome.Victory, NewMoneyTotal());
     }
 
-    internal static string Format(float survived, GameManager gm, int? total)
+    internal static string Format(float survived, GameManager gm, bool won, int? total)
     {
-        int seconds = (int)survived;
-        return GameText.Format("result.summary", seconds / 60, seconds % 60, gm.level, gm.kill, gm.m_money,
-            total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
+        int banked = won ? gm.m_money : PlayerManager.DefeatShare(gm.m_money);
+        return GameText.Format("result.time", HudFormat.Clock(survived)) + "\n"
+            + GameText.Format("result.levelkills", gm.level, gm.kill) + "\n"
+            + GameText.Format(won ? "result.bank.victory" : "result.bank.defeat", gm.m_money, banked) + "\n"
+            + GameText.Format("result.total", total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
     }
 
     /// <summary>The banked total; a dash when the money keeper is not there.</summary>

@@ -23,7 +23,7 @@ internal static class MenuBuilder
         {
             Entity overlay = FrameTimeOverlayBuilder.Build();
             var settings = new Entity("SettingsManager").AddBehaviour<SettingsManager>();
-            settings.m_file = new SettingsFile(content.SaveDir ?? PreferencesLocation.DefaultFolder(SaveBuilder.GameFolder));
+            settings.m_file = new SettingsFile(SaveBuilder.Folder(content));
             settings.m_overlay = overlay;
             settings.m_languageOverride = content.LanguageOverride;
             settings.m_systemLanguage = content.SystemLanguage;
@@ -38,7 +38,9 @@ internal static class MenuBuilder
 
             if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm);
             if (gm.m_startGamePanel != null) CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
-            if (gm.uiResult != null) AddSummary(gm.uiResult.Transform);
+            if (gm.m_startGamePanel != null) ShopBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Items.Upgrades);
+            RunClock clock = gm.uiResult != null ? AddSummary(gm.uiResult.Transform) : new Entity("RunClock").AddBehaviour<RunClock>();
+            SaveBuilder.BuildRecords(content, clock);
             return menu;
         }
         finally
@@ -61,13 +63,14 @@ internal static class MenuBuilder
         quit.OnClick.AddListener(gm.GameQuit);
     }
 
-    private static void AddSummary(Transform result)
+    private static RunClock AddSummary(Transform result)
     {
         Text text = UiBuild.Label("RunSummary", result, "", 26f, UiTextAlignment.MiddleCenter,
-            MenuLook.Centre, new Vector2(800f, 110f), new Vector2(0f, 100f));
+            MenuLook.Centre, new Vector2(800f, 140f), new Vector2(0f, 95f));
         text.LineSpacing = 1.15f;
         var summary = result.Entity.AddBehaviour<RunSummaryPanel>();
         summary.m_text = text;
         summary.m_clock = new Entity("RunClock").AddBehaviour<RunClock>();
+        return summary.m_clock;
     }
 }
