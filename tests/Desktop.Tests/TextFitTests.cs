@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// Every text the player can be shown fits its widget, in both languages, measured with the
 /// shipped faces as the window draws them: the real scenes are built, driven into each screen
-/// (cards, settings, credits, a run's HUD with long numbers, every level-up card, every unlock
+/// (cards, settings, credits, the shop, a run's HUD with long numbers, every level-up card, every unlock
 /// notice, the result screen) and each text's wrapped lines are held against its rect. On the
 /// English screens no text may hold a Chinese character: that would be a text left untranslated.
 /// </summary>
@@ -63,7 +63,17 @@ public sealed class TextFitTests : IDisposable
         Frames();
         Check("settings");
         menu.m_settings.Close();
-        m_game.FindFirst<CreditsPanel>(); // built hidden: its rows were checked with the start panel
+        ShopPanel shop = FindIncludingInactive<ShopPanel>();
+        PlayerManager.Instance.CurrentMoneyCount = 9999999; // the widest money figures
+        shop.Open();
+        Frames();
+        Check("shop");
+        if (shop.m_rows.Length > 0)
+        {
+            shop.m_rows[0].Buy.Click();
+            Check("shop after a purchase");
+        }
+        shop.Close();
         Notice notice = FindIncludingInactive<Notice>();
         foreach (PlayerData p in content.Roster.playerDatas)
         {
