@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using Engine.Core;
 using Engine.MonoGame;
@@ -34,6 +35,7 @@ public static class Program
         string? problem = StartupChecks.BeforeBoot(options);
         if (problem != null) return BadOption(problem);
 
+        Log.Verbose = options.Verbose;
         string dataFolder = PreferencesLocation.Resolve(options.SaveDir, SaveDirVariable, GameFolder);
         StartupJitProfile.Start(dataFolder);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -90,6 +92,9 @@ public static class Program
         Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
+        Language = o.Lang,
+        // Only a window guesses from the system: a headless run stays in the authored Chinese unless told.
+        SystemLanguage = o.Headless ? null : SystemLanguage.Pick(CultureInfo.CurrentUICulture),
     };
 
     private static RunSessionOptions SessionOptions(CommandLineOptions o, InputRecording? replay) => replay == null

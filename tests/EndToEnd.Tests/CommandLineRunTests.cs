@@ -27,6 +27,27 @@ public class CommandLineRunTests
     }
 
     [Fact]
+    public void Stdout_carries_only_the_summary_and_the_log_goes_to_stderr_with_verbose()
+    {
+        using var quiet = new DesktopRun();
+        using var loud = new DesktopRun();
+        var plain = quiet.Run([.. s_autoplay, "--log", quiet.PathOf("log.txt")]);
+        var verbose = loud.Run([.. s_autoplay, "--verbose"]);
+
+        Assert.True(plain.Code == 0 && verbose.Code == 0, plain + "\n" + verbose);
+        foreach (var r in new[] { plain, verbose })
+        {
+            string[] lines = r.Stdout.Replace("\r", "").TrimEnd('\n').Split('\n');
+            Assert.True(lines.Length == 1, "stdout held more than the summary:\n" + r.Stdout);
+            Assert.Matches(SummaryPattern, lines[0]);
+        }
+        Assert.DoesNotContain("[info]", plain.Stderr);
+        Assert.Contains("[info] SceneLoad", verbose.Stderr);
+        // The file still has every line.
+        Assert.Contains("[info] SceneLoad", File.ReadAllText(quiet.PathOf("log.txt")));
+    }
+
+    [Fact]
     public void A_recorded_autoplay_run_replays_headless_to_the_same_summary_line_and_log()
     {
         using var run = new DesktopRun();

@@ -62,10 +62,66 @@ public class SettingsFileTests : IDisposable
         File.WriteAllText(FilePath, "{ again");
         file.Load();
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.True(File.Exists(aside + "-2"));
+        Assert.True(File.Exists(aside + "-1"));
 
         Assert.True(file.Save(new GameSettings { MusicVolume = 0.5f }));
         Assert.Equal(0.5f, new SettingsFile(m_dir).Load().MusicVolume);
+    }
+
+    public static TheoryData<string> HostileFiles => new() { "invalid UTF-8 key", "lone surrogate key", "FIFO", "link to /dev/zero" };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_file_no_player_wrote_is_kept_aside_with_one_warning_before_anything_is_written(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(m_dir);
+        switch (what)
+        {
+            case "invalid UTF-8 key":
+                File.WriteAllBytes(FilePath, [(byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}']);
+                break;
+            case "lone surrogate key":
+                File.WriteAllText(FilePath, "{\"\\ud83d\": true, \"musicVolume\": 0.5}");
+                break;
+            case "FIFO":
+                System.Diagnostics.Process.Start("mkfifo", FilePath)!.WaitForExit();
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+        }
+        using var log = Log.Capture();
+        var file = new SettingsFile(m_dir, () => new DateTime(2026, 1, 2, 3, 4, 5));
+
+        Assert.True(file.Load().SameAs(new GameSettings()), what);
+
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(m_dir, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.DoesNotContain(" at ", line.Message, StringComparison.Ordinal);
+        string aside = FilePath + ".corrupt-20260102-030405";
+        Assert.True(File.Exists(aside) || new FileInfo(aside).LinkTarget != null, what);
+        Assert.False(File.Exists(FilePath), what);
+    }
+
+    [Fact]
+    public void A_full_disk_is_reported_once_not_at_every_save_and_the_folder_is_synced_after_the_rename()
+    {
+        using var log = Log.Capture();
+        var file = new SettingsFile(m_dir);
+        file.Guard.OpenTempFile = _ => throw new IOException("No space left on device");
+        for (int i = 0; i < 10; i++) Assert.False(file.Save(new GameSettings { ShowFrameTime = i % 2 == 0 }));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(m_dir, StringComparison.Ordinal));
+
+        file.Guard.OpenTempFile = p => new FileStream(p, FileMode.CreateNew);
+        string? seen = null;
+        file.Guard.SyncFolder = folder =>
+        {
+            seen = string.Join(",", Directory.GetFiles(folder));
+            return true;
+        };
+        Assert.True(file.Save(new GameSettings()));
+        Assert.Equal(FilePath, seen);
     }
 
     [Theory]

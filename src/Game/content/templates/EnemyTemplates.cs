@@ -161,7 +161,7 @@ public static class EnemyTemplates
 
     private static Entity Root(string name, AssetStore assets, string sprite, EnemyTuning t, out SpriteRenderer spriter)
     {
-        var root = new Entity(name) { Tag = Reposition.EnemyTag, Layer = GameLayers.Enemy };
+        var root = new Entity(name) { Tag = GameTags.Enemy, Layer = GameLayers.Enemy };
         // The scale grows the sprite and the collider alike.
         if (t.Scale != 1f) root.Transform.LocalScale = new Vector3(t.Scale, t.Scale, 1f);
         var body = root.AddBehaviour<Body>();
@@ -194,7 +194,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>
-    /// The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>: a ranged shot like
+    /// The archer's arrow, pooled under <see cref="PoolIds.ArcherArrow"/>: a ranged shot like
     /// the player's, flying on the "EnemyBullet" layer at the layers the archer names.
     /// </summary>
     public static EntityTemplate Arrow(AssetStore assets) => new(ArrowName, () =>
