@@ -80,7 +80,11 @@ public sealed class Autoplayer : IInputHook
 
         if (m_startPanel != null && m_startPanel.Entity.ActiveInHierarchy)
         {
-            m_clicker.Click(ChooseCharacter(m_startPanel));
+            Button? card = ChooseCharacter(m_startPanel);
+            // A card further down the list is scrolled into view first.
+            if (card != null && m_startPanel.Items.Count > 0 && m_startPanel.Items[0].SelectButton is Button first
+                && m_clicker.ScrollTowards(card, m_startPanel.List, first)) return;
+            m_clicker.Click(card);
             return;
         }
 

@@ -59,7 +59,7 @@ public sealed class GearTableTests : IDisposable
     [InlineData("\"prefab\": \"BladeRing\"", "\"prefab\": \"Pistol\"", "prefab", "is not a Melee weapon")]
     [InlineData("\"counts\": [1, 1, 2, 2, 3, 3]", "\"counts\": [1]", "counts", "at least as many entries as damages")]
     [InlineData("\"damages\": [0.25, 0.5, 0.75, 1.0, 1.5, 2.0]", "\"damages\": []", "damages", "needs at least one entry")]
-    [InlineData("\"damages\": [0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15]", "\"damages\": [0.15]", "damages", "the first pick of a Glove applies the second")]
+    [InlineData("\"damages\": [0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1]", "\"damages\": [0.15]", "damages", "the first pick of a Glove applies the second")]
     [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{2}（相对初始）\"", "itemDesc", "placeholder")]
     [InlineData("damage +{0:0%} (over the start)\"", "damage +{0:0%} (over the start) {1}}\"", "itemDescEn", "placeholder")]
     [InlineData("\"itemNameEn\": \"Pistol\",", "", "itemNameEn", "missing")]

@@ -46,7 +46,7 @@ public static class LevelUpPanelBuilder
             Transform root = backdrop.Transform;
             root.Entity.AddBehaviour<CanvasGroup>();
             UiBuild.Localize(UiBuild.Label("Title", root, "", 46f, UiTextAlignment.MiddleCenter,
-                new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)), "levelup.title").Color = UiBuild.TitleColor;
+                new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -48f)), "levelup.title").Color = UiBuild.TitleColor;
             UiBuild.Localize(UiBuild.Label("Hint", root, "", 24f, UiTextAlignment.MiddleCenter,
                 new Vector2(0.5f, 0f), new Vector2(900f, 40f), new Vector2(0f, 30f)), "levelup.hint").Color = KeyColor;
 
