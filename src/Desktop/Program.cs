@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using Engine.Core;
 using Engine.MonoGame;
@@ -34,6 +35,7 @@ public static class Program
         string? problem = StartupChecks.BeforeBoot(options);
         if (problem != null) return BadOption(problem);
 
+        Log.Verbose = options.Verbose;
         string dataFolder = PreferencesLocation.Resolve(options.SaveDir, SaveDirVariable, GameFolder);
         StartupJitProfile.Start(dataFolder);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -56,9 +58,7 @@ public static class Program
         }
         catch (RecordingException e)
         {
-            // A recording sent by someone else: one line is the whole story, the usage would only bury it.
-            Console.Error.WriteLine($"Desktop: {e.Message}");
-            return ExitCodes.BadOption;
+            return BadRecording(e.Message);
         }
         catch (ContentException e)
         {
@@ -84,12 +84,22 @@ public static class Program
         return ExitCodes.BadOption;
     }
 
+    /// <summary>A recording sent by someone else: one line is the whole story, the usage would only bury it.</summary>
+    private static int BadRecording(string reason)
+    {
+        Console.Error.WriteLine($"Desktop: {reason}");
+        return ExitCodes.BadOption;
+    }
+
     private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
     {
         SaveDir = dataFolder,
         Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
+        Language = o.Lang,
+        // Only a window guesses from the system: a headless run stays in the authored Chinese unless told.
+        SystemLanguage = o.Headless ? null : SystemLanguage.Pick(CultureInfo.CurrentUICulture),
     };
 
     private static RunSessionOptions SessionOptions(CommandLineOptions o, InputRecording? replay) => replay == null
@@ -119,8 +129,8 @@ public static class Program
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
+        string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
+        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         run.Begin();
         int frames;
@@ -140,8 +150,8 @@ public static class Program
         var textures = new TextureLoader();
         Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
+        string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
+        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         var hostOptions = new HostOptions
         {

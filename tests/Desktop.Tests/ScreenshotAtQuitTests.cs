@@ -24,13 +24,13 @@ public sealed class ScreenshotAtQuitTests : IDisposable
         string shots = Path.Combine(m_temp, "shots");
         string shot = Path.Combine(shots, "last.png");
         using var window = global::Tests.Shared.WindowTestLock.Take();
-        using var p = Process.Start(DesktopProcess.StartInfo(null, "--character", "1001", "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "saves")))!;
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        using var p = Process.Start(DesktopProcess.StartInfo(null, "--verbose", "--character", "1001", "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "saves")))!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         // The run is on screen once its scene has loaded; frames have been drawn by then.
         string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
-        if (line == null) Assert.Fail("the run never started:\n" + (p.WaitForExit(10_000) ? stderr.Result : ""));
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        while ((line = p.StandardError.ReadLine()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
+        if (line == null) Assert.Fail("the run never started:\n" + (p.WaitForExit(10_000) ? stdout.Result : ""));
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
         System.Threading.Thread.Sleep(500);
 
         // Accepted at start, then the folder is taken away: a file now stands in its place.

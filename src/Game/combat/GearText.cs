@@ -26,7 +26,7 @@ public static class GearText
     };
 
     /// <summary>The description's first line, what the item is, and the note that it can rise no more.</summary>
-    public static string AtTopLevel(string format) => AtTopLevel(format, GameText.Get("card.max_desc"));
+    public static string AtTopLevel(string format) => AtTopLevel(format, GameText.Get("levelup.maxnote"));
 
     public static string AtTopLevel(string format, string note)
     {
@@ -36,13 +36,13 @@ public static class GearText
 
     /// <summary>"Lv 2 → 3": the level shown before and after the pick, counting the first as 1.</summary>
     public static string LevelStep(int before) =>
-        string.Format(CultureInfo.InvariantCulture, GameText.Get("card.level"), before, before + 1);
+        string.Format(CultureInfo.InvariantCulture, GameText.Get("levelup.step"), before, before + 1);
 
     /// <summary>A weapon's numbers: "伤害 12 → 15 · 数量 3 → 4", leaving out what stays the same.</summary>
     public static string WeaponChange(GearData data, int damage, int count, int newDamage, int newCount)
     {
         var s = new StringBuilder(48);
-        if (newDamage != damage) Change(s, GameText.Get("card.damage"), damage, newDamage);
+        if (newDamage != damage) Change(s, GameText.Get("levelup.damage"), damage, newDamage);
         if (CountMatters(data) && newCount != count) Change(s, CountLabel(data), count, newCount);
         return s.ToString();
     }
@@ -51,18 +51,18 @@ public static class GearText
     public static string WeaponStart(GearData data, int damage, int count)
     {
         var s = new StringBuilder(32);
-        s.Append(GameText.Get("card.damage")).Append(' ').Append(damage.ToString(CultureInfo.InvariantCulture));
+        s.Append(GameText.Get("levelup.damage")).Append(' ').Append(damage.ToString(CultureInfo.InvariantCulture));
         if (CountMatters(data)) s.Append(Separator).Append(CountLabel(data)).Append(' ').Append(count.ToString(CultureInfo.InvariantCulture));
         return s.ToString();
     }
 
     /// <summary>A glove's pick: the attack speed it adds and how many held weapons get it.</summary>
     public static string AttackSpeed(float entry, int weapons) =>
-        string.Format(CultureInfo.InvariantCulture, GameText.Get("card.attack_speed"), entry * 100f, weapons);
+        string.Format(CultureInfo.InvariantCulture, GameText.Get("levelup.attackspeed"), entry * 100f, weapons);
 
     /// <summary>A shoe's pick: the movement speed before and after.</summary>
     public static string MoveSpeed(float speed, float entry) =>
-        GameText.Get("card.move_speed") + " " + Number(speed) + " → " + Number(speed + entry);
+        GameText.Get("levelup.movespeed") + " " + Number(speed) + " → " + Number(speed + entry);
 
     /// <summary>The initial values a weapon would have in this character's hands (as <see cref="Weapon.Init"/> sets them).</summary>
     public static (int Damage, int Count) Initial(GearData data, PlayerData owner) =>
@@ -73,7 +73,7 @@ public static class GearText
     private static bool CountMatters(GearData data) =>
         data.itemType == ItemType.Melee || data.prefabWeapon is ShotgunWeapon;
 
-    private static string CountLabel(GearData data) => GameText.Get(data.itemType == ItemType.Melee ? "card.pieces" : "card.shots");
+    private static string CountLabel(GearData data) => GameText.Get(data.itemType == ItemType.Melee ? "levelup.pieces" : "levelup.shots");
 
     private static void Change(StringBuilder s, string label, int from, int to)
     {

@@ -63,7 +63,7 @@ public class ItemOption : Behaviour
                 if (m_held == null)
                 {
                     // The entry the first level-up after taking it applies.
-                    level = GameText.Get("card.new");
+                    level = GameText.Get("levelup.new");
                     (int damage, int count) = GearText.Initial(data, NewOwner(data));
                     stats = GearText.WeaponStart(data, damage, count);
                     desc = GearText.Description(data, desc, 0);
@@ -79,7 +79,7 @@ public class ItemOption : Behaviour
                 }
                 else
                 {
-                    level = GameText.Get("card.max");
+                    level = GameText.Get("levelup.max");
                     desc = GearText.AtTopLevel(desc);
                 }
                 break;
@@ -89,7 +89,7 @@ public class ItemOption : Behaviour
                 int entry = PlayerManager.Instance.m_itemDataDict.TryGetValue(data, out int picked) ? picked : 1;
                 if (entry < data.damages.Length)
                 {
-                    level = entry == 1 ? GameText.Get("card.new") : GearText.LevelStep(entry - 1);
+                    level = entry == 1 ? GameText.Get("levelup.new") : GearText.LevelStep(entry - 1);
                     stats = data.itemType == ItemType.Glove
                         ? GearText.AttackSpeed(data.damages[entry], HeldWeaponCount())
                         : GearText.MoveSpeed(GameManager.Instance.player?.speed ?? 0f, data.damages[entry]);
@@ -97,7 +97,7 @@ public class ItemOption : Behaviour
                 }
                 else
                 {
-                    level = GameText.Get("card.max");
+                    level = GameText.Get("levelup.max");
                     desc = GearText.AtTopLevel(desc);
                 }
                 break;

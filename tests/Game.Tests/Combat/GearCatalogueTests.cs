@@ -96,7 +96,7 @@ public sealed class GearCatalogueTests
                 bool saysCount = format.Contains("{1", StringComparison.Ordinal);
                 if (saysCount) Assert.True(g.itemType == ItemType.Melee || g.prefabWeapon is ShotgunWeapon, g.itemName + " promises a count it does not use");
                 WeaponTuning? t = IsWeapon(g) ? weapons[g.prefabName] : null;
-                string note = s_texts[format == g.itemDesc ? GameText.Chinese : GameText.English]["card.max_desc"];
+                string note = s_texts[format == g.itemDesc ? GameText.Chinese : GameText.English]["levelup.maxnote"];
                 var texts = new List<string> { GearText.AtTopLevel(format, note) };
                 foreach (int k in Levels(g))
                 {

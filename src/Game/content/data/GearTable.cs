@@ -65,7 +65,7 @@ public static class GearTable
                 WeaponTemplates.Make(tuning, data, assets, out EntityTemplate? projectile);
                 if (projectile != null)
                 {
-                    if (data.itemId == Bullet.NumberPoolId || data.itemId == ArcherArrowPoolId)
+                    if (data.itemId == PoolIds.FloatingNumber || data.itemId == PoolIds.ArcherArrow)
                         throw r.Error("itemId", data.itemId + " is a pool the game keeps for itself; pick another");
                     if (poolOwner.TryGetValue(data.itemId, out int owner))
                         throw r.Error("itemId", "record " + owner + " already fires from pool " + data.itemId + "; each ranged weapon needs its own");
@@ -81,9 +81,6 @@ public static class GearTable
         }
         return catalogue;
     }
-
-    /// <summary>The archer's arrows.</summary>
-    private const int ArcherArrowPoolId = 1005;
 
     /// <summary>Every character's first weapon must be a weapon of the catalogue.</summary>
     public static void CheckInitialWeapons(PlayerDataList_SO roster, GearDataList_SO catalogue)
@@ -133,6 +130,9 @@ public static class GearTable
 
     private static void CheckDescription(TableRecord r, GearData data, string field, string text)
     {
+        // Checked before it is formatted: a huge width would fill the memory right here.
+        string? tooMuch = FormatItemLimit.Problem(text);
+        if (tooMuch != null) throw r.Error(field, tooMuch);
         try
         {
             int levels = Math.Max(1, data.damages.Length);

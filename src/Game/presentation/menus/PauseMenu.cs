@@ -30,9 +30,9 @@ public class PauseMenu : Behaviour
     protected override void Awake()
     {
         m_resumeButton.OnClick.AddListener(Resume);
-        m_retryButton.OnClick.AddListener(Retry);
+        m_retryButton.OnClick.AddListener(RetryRun);
         m_settingsButton.OnClick.AddListener(OpenSettings);
-        m_quitButton.OnClick.AddListener(Quit);
+        m_quitButton.OnClick.AddListener(QuitRun);
     }
 
     protected override void Update()
@@ -64,7 +64,8 @@ public class PauseMenu : Behaviour
     public static bool CanPause()
     {
         GameManager gm = GameManager.Instance;
-        return gm != null && gm.playerEntity != null && gm.Outcome == RunOutcome.Running;
+        // Not in the half second before the result screen: that run is over already.
+        return gm != null && gm.playerEntity != null && gm.Outcome == RunOutcome.Running && !gm.IsEnding;
     }
 
     public void Pause()
@@ -82,9 +83,11 @@ public class PauseMenu : Behaviour
         Runtime.Current.GetSystem<AudioSystem>()?.ResumeAll();
     }
 
-    private void Retry()
+    /// <summary>Leaves the run (its money banked as a defeat banks it) and starts the same character again.</summary>
+    public void RetryRun()
     {
         Resume();
+        GameManager.Instance.AbandonRun();
         // A level-up choice left open would cover the new run.
         LevelUpPanel? levelUp = Runtime.Current.FindFirst<LevelUpPanel>();
         if (levelUp != null && levelUp.IsShow()) levelUp.Hide();
@@ -93,9 +96,11 @@ public class PauseMenu : Behaviour
 
     private void OpenSettings() => m_settings.Open();
 
-    private void Quit()
+    /// <summary>Leaves the run (its money banked as a defeat banks it) and ends the program.</summary>
+    public void QuitRun()
     {
         Resume();
+        GameManager.Instance.AbandonRun();
         GameManager.Instance.GameQuit();
     }
 }

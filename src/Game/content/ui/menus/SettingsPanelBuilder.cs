@@ -3,25 +3,27 @@ using Engine.Core;
 using Engine.UI;
 using UiTextAlignment = Engine.UI.TextAlignment;
 
-/// <summary>The settings screen: two volume sliders, two switches and a way back. Built hidden.</summary>
+/// <summary>The settings screen: two volume sliders, three switches and a way back. Built hidden.</summary>
 internal static class SettingsPanelBuilder
 {
     public static SettingsPanel Build(Transform canvas)
     {
-        Transform card = MenuLook.Dialog("SettingsPanel", canvas, "设置", new Vector2(700f, 520f));
-        MenuLook.RowLabel(card, "Music", "音乐音量", -110f);
+        Transform card = MenuLook.Dialog("SettingsPanel", canvas, "settings.title", new Vector2(700f, 595f));
+        MenuLook.RowLabel(card, "Music", "settings.music", -110f);
         Slider music = MenuLook.VolumeSlider("MusicSlider", card, -110f);
         Text musicValue = ValueText(card, "MusicValue", -110f);
-        MenuLook.RowLabel(card, "Effects", "音效音量", -185f);
+        MenuLook.RowLabel(card, "Effects", "settings.effects", -185f);
         Slider effects = MenuLook.VolumeSlider("EffectsSlider", card, -185f);
         Text effectsValue = ValueText(card, "EffectsValue", -185f);
 
-        MenuLook.RowLabel(card, "FullScreen", "全屏", -260f);
+        MenuLook.RowLabel(card, "FullScreen", "settings.fullscreen", -260f);
         Button fullScreen = Switch(card, "FullScreenButton", -260f, out Text fullValue);
-        MenuLook.RowLabel(card, "FrameTime", "显示帧时间 (F3)", -335f).Entity.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(260f, 50f);
+        MenuLook.RowLabel(card, "FrameTime", "settings.frametime", -335f);
         Button frameTime = Switch(card, "FrameTimeButton", -335f, out Text frameValue);
+        MenuLook.RowLabel(card, "Language", "settings.language", -410f);
+        Button language = Switch(card, "LanguageButton", -410f, out Text languageValue);
 
-        Button back = UiBuild.TextButton("BackButton", card, "返回", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f));
+        Button back = UiBuild.Localize(UiBuild.TextButton("BackButton", card, "", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f)), "common.back");
 
         Entity root = card.Parent!.Entity;
         var panel = root.AddBehaviour<SettingsPanel>();
@@ -33,6 +35,8 @@ internal static class SettingsPanelBuilder
         panel.m_fullScreenValue = fullValue;
         panel.m_frameTimeButton = frameTime;
         panel.m_frameTimeValue = frameValue;
+        panel.m_languageButton = language;
+        panel.m_languageValue = languageValue;
         panel.m_backButton = back;
         root.SetActive(false);
         return panel;
@@ -44,7 +48,7 @@ internal static class SettingsPanelBuilder
     private static Button Switch(Transform card, string name, float y, out Text value)
     {
         // In the sliders' column, so that up and down walk the rows one by one.
-        Button b = UiBuild.TextButton(name, card, "关", new Vector2(0f, 1f), new Vector2(300f, 52f), new Vector2(250f, y));
+        Button b = UiBuild.TextButton(name, card, "", new Vector2(0f, 1f), new Vector2(300f, 52f), new Vector2(250f, y));
         value = b.Transform.Find("Label")!.Entity.GetBehaviour<Text>()!;
         return b;
     }
