@@ -79,6 +79,17 @@ public sealed class WidgetClicker
         }
     }
 
+    /// <summary>
+    /// Drops a click under way: a screen that opened between the press and the release (the
+    /// pause menu when the window loses focus) would otherwise take the release as a click on
+    /// whatever of it lies under the pointer. The release is made off every widget.
+    /// </summary>
+    public void Cancel()
+    {
+        if (m_phase == Phase.Press) m_phase = Phase.Idle;
+        else if (m_phase == Phase.Release) m_pointer = new Vector2(-1f, -1f);
+    }
+
     /// <summary>Waits a little before the next click (a screen has just changed).</summary>
     public void Settle()
     {
