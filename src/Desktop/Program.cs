@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Engine.Core;
 using Engine.MonoGame;
 using Engine.MonoGame.Graphics;
@@ -139,19 +140,12 @@ public static class Program
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         // Textures made before the window exists get their pixels once the device is up.
         var textures = new TextureLoader();
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
-        using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         var hostOptions = new HostOptions
         {
             MaxFrames = o.Frames ?? 0,
             ScreenshotPath = o.Screenshot,
-            Assets = content.Assets,
             Textures = textures,
-            CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile),
-            LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile),
             // A recorded run steps as its replay will: whole frames of the same length, on a screen of the same size.
             FixedDelta = replay != null || o.Record != null ? HeadlessRunner.FrameDelta : 0f,
         };
@@ -160,15 +154,53 @@ public static class Program
             hostOptions.Width = replay.ScreenWidth;
             hostOptions.Height = replay.ScreenHeight;
         }
+
+        // The game boots on a worker while the window and its GL device come up on this thread;
+        // nothing of the game runs before the host takes the runtime, on this thread.
+        GameContent? content = null;
+        Task<Runtime> booting = Task.Run(() => GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out content));
+        RunSession? run = null;
+        IDisposable? signals = null;
+        string? refused = null;
         int frames;
-        using (QuitSignals.Install(runtime))
-        using (var host = new MonoGameHost(Title, runtime, _ => run.Begin(), hostOptions))
+        try
         {
-            host.Run();
-            frames = Time.FrameCount;
+            using (var host = new MonoGameHost(Title, () => TakeBooted(booting, () => content!, hostOptions), h =>
+            {
+                refused = StartupChecks.Character(session.Character, content!.Roster);
+                if (refused != null)
+                {
+                    h.Quit();
+                    return;
+                }
+                run = new RunSession(h.Runtime, session, seed ?? 0, dataFolder);
+                signals = QuitSignals.Install(h.Runtime);
+                run.Begin();
+            }, hostOptions))
+            {
+                host.Run();
+                frames = Time.FrameCount;
+            }
+            if (refused != null) return BadOption(refused);
+            Console.WriteLine(run!.End(frames));
+            return ExitCodes.Ok;
         }
-        Console.WriteLine(run.End(frames));
-        return ExitCodes.Ok;
+        finally
+        {
+            signals?.Dispose();
+            run?.Dispose();
+        }
+    }
+
+    /// <summary>Waits for the boot (its failure surfaces here, as if it had run on this thread) and hands the fonts to the host.</summary>
+    private static Runtime TakeBooted(Task<Runtime> booting, Func<GameContent> booted, HostOptions hostOptions)
+    {
+        Runtime runtime = booting.GetAwaiter().GetResult();
+        GameContent content = booted();
+        hostOptions.Assets = content.Assets;
+        hostOptions.CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile);
+        hostOptions.LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile);
+        return runtime;
     }
 
     internal static int ReportCrash(CommandLineOptions options, string dataFolder, Exception e, string[] args)

@@ -32,7 +32,10 @@ public sealed class TextureAtlas : IDisposable
     public IReadOnlyList<Texture2D> Pages => m_pages;
 
     /// <summary>Copies <paramref name="texture"/> onto a page and marks it; null when it stays on its own.</summary>
-    public AtlasPlace? Add(Texture2D texture)
+    public AtlasPlace? Add(Texture2D texture) => Add(texture, null);
+
+    /// <summary>As <see cref="Add(Texture2D)"/>, with the texture's pixels when the caller has them (no read back from the device).</summary>
+    public AtlasPlace? Add(Texture2D texture, Color[]? pixelsKnown)
     {
         if (AtlasPlace.Of(texture) is AtlasPlace known) return known;
         if (texture.Format != SurfaceFormat.Color || texture.LevelCount != 1) return null;
@@ -41,8 +44,8 @@ public sealed class TextureAtlas : IDisposable
         if (!m_packer.TryPlace(bw, bh, out int page, out int x, out int y)) return null;
 
         while (m_pages.Count <= page) m_pages.Add(NewPage());
-        var pixels = new Color[w * h];
-        texture.GetData(pixels);
+        Color[] pixels = pixelsKnown ?? new Color[w * h];
+        if (pixelsKnown == null) texture.GetData(pixels);
         Texture2D target = m_pages[page];
         target.SetData(0, new Rectangle(x, y, bw, bh), AtlasBlock.Build(pixels, w, h, Padding), 0, bw * bh);
 
