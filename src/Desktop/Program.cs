@@ -3,6 +3,7 @@ using System.IO;
 using System.Threading.Tasks;
 using Engine.Core;
 using Engine.MonoGame;
+using Engine.MonoGame.Fonts;
 using Engine.MonoGame.Graphics;
 using Engine.Storage;
 
@@ -158,7 +159,16 @@ public static class Program
         // The game boots on a worker while the window and its GL device come up on this thread;
         // nothing of the game runs before the host takes the runtime, on this thread.
         GameContent? content = null;
-        Task<Runtime> booting = Task.Run(() => GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out content));
+        Task<Runtime> booting = Task.Run(() =>
+        {
+            Runtime booted = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out content);
+            // The faces too: reading and parsing the fonts needs no device.
+            string cjk = content.Assets.PathOf(GameBoot.CjkFontFile), latin = content.Assets.PathOf(GameBoot.LatinFontFile);
+            if (File.Exists(cjk) && File.Exists(latin)) hostOptions.Fonts = new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin));
+            // And the sound device: opening OpenAL takes a while and any thread may do it.
+            _ = Engine.MonoGame.Audio.AudioDevice.Available;
+            return booted;
+        });
         RunSession? run = null;
         IDisposable? signals = null;
         string? refused = null;

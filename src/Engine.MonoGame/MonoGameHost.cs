@@ -178,6 +178,7 @@ public sealed class MonoGameHost : Game
 
     private FontLibrary? LoadFonts()
     {
+        if (m_options.Fonts != null) return m_options.Fonts;
         string? cjk = m_options.CjkFontPath, latin = m_options.LatinFontPath;
         if (cjk == null || latin == null)
         {

@@ -58,7 +58,7 @@ public sealed class TextureLoader
             {
                 var uploaded = new Texture2D(device, p.Texture.Width, p.Texture.Height, false, SurfaceFormat.Color) { Name = p.Texture.Name };
                 uploaded.SetData(p.Pixels);
-                m_atlas!.Add(uploaded, p.Pixels);
+                m_atlas!.Add(uploaded, p.Block);
                 p.Texture.Handle = uploaded;
             }
             m_pending.Clear();
@@ -85,10 +85,12 @@ public sealed class TextureLoader
         var pixels = new Microsoft.Xna.Framework.Color[image.Width * image.Height];
         for (int i = 0, b = 0; i < pixels.Length; i++, b += 4) pixels[i] = new Microsoft.Xna.Framework.Color(rgba[b], rgba[b + 1], rgba[b + 2], rgba[b + 3]);
         var texture = new EngineTexture(Path.GetFileNameWithoutExtension(path), image.Width, image.Height);
-        return new Pending(texture, pixels);
+        // Its atlas copy too, while we are off the window's thread.
+        var block = AtlasBlock.Build(pixels, image.Width, image.Height, TextureAtlas.Padding);
+        return new Pending(texture, pixels, block);
     }
 
-    private readonly record struct Pending(EngineTexture Texture, Microsoft.Xna.Framework.Color[] Pixels);
+    private readonly record struct Pending(EngineTexture Texture, Microsoft.Xna.Framework.Color[] Pixels, Microsoft.Xna.Framework.Color[] Block);
 
     private static EngineTexture Wrap(Texture2D t) => new(t.Name, t.Width, t.Height, t);
 }
