@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Threading.Tasks;
 using Engine.Core;
@@ -59,9 +60,7 @@ public static class Program
         }
         catch (RecordingException e)
         {
-            // A recording sent by someone else: one line is the whole story, the usage would only bury it.
-            Console.Error.WriteLine($"Desktop: {e.Message}");
-            return ExitCodes.BadOption;
+            return BadRecording(e.Message);
         }
         catch (ContentException e)
         {
@@ -87,12 +86,22 @@ public static class Program
         return ExitCodes.BadOption;
     }
 
+    /// <summary>A recording sent by someone else: one line is the whole story, the usage would only bury it.</summary>
+    private static int BadRecording(string reason)
+    {
+        Console.Error.WriteLine($"Desktop: {reason}");
+        return ExitCodes.BadOption;
+    }
+
     private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
     {
         SaveDir = dataFolder,
         Seed = seed,
         Headless = o.Headless,
         TextureFactory = textures,
+        Language = o.Lang,
+        // Only a window guesses from the system: a headless run stays in the authored Chinese unless told.
+        SystemLanguage = o.Headless ? null : SystemLanguage.Pick(CultureInfo.CurrentUICulture),
     };
 
     private static RunSessionOptions SessionOptions(CommandLineOptions o, InputRecording? replay) => replay == null
@@ -122,8 +131,8 @@ public static class Program
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
+        string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
+        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         run.Begin();
         int frames;
@@ -159,9 +168,11 @@ public static class Program
         // The game boots on a worker while the window and its GL device come up on this thread;
         // nothing of the game runs before the host takes the runtime, on this thread.
         GameContent? content = null;
+        // Made here: it reads this thread's culture for the language.
+        GameBootOptions bootOptions = BootOptions(o, dataFolder, seed, textures.Load);
         Task<Runtime> booting = Task.Run(() =>
         {
-            Runtime booted = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out content);
+            Runtime booted = GameBoot.CreateRuntime(bootOptions, out content);
             // The faces too: reading and parsing the fonts needs no device.
             string cjk = content.Assets.PathOf(GameBoot.CjkFontFile), latin = content.Assets.PathOf(GameBoot.LatinFontFile);
             if (File.Exists(cjk) && File.Exists(latin)) hostOptions.Fonts = new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin));
@@ -177,7 +188,7 @@ public static class Program
         {
             using (var host = new MonoGameHost(Title, () => TakeBooted(booting, () => content!, hostOptions), h =>
             {
-                refused = StartupChecks.Character(session.Character, content!.Roster);
+                refused = StartupChecks.Character(session.Character, o.Replay, content!.Roster);
                 if (refused != null)
                 {
                     h.Quit();
@@ -191,7 +202,7 @@ public static class Program
                 host.Run();
                 frames = Time.FrameCount;
             }
-            if (refused != null) return BadOption(refused);
+            if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
             Console.WriteLine(run!.End(frames));
             return ExitCodes.Ok;
         }

@@ -100,6 +100,33 @@ public class CommandLineRunTests
         Assert.Contains("run.lrrec", lines[0]);
     }
 
+    [Fact]
+    public void A_resealed_recording_naming_a_locked_character_is_one_line_naming_the_recording()
+    {
+        using var run = new DesktopRun();
+        string recording = run.PathOf("run.lrrec");
+        Assert.Equal(0, run.Run("--headless", "--character", "1001", "--frames", "30", "--record", recording).Code);
+        string content = File.ReadAllText(recording).Replace("character 1001\n", "character 1003\n");
+        // Anyone can seal an edited file again: the checksum is FNV-1a over everything above it.
+        string body = content[..content.IndexOf("checksum ", System.StringComparison.Ordinal)];
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(body))
+        {
+            h ^= b;
+            h *= 1099511628211UL;
+        }
+        File.WriteAllText(recording, body + "checksum " + h.ToString("x16") + "\n");
+
+        var replayed = run.Run("--headless", "--replay", recording);
+
+        Assert.Equal(2, replayed.Code);
+        string[] lines = replayed.Stderr.Trim().Split('\n');
+        Assert.True(lines.Length == 1, replayed.ToString());
+        Assert.Contains("run.lrrec", lines[0]);
+        Assert.Contains("1003", lines[0]);
+        Assert.Contains("locked", lines[0]);
+    }
+
     [Theory]
     [InlineData("1003")]
     [InlineData("1003", "--autoplay")]

@@ -167,16 +167,21 @@ public static class Log
         s_flushPending = false;
         TextWriter? file = s_file;
         s_file = null;
-        s_filePath = null;
-        if (file == null) return;
+        if (file == null)
+        {
+            s_filePath = null;
+            return;
+        }
         try
         {
             file.Dispose();
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
+            // The buffered rest failed on closing (a full disk): the warning names the file.
             WarnOnStderr(e);
         }
+        s_filePath = null;
     }
 
     /// <summary>The file failed (disk full, unplugged, ...): say so once and go on without it.</summary>

@@ -15,6 +15,9 @@ public class Human : Character
     private const float KnockBackSeconds = 0.5f;
 
     public PlayerData m_playerData = null!;
+
+    /// <summary>Percent the shop's upgrades add to this character's weapon damage (the player's only).</summary>
+    public int m_damagePercent;
     protected bool m_isKnockBack;
     protected Vector2 inputVec;
     public Scanner scanner = null!;
@@ -83,6 +86,14 @@ public class Human : Character
         m_playerData = playerData;
         speed = playerData.Speed;
         m_health.SetMaxHealthAndCurrentHealth(playerData.HP);
+    }
+
+    /// <summary>A weapon's damage from <paramref name="baseDamage"/>: the character's damage factor and the shop's raise, rounded down.</summary>
+    public int WeaponDamage(float baseDamage)
+    {
+        float damage = baseDamage * m_playerData.Damage;
+        if (m_damagePercent != 0) damage = damage * (100 + m_damagePercent) / 100f;
+        return (int)MathF.Floor(damage);
     }
 
     /// <summary>Suspends input-driven movement for a moment; a knock-back in progress is not extended.</summary>

@@ -18,7 +18,7 @@ public class MeleeWeapon : Weapon
     {
         base.Init(owner);
         NameAfterRecord();
-        damage = (int)MathF.Floor(m_gearData.baseDamage * owner.m_playerData.Damage);
+        damage = owner.WeaponDamage(m_gearData.baseDamage);
         count = m_gearData.baseCount + owner.m_playerData.BulletCount;
         speed = owner.m_playerData.WeaponSpeed * SpinFactor;
         LayoutPieces();

@@ -43,6 +43,9 @@ public static class GameBoot
     /// <summary>As <see cref="CreateRuntime(GameBootOptions)"/>; the window host also needs the content's asset store.</summary>
     public static Runtime CreateRuntime(GameBootOptions options, out GameContent content)
     {
+        // The bus and the singleton slots are static and outlive a runtime: each boot starts them empty.
+        EventHandler.ResetAll();
+        SingletonSlots.ResetAll();
         // The physics world fills its contact pool on a spare core while the tables load.
         Task<PhysicsWorld> physicsReady = Task.Run(() =>
         {
@@ -110,6 +113,8 @@ public static class GameBoot
         content.Buffs = buffs!;
         content.Credits = credits!;
         content.Texts = texts!;
+        content.LanguageOverride = options.Language;
+        content.SystemLanguage = options.SystemLanguage;
         return content;
     }
 

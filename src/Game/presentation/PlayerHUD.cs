@@ -21,6 +21,7 @@ public class PlayerHUD : Behaviour
     private Action? m_onSceneLoadFinish;
     private Action? m_panelHide;
     private Action<int>? m_onHPChanged;
+    private Action? m_onLanguageChanged;
 
     // Last numbers shown; int.MinValue forces the first write.
     private int m_shownLevel = int.MinValue;
@@ -35,6 +36,7 @@ public class PlayerHUD : Behaviour
         m_onSceneLoadFinish = OnSceneLoadFinish;
         m_panelHide = PanelHide;
         m_onHPChanged = OnHPChanged;
+        m_onLanguageChanged = ForgetShown;
     }
 
     protected override void OnEnable()
@@ -48,6 +50,8 @@ public class PlayerHUD : Behaviour
         EventHandler.SceneLoadFinishEvent += m_onSceneLoadFinish;
         EventHandler.GameOverEvent += m_panelHide;
         EventHandler.GameWinEvent += m_panelHide;
+        GameText.LanguageChanged += m_onLanguageChanged;
+        ForgetShown();
     }
 
     protected override void OnDisable()
@@ -56,6 +60,7 @@ public class PlayerHUD : Behaviour
         EventHandler.SceneLoadFinishEvent -= m_onSceneLoadFinish;
         EventHandler.GameOverEvent -= m_panelHide;
         EventHandler.GameWinEvent -= m_panelHide;
+        GameText.LanguageChanged -= m_onLanguageChanged;
     }
 
     private void OnSceneLoadFinish()
@@ -72,6 +77,9 @@ public class PlayerHUD : Behaviour
     }
 
     private void PanelHide() => m_content.SetActive(false);
+
+    // The next late update writes every text again, in the language shown now.
+    private void ForgetShown() => m_shownLevel = m_shownKill = m_shownTime = m_shownMoney = int.MinValue;
 
     private void OnHPChanged(int value)
     {

@@ -59,6 +59,9 @@ public sealed class GearTableTests : IDisposable
     [InlineData("\"damages\": [0.25, 0.5, 0.75, 1.0, 1.5]", "\"damages\": []", "damages", "needs at least one entry")]
     [InlineData("\"damages\": [0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15]", "\"damages\": [0.15]", "damages", "the first pick of a Glove applies the second")]
     [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{2}（相对初始）\"", "itemDesc", "placeholder")]
+    // Formatted whole, 40 of these pad to 40 million characters: the check must refuse them unformatted.
+    [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}\"", "itemDesc", "the format item {1,999999} asks for a width of 999999")]
+    [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{0:D999999999}\"", "itemDesc", "asks for a precision of 999999999")]
     [InlineData("\"itemId\": 201", "\"itemId\": 1006", "itemId", "a pool the game keeps for itself")]
     [InlineData("\"itemId\": 202", "\"itemId\": 201", "itemId", "already fires from pool 201")]
     [InlineData("\"itemType\": \"Shoe\"", "\"itemType\": \"Boots\"", "itemType", "must be one of Melee, Range, Glove, Shoe, Heal")]

@@ -263,6 +263,21 @@ public class LevelUpTests : BootedGame
     }
 
     [Fact]
+    public void A_total_at_the_top_of_the_integer_range_stays_there_instead_of_wrapping()
+    {
+        StartRun(Knight);
+        Frames(1);
+        PlayerManager.Instance.CurrentMoneyCount = 2147483646;
+        GM.m_money = 31;
+
+        GM.GameVictroy();
+        Frames(40);
+
+        Assert.Equal(int.MaxValue, PlayerManager.Instance.CurrentMoneyCount);
+        Assert.Equal(int.MaxValue, PreferencesStore.Open(SaveDir).GetInt(Settings.MONEY));
+    }
+
+    [Fact]
     public void An_initial_weapon_id_that_names_no_record_is_reported_and_the_run_starts_without_one()
     {
         StartRun(Knight);

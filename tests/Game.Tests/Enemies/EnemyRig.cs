@@ -50,7 +50,7 @@ public abstract class EnemyRig : GameFixture
             AddPool(p, BullId, EnemyTemplates.Bull);
             AddPool(p, ZombieId, EnemyTemplates.Zombie);
             AddPool(p, EliteId, EnemyTemplates.Elite);
-            p.poolEntries.Add(new PoolEntry(ArcherEnemy.ArrowPoolId, "Pool_Arrow", EnemyTemplates.Arrow(m_assets), 4, 64));
+            p.poolEntries.Add(new PoolEntry(PoolIds.ArcherArrow, "Pool_Arrow", EnemyTemplates.Arrow(m_assets), 4, 64));
         }, "PoolManager");
         Step(); // the manager builds its pools before its first update
     }

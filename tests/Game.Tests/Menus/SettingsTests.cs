@@ -68,10 +68,100 @@ public class SettingsFileTests : IDisposable
         File.WriteAllText(FilePath, "{ again");
         file.Load();
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.True(File.Exists(aside + "-2"));
+        Assert.True(File.Exists(aside + "-1"));
 
         Assert.True(file.Save(new GameSettings { MusicVolume = 0.5f }));
         Assert.Equal(0.5f, new SettingsFile(m_dir).Load().MusicVolume);
+    }
+
+    public static TheoryData<string> HostileFiles => new() { "invalid UTF-8 key", "lone surrogate key", "FIFO", "link to /dev/zero" };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_file_no_player_wrote_is_kept_aside_with_one_warning_before_anything_is_written(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(m_dir);
+        switch (what)
+        {
+            case "invalid UTF-8 key":
+                File.WriteAllBytes(FilePath, [(byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}']);
+                break;
+            case "lone surrogate key":
+                File.WriteAllText(FilePath, "{\"\\ud83d\": true, \"musicVolume\": 0.5}");
+                break;
+            case "FIFO":
+                System.Diagnostics.Process.Start("mkfifo", FilePath)!.WaitForExit();
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+        }
+        using var log = Log.Capture();
+        var file = new SettingsFile(m_dir, () => new DateTime(2026, 1, 2, 3, 4, 5));
+
+        Assert.True(file.Load().SameAs(new GameSettings()), what);
+
+        var line = Assert.Single(log.Lines, l => l.Message.Contains(m_dir, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.DoesNotContain(" at ", line.Message, StringComparison.Ordinal);
+        string aside = FilePath + ".corrupt-20260102-030405";
+        Assert.True(File.Exists(aside) || new FileInfo(aside).LinkTarget != null, what);
+        Assert.False(File.Exists(FilePath), what);
+    }
+
+    [Fact]
+    public void Random_byte_damage_never_throws_and_every_unusable_file_is_kept_aside()
+    {
+        Directory.CreateDirectory(m_dir);
+        Assert.True(new SettingsFile(m_dir).Save(new GameSettings { MusicVolume = 0.25f, FullScreen = true }));
+        byte[] good = File.ReadAllBytes(FilePath);
+        var random = new Random(26);
+        using var log = Log.Capture();
+        for (int round = 0; round < 200; round++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            for (int n = random.Next(1, 4); n > 0; n--) bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(FilePath, bad);
+            int linesBefore = log.Lines.Count;
+
+            new SettingsFile(m_dir, () => new DateTime(2026, 1, 2, 3, 4, 5)).Load();
+
+            // Either understood and left in place, or kept aside with one warning: nothing else.
+            int lines = log.Lines.Count - linesBefore;
+            if (File.Exists(FilePath)) Assert.Equal(0, lines);
+            else
+            {
+                Assert.Equal(1, lines);
+                Assert.Equal(LogLevel.Warning, log.Lines[^1].Level);
+                Assert.DoesNotContain(" at ", log.Lines[^1].Message, StringComparison.Ordinal);
+            }
+            foreach (string aside in Directory.GetFiles(m_dir, SettingsFile.FileName + ".corrupt-*"))
+            {
+                Assert.Equal(bad, File.ReadAllBytes(aside));
+                File.Delete(aside);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_full_disk_is_reported_once_not_at_every_save_and_the_folder_is_synced_after_the_rename()
+    {
+        using var log = Log.Capture();
+        var file = new SettingsFile(m_dir);
+        file.Guard.OpenTempFile = _ => throw new IOException("No space left on device");
+        for (int i = 0; i < 10; i++) Assert.False(file.Save(new GameSettings { ShowFrameTime = i % 2 == 0 }));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(m_dir, StringComparison.Ordinal));
+
+        file.Guard.OpenTempFile = p => new FileStream(p, FileMode.CreateNew);
+        string? seen = null;
+        file.Guard.SyncFolder = folder =>
+        {
+            seen = string.Join(",", Directory.GetFiles(folder));
+            return true;
+        };
+        Assert.True(file.Save(new GameSettings()));
+        Assert.Equal(FilePath, seen);
     }
 
     [Theory]
@@ -191,14 +281,14 @@ public class SettingsInGameTests : BootedGame
         StartRun();
         Frames(5);
         Settings.SetDamageNumbers(false);
-        Entity number = PoolManager.Instance.GetObjectOfPool(HudNumberTemplate.PoolId);
+        Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, 12, System.Numerics.Vector2.Zero);
         Frames();
         Engine.UI.Text text = number.GetBehaviourInChildren<Engine.UI.Text>()!;
         Assert.Equal(0f, text.Tint.A);
 
         Settings.SetDamageNumbers(true);
-        Entity shown = PoolManager.Instance.GetObjectOfPool(HudNumberTemplate.PoolId);
+        Entity shown = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         shown.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, 12, System.Numerics.Vector2.Zero);
         Frames();
         Assert.Equal(1f, shown.GetBehaviourInChildren<Engine.UI.Text>()!.Tint.A);

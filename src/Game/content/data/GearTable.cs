@@ -58,7 +58,7 @@ public static class GearTable
                 WeaponTemplates.Make(prefab, data, assets, out EntityTemplate? projectile);
                 if (projectile != null)
                 {
-                    if (data.itemId == Bullet.NumberPoolId || data.itemId == ArcherArrowPoolId)
+                    if (data.itemId == PoolIds.FloatingNumber || data.itemId == PoolIds.ArcherArrow)
                         throw r.Error("itemId", data.itemId + " is a pool the game keeps for itself; pick another");
                     if (poolOwner.TryGetValue(data.itemId, out int owner))
                         throw r.Error("itemId", "record " + owner + " already fires from pool " + data.itemId + "; each ranged weapon needs its own");
@@ -74,9 +74,6 @@ public static class GearTable
         }
         return catalogue;
     }
-
-    /// <summary>The archer's arrows.</summary>
-    private const int ArcherArrowPoolId = 1005;
 
     /// <summary>Every character's first weapon must be a weapon of the catalogue.</summary>
     public static void CheckInitialWeapons(PlayerDataList_SO roster, GearDataList_SO catalogue)
@@ -117,6 +114,9 @@ public static class GearTable
     /// <summary>A broken placeholder would otherwise only show when the card is first drawn.</summary>
     private static void CheckDescription(TableRecord r, GearData data)
     {
+        // Checked before it is formatted: a huge width would fill the memory right here.
+        string? tooMuch = FormatItemLimit.Problem(data.itemDesc);
+        if (tooMuch != null) throw r.Error("itemDesc", tooMuch);
         try
         {
             if (IsWeapon(data.itemType)) _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc, 0.5f, 1);

@@ -17,6 +17,9 @@ public sealed class ItemsContent
     public Dictionary<int, LootList> LootLists { get; private set; } = new();
 
     public ConsumableItemDataList_SO Consumables { get; private set; } = new();
+
+    /// <summary>The shop's permanent upgrades, in shop order.</summary>
+    public List<UpgradeRecord> Upgrades { get; private set; } = new();
     public AudioClip? PickUpClip { get; private set; }
     public AudioClip? ExplosionClip { get; private set; }
 
@@ -33,6 +36,7 @@ public sealed class ItemsContent
             items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
         }
         items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
+        items.Upgrades = problems.Try(() => UpgradeTable.Load(assets)) ?? items.Upgrades;
         problems.ThrowIfAny();
         return items;
     }

@@ -49,7 +49,7 @@ public static class SpawnTable
         int id = r.Int("id", 0);
         if (firstWithId.TryGetValue(id, out int earlier))
             throw r.Error("id", "record " + earlier + " already has id " + id + "; each kind needs its own pool id");
-        if (id == ArcherEnemy.ArrowPoolId || id == Enemy.NumberPoolId)
+        if (id == PoolIds.ArcherArrow || id == PoolIds.FloatingNumber)
             throw r.Error("id", "pool id " + id + " belongs to the arrows or the floating numbers");
         firstWithId[id] = r.Index;
         r.NameBy("id", id);

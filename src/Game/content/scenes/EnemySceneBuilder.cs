@@ -33,7 +33,7 @@ internal static class EnemySceneBuilder
             EntityTemplate template = EnemyTemplates.Make(kind.Template, kind.Data.id, content.Assets, loot);
             pools.poolEntries.Add(new PoolEntry(kind.Data.id, "Pool_" + template.Name, template, EnemyPoolCapacity, EnemyPoolMax));
         }
-        pools.poolEntries.Add(new PoolEntry(ArcherEnemy.ArrowPoolId, "Pool_" + EnemyTemplates.ArrowName,
+        pools.poolEntries.Add(new PoolEntry(PoolIds.ArcherArrow, "Pool_" + EnemyTemplates.ArrowName,
             EnemyTemplates.Arrow(content.Assets), ArrowPoolCapacity, ArrowPoolMax));
     }
 

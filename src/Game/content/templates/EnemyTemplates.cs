@@ -162,7 +162,7 @@ public static class EnemyTemplates
 
     private static Entity Root(string name, AssetStore assets, string sprite, float radius, float mass, out SpriteRenderer spriter)
     {
-        var root = new Entity(name) { Tag = Reposition.EnemyTag, Layer = GameLayers.Enemy };
+        var root = new Entity(name) { Tag = GameTags.Enemy, Layer = GameLayers.Enemy };
         var body = root.AddBehaviour<Body>();
         body.Mass = mass;
         root.AddBehaviour<CircleCollider>().Radius = radius;
@@ -193,7 +193,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>
-    /// The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>: a ranged shot like
+    /// The archer's arrow, pooled under <see cref="PoolIds.ArcherArrow"/>: a ranged shot like
     /// the player's, flying on the "EnemyBullet" layer at the layers the archer names.
     /// </summary>
     public static EntityTemplate Arrow(AssetStore assets) => new(ArrowName, () =>

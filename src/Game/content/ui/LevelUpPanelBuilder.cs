@@ -38,10 +38,10 @@ public static class LevelUpPanelBuilder
             Image backdrop = UiBuild.Backdrop("LevelUpPanel", canvas.Transform, Dim);
             Transform root = backdrop.Transform;
             root.Entity.AddBehaviour<CanvasGroup>();
-            UiBuild.Label("Title", root, "升级！选择一项装备", 46f, UiTextAlignment.MiddleCenter,
-                new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)).Color = UiBuild.TitleColor;
-            UiBuild.Label("Hint", root, "点击卡片，或按 1 / 2 / 3 选择", 24f, UiTextAlignment.MiddleCenter,
-                new Vector2(0.5f, 0f), new Vector2(900f, 40f), new Vector2(0f, 50f)).Color = KeyColor;
+            UiBuild.Localize(UiBuild.Label("Title", root, "", 46f, UiTextAlignment.MiddleCenter,
+                new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)), "levelup.title").Color = UiBuild.TitleColor;
+            UiBuild.Localize(UiBuild.Label("Hint", root, "", 24f, UiTextAlignment.MiddleCenter,
+                new Vector2(0.5f, 0f), new Vector2(900f, 40f), new Vector2(0f, 50f)), "levelup.hint").Color = KeyColor;
 
             float listHeight = OfferCount * (CardHeight + 16f) + 16f;
             Image frame = UiBuild.Picture("Offers", root, null, new Vector2(0.5f, 0.5f), new Vector2(ListWidth, listHeight), new Vector2(0f, -10f));
@@ -83,8 +83,8 @@ public static class LevelUpPanelBuilder
 
         float textLeft = IconSize + 64f;
         float textWidth = ListWidth - 16f - textLeft - 60f;
-        Text level = UiBuild.Label("Level", t, "装备", 20f, UiTextAlignment.MiddleRight,
-            new Vector2(1f, 1f), new Vector2(200f, 32f), new Vector2(-56f, -10f));
+        Text level = UiBuild.Localize(UiBuild.Label("Level", t, "", 20f, UiTextAlignment.MiddleRight,
+            new Vector2(1f, 1f), new Vector2(200f, 32f), new Vector2(-56f, -10f)), "levelup.gear");
         level.Color = KeyColor;
         Text name = UiBuild.Label("Name", t, "", 32f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(textWidth, 44f), new Vector2(textLeft, -10f));

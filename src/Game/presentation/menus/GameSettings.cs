@@ -1,8 +1,8 @@
 using System;
 
 /// <summary>
-/// The player's own options: volumes, window, the frame-time overlay, and the comfort switches
-/// (screen shake, damage numbers, gentler flashes, HUD size). Volumes are 0..1.
+/// The player's own options: volumes, window, the frame-time overlay, the comfort switches
+/// (screen shake, damage numbers, gentler flashes, HUD size) and the language. Volumes are 0..1.
 /// </summary>
 public sealed class GameSettings
 {
@@ -18,13 +18,16 @@ public sealed class GameSettings
     /// <summary>The HUD sizes the settings screen steps through.</summary>
     public static readonly float[] UiScales = { 1f, 1.25f, 1.5f };
 
+    /// <summary>The language the player chose ("zh", "en"); null until they choose one.</summary>
+    public string? Language { get; set; }
+
     public GameSettings Clone() => (GameSettings)MemberwiseClone();
 
     public bool SameAs(GameSettings o) =>
         MusicVolume == o.MusicVolume && EffectsVolume == o.EffectsVolume && FullScreen == o.FullScreen && ShowFrameTime == o.ShowFrameTime
-        && ScreenShake == o.ScreenShake && DamageNumbers == o.DamageNumbers && ReduceFlashes == o.ReduceFlashes && UiScale == o.UiScale;
+        && ScreenShake == o.ScreenShake && DamageNumbers == o.DamageNumbers && ReduceFlashes == o.ReduceFlashes && UiScale == o.UiScale
+        && Language == o.Language;
 
-    /// <summary>A volume as stored: finite, in 0..1, in steps of a hundredth so the file stays tidy.</summary>
     /// <summary>A stored HUD size as one the screen offers: the nearest of <see cref="UiScales"/>.</summary>
     public static float CleanUiScale(float v)
     {
@@ -42,5 +45,6 @@ public sealed class GameSettings
         return UiScales[(at + 1) % UiScales.Length];
     }
 
+    /// <summary>A volume as stored: finite, in 0..1, in steps of a hundredth so the file stays tidy.</summary>
     public static float CleanVolume(float v) => float.IsFinite(v) ? MathF.Round(Math.Clamp(v, 0f, 1f) * 100f) / 100f : 1f;
 }

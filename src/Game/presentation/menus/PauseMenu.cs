@@ -36,8 +36,8 @@ public class PauseMenu : Behaviour
     protected override void Awake()
     {
         m_resumeButton.OnClick.AddListener(Resume);
-        m_retry = Retry;
-        m_quit = Quit;
+        m_retry = RetryRun;
+        m_quit = QuitRun;
         // A run is not thrown away on one click or one stray Enter: both ask first.
         m_retryButton.OnClick.AddListener(() => m_confirm.Ask("confirm.retry", m_retry));
         m_settingsButton.OnClick.AddListener(OpenSettings);
@@ -83,7 +83,8 @@ public class PauseMenu : Behaviour
     public static bool CanPause()
     {
         GameManager gm = GameManager.Instance;
-        return gm != null && gm.playerEntity != null && gm.Outcome == RunOutcome.Running;
+        // Not in the half second before the result screen: that run is over already.
+        return gm != null && gm.playerEntity != null && gm.Outcome == RunOutcome.Running && !gm.IsEnding;
     }
 
     public void Pause()
@@ -101,9 +102,11 @@ public class PauseMenu : Behaviour
         Runtime.Current.GetSystem<AudioSystem>()?.ResumeAll();
     }
 
-    private void Retry()
+    /// <summary>Leaves the run (its money banked as a defeat banks it) and starts the same character again.</summary>
+    public void RetryRun()
     {
         Resume();
+        GameManager.Instance.AbandonRun();
         // A level-up choice left open would cover the new run.
         LevelUpPanel? levelUp = Runtime.Current.FindFirst<LevelUpPanel>();
         if (levelUp != null && levelUp.IsShow()) levelUp.Hide();
@@ -112,9 +115,11 @@ public class PauseMenu : Behaviour
 
     private void OpenSettings() => m_settings.Open();
 
-    private void Quit()
+    /// <summary>Leaves the run (its money banked as a defeat banks it) and ends the program.</summary>
+    public void QuitRun()
     {
         Resume();
+        GameManager.Instance.AbandonRun();
         GameManager.Instance.GameQuit();
     }
 }

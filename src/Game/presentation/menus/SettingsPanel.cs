@@ -4,8 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// The settings screen, over the start panel or the pause menu: music and effects volume,
-/// fullscreen, the frame-time overlay, screen shake, damage numbers, reduced flashes and the
-/// HUD size. Every change goes straight to the settings manager,
+/// fullscreen, the frame-time overlay, screen shake, damage numbers, reduced flashes, the
+/// HUD size and the language. Every change goes straight to the settings manager,
 /// which applies and keeps it.
 /// </summary>
 [RunsWhilePaused]
@@ -27,6 +27,8 @@ public class SettingsPanel : Behaviour
     internal Text m_reduceFlashesValue = null!;
     internal Button m_uiScaleButton = null!;
     internal Text m_uiScaleValue = null!;
+    internal Button m_languageButton = null!;
+    internal Text m_languageValue = null!;
     internal Button m_backButton = null!;
     private System.Action? m_refresh;
 
@@ -43,6 +45,7 @@ public class SettingsPanel : Behaviour
         m_damageNumbersButton.OnClick.AddListener(() => SettingsManager.Instance.SetDamageNumbers(!SettingsManager.Instance.Current.DamageNumbers));
         m_reduceFlashesButton.OnClick.AddListener(() => SettingsManager.Instance.SetReduceFlashes(!SettingsManager.Instance.Current.ReduceFlashes));
         m_uiScaleButton.OnClick.AddListener(() => SettingsManager.Instance.SetUiScale(GameSettings.NextUiScale(SettingsManager.Instance.Current.UiScale)));
+        m_languageButton.OnClick.AddListener(() => SettingsManager.Instance.SetLanguage(NextLanguage(GameText.Language)));
         m_backButton.OnClick.AddListener(Close);
     }
 
@@ -82,6 +85,15 @@ public class SettingsPanel : Behaviour
         m_damageNumbersValue.Value = OnOff(s.DamageNumbers);
         m_reduceFlashesValue.Value = OnOff(s.ReduceFlashes);
         m_uiScaleValue.Value = Percent(s.UiScale);
+        // Each language by its own name, so a player who cannot read the shown one still finds theirs.
+        m_languageValue.Value = GameText.Get(LanguageTable.LanguageNameKey(GameText.Language));
+    }
+
+    /// <summary>The language after <paramref name="language"/> in the shipped order, round to the first.</summary>
+    internal static string NextLanguage(string language)
+    {
+        int i = System.Array.IndexOf(GameText.Languages, language);
+        return GameText.Languages[(i + 1) % GameText.Languages.Length];
     }
 
     private static string OnOff(bool on) => GameText.Get(on ? "settings.on" : "settings.off");

@@ -25,7 +25,7 @@ internal static class CreditsBuilder
 
     public static CreditsPanel Build(Transform canvas, Transform startPanel, IReadOnlyList<CreditEntry> rows)
     {
-        Transform card = MenuLook.Dialog("CreditsPanel", canvas, "鸣谢与授权", new Vector2(CardWidth, CardHeight));
+        Transform card = MenuLook.Dialog("CreditsPanel", canvas, "credits.title", new Vector2(CardWidth, CardHeight));
 
         Image frame = UiBuild.Picture("CreditList", card, null, MenuLook.Centre, new Vector2(ListWidth, ListHeight), new Vector2(0f, 5f));
         frame.Color = Color.Clear;
@@ -38,7 +38,7 @@ internal static class CreditsBuilder
         view.Content = content;
         for (int i = 0; i < rows.Count; i++) BuildRow(content.Transform, rows[i], i);
 
-        Button back = UiBuild.TextButton("BackButton", card, "返回", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f));
+        Button back = UiBuild.Localize(UiBuild.TextButton("BackButton", card, "", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f)), "common.back");
 
         Entity root = card.Parent!.Entity;
         var panel = root.AddBehaviour<CreditsPanel>();
@@ -46,7 +46,7 @@ internal static class CreditsBuilder
         root.SetActive(false);
 
         // In the lower right corner, away from the settings and the list, so the keys reach it last.
-        Button open = UiBuild.TextButton(ButtonName, startPanel, "鸣谢", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 28f));
+        Button open = UiBuild.Localize(UiBuild.TextButton(ButtonName, startPanel, "", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 28f)), "menu.credits");
         open.OnClick.AddListener(panel.Open);
         return panel;
     }
