@@ -142,10 +142,13 @@ public sealed class TextFitTests : IDisposable
                 root.GetBehavioursInChildren(m_cards, includeInactive: true);
             }
         }
-        // The gear records' English comes with the gear table's own translation; until then a
-        // card shows the Chinese name and text. Their fit is checked all the same.
+        // The gear records' English comes with the gear table's own translation (itemNameEn);
+        // until the records carry it a card shows the Chinese name and text. Their fit is
+        // checked all the same.
+        bool gearInEnglish = typeof(GearData).GetField("itemNameEn") != null;
         foreach (ItemOption card in m_cards)
         {
+            if (gearInEnglish) break;
             m_notChecked.Add(card.textName);
             m_notChecked.Add(card.textDesc);
         }
