@@ -151,6 +151,8 @@ public sealed class CommandLineOptions
             if (given != null && given.IdentifierTokenCount > 1) return option.Name + " is given more than once";
         }
         if (result.Errors.Count > 0) return OneLine(result.Errors[0].Message);
+        // With --help the parser lets a stray word through silently; like a bad value, it wins.
+        if (result.UnmatchedTokens.Count > 0) return $"Unrecognized command or argument '{result.UnmatchedTokens[0]}'.";
         return null;
     }
 

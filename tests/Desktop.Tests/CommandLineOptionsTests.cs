@@ -45,6 +45,7 @@ public class CommandLineOptionsTests
     [InlineData("--frames abc --help", "--frames needs a positive whole number, not 'abc'")]
     [InlineData("--seed x -h", "--seed needs a whole number, not 'x'")]
     [InlineData("--help --max-game-time -0", "--max-game-time needs a positive number of seconds, not '-0'")]
+    [InlineData("--bogus --help", "Unrecognized command or argument '--bogus'")]
     public void A_bad_command_line_gives_one_line_naming_the_option(string line, string expected)
     {
         var o = CommandLineOptions.Parse(line.Split(' '), out string? error);

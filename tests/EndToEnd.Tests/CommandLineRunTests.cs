@@ -7,7 +7,7 @@ namespace EndToEnd.Tests;
 public class CommandLineRunTests
 {
     private const string SummaryPattern =
-        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
+        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
 
     private static readonly string[] s_autoplay = { "--headless", "--autoplay", "--seed", "11", "--max-game-time", "6", "--frames", "900" };
 

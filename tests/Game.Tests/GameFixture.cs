@@ -29,6 +29,8 @@ public abstract class GameFixture : IDisposable
         Runtime.AddSystem(new UISystem());
         Runtime.AddSystem(new RenderSystem());
         Screen.Reset();
+        PlayerComfort.Reset();
+        Engine.UI.Canvas.UserScale = 1f;
         Runtime.Scenes.Register(new SceneDefinition(0, "Main", static _ => { }));
         Runtime.Scenes.OpenMain();
         Rng.Seed(1);

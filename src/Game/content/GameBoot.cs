@@ -133,8 +133,13 @@ public static class GameBoot
     public static RunSummary ReadSummary()
     {
         GameManager gm = GameManager.Instance;
-        if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0);
-        return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, gm.m_money);
+        if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0, 0, 0);
+        // Both live in the game scene: a fresh roster and a fresh count every run, none in the menu.
+        TeammateManager? roster = TeammateManager.Instance;
+        int rescues = roster != null ? roster.Teammates.Count : 0;
+        QuestManager? quests = Runtime.Current.FindFirst<QuestManager>();
+        int missions = quests != null ? quests.PlacedCount : 0;
+        return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, rescues, missions, gm.m_money);
     }
 
     private static string NoSuchCharacter(int id, PlayerDataList_SO roster)

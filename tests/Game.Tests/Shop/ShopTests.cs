@@ -69,7 +69,7 @@ public class ShopTests : BootedGame
         Assert.False(File.Exists(UpgradesFile));
 
         Money.StoreMoney(boots.Prices[0]);
-        Shop.m_store!.Slot.WriteOverride = (_, _) => false; // a full or read-only disk
+        Shop.m_store!.Slot.Guard.OpenTempFile = _ => throw new IOException("No space left on device"); // a full disk
         using LogCapture log = Log.Capture();
         Assert.Equal(BuyResult.NotSaved, Shop.Buy(boots));
         Assert.Equal(BuyResult.NotSaved, Shop.Buy(boots));

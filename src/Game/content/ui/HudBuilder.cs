@@ -29,7 +29,9 @@ public static class HudBuilder
         try
         {
             var root = new Entity("PlayerHUD", parent);
-            root.AddBehaviour<Canvas>().SortOrder = CanvasSortOrder;
+            Canvas hudCanvas = root.AddBehaviour<Canvas>();
+            hudCanvas.SortOrder = CanvasSortOrder;
+            hudCanvas.FollowsUserScale = true;
             var content = new Entity("Content", root.Transform);
             content.AddBehaviour<RectTransform>().Stretch();
             Transform c = content.Transform;

@@ -33,6 +33,7 @@ public static class LevelUpPanelBuilder
         runtime.BeginConstruction();
         try
         {
+            // Not with the HUD size: three cards fill the width as laid out.
             Canvas canvas = UiBuild.Canvas("LevelUpCanvas", CanvasSortOrder);
             Image backdrop = UiBuild.Backdrop("LevelUpPanel", canvas.Transform, Dim);
             Transform root = backdrop.Transform;
