@@ -35,7 +35,7 @@ public sealed class QuitSignalTests : IDisposable
         Assert.True(p.WaitForExit(30_000), "the program did not quit on " + name);
 
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{stderr.Result}");
-        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", rest.Result);
+        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", rest.Result);
         // The log was closed in order too: its last buffered lines are in the file.
         Assert.Contains("Quitting on " + name, File.ReadAllText(log));
     }

@@ -45,7 +45,7 @@ public sealed class ScreenshotAtQuitTests : IDisposable
             Assert.Fail("the program did not quit on SIGTERM");
         }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{stderr.Result}");
-        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", stdout.Result);
+        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", stdout.Result);
         Assert.True(stderr.Result.Contains("[error] Host: no screenshot written to '" + shot + "'", StringComparison.Ordinal), stderr.Result + stdout.Result);
         Assert.Equal(new[] { "saves", "shots" }, Array.ConvertAll(Directory.GetFileSystemEntries(m_temp), e => Path.GetFileName(e)!).AsSortedCopy());
     }

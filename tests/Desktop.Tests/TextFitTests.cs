@@ -12,8 +12,9 @@ namespace Desktop.Tests;
 /// <summary>
 /// Every text the player can be shown fits its widget, in both languages, measured with the
 /// shipped faces as the window draws them: the real scenes are built, driven into each screen
-/// (cards, settings, credits, a run's HUD with long numbers, every level-up card, every unlock
-/// notice, the result screen) and each text's wrapped lines are held against its rect.
+/// (cards, settings, credits, the shop, a run's HUD with long numbers, every level-up card, every unlock
+/// notice, the result screen) and each text's wrapped lines are held against its rect. On the
+/// English screens no text may hold a Chinese character: that would be a text left untranslated.
 /// </summary>
 public sealed class TextFitTests : IDisposable
 {
@@ -26,8 +27,13 @@ public sealed class TextFitTests : IDisposable
     private readonly List<string> m_problems = new();
     private readonly HashSet<string> m_reported = new();
     private readonly List<Text> m_texts = new();
+    private readonly List<LocalizedText> m_fixed = new();
+    private readonly List<PickedText> m_picked = new();
+    private readonly List<ItemOption> m_cards = new();
+    private readonly HashSet<Text> m_notChecked = new();
     private Runtime m_game = null!;
     private string m_stage = "";
+    private bool m_english;
 
     public void Dispose()
     {
@@ -49,6 +55,7 @@ public sealed class TextFitTests : IDisposable
         m_game.GetSystem<UISystem>()!.TextMeasurer = new FontTextMeasurer(m_fonts.Text);
         Frames(2);
         Assert.Equal(language, GameText.Language);
+        m_english = language == GameText.English;
         Check("start");
 
         PauseMenu menu = m_game.FindFirst<PauseMenu>()!;
@@ -56,7 +63,21 @@ public sealed class TextFitTests : IDisposable
         Frames();
         Check("settings");
         menu.m_settings.Close();
-        m_game.FindFirst<CreditsPanel>(); // built hidden: its rows were checked with the start panel
+        ShopPanel shop = FindIncludingInactive<ShopPanel>();
+        PlayerManager.Instance.CurrentMoneyCount = 9999999; // the widest money figures
+        shop.Open();
+        Frames();
+        Check("shop");
+        foreach (ShopRow row in shop.m_rows)
+        {
+            // To the top: the longest "bought" line, then the row's "maxed" button.
+            for (int i = 0; i < 20 && row.Buy.Interactable; i++) row.Buy.Click();
+            Assert.Equal(row.Upgrade.MaxLevel, UpgradeShop.Instance.LevelOf(row.Upgrade));
+            Check("shop, " + row.Upgrade.Id + " bought to the top");
+        }
+        shop.m_refundButton.Click();
+        Check("shop after the refund");
+        shop.Close();
         Notice notice = FindIncludingInactive<Notice>();
         foreach (PlayerData p in content.Roster.playerDatas)
         {
@@ -112,8 +133,32 @@ public sealed class TextFitTests : IDisposable
     {
         m_stage = stage;
         m_texts.Clear();
+        m_fixed.Clear();
+        m_picked.Clear();
+        m_cards.Clear();
         foreach (var scene in m_game.Scenes.Loaded)
-            foreach (Entity root in scene.Roots) root.GetBehavioursInChildren(m_texts, includeInactive: true);
+        {
+            foreach (Entity root in scene.Roots)
+            {
+                root.GetBehavioursInChildren(m_texts, includeInactive: true);
+                root.GetBehavioursInChildren(m_fixed, includeInactive: true);
+                root.GetBehavioursInChildren(m_picked, includeInactive: true);
+                root.GetBehavioursInChildren(m_cards, includeInactive: true);
+            }
+        }
+        // The gear records' English comes with the gear table's own translation (itemNameEn);
+        // until the records carry it a card shows the Chinese name and text. Their fit is
+        // checked all the same.
+        bool gearInEnglish = typeof(GearData).GetField("itemNameEn") != null;
+        foreach (ItemOption card in m_cards)
+        {
+            if (gearInEnglish) break;
+            m_notChecked.Add(card.textName);
+            m_notChecked.Add(card.textDesc);
+        }
+        // A hidden screen writes its texts when it is next shown; write them now to measure them.
+        foreach (LocalizedText t in m_fixed) t.Key = t.Key;
+        foreach (PickedText t in m_picked) t.Set(t.m_chinese, t.m_english);
         ITextMeasurer measurer = UISystem.CurrentTextMeasurer;
         foreach (Text text in m_texts)
         {
@@ -128,13 +173,28 @@ public sealed class TextFitTests : IDisposable
             bool tooHigh = lines.Count > 1 ? height > rect.Height + 0.5f : text.FontSize > rect.Height;
             if (tooWide || tooHigh)
                 Report(text, rect, widest, height, lines.Count);
+            if (m_english && !m_notChecked.Contains(text) && HasChinese(text.Value) && m_reported.Add("zh\0" + text.Value))
+                m_problems.Add(m_stage + ": " + PathOf(text) + " \"" + text.Value.Replace("\n", "\\n") + "\" is Chinese on the English screen");
         }
+    }
+
+    private static bool HasChinese(string s)
+    {
+        foreach (char c in s)
+            if (c >= 0x2E80 && c < 0xA000 || c >= 0xFF00 && c < 0xFFF0) return true;
+        return false;
+    }
+
+    private static string PathOf(Text text)
+    {
+        string path = text.Entity.Name;
+        for (Transform? t = text.Transform.Parent; t != null; t = t.Parent) path = t.Entity.Name + "/" + path;
+        return path;
     }
 
     private void Report(Text text, UIRect rect, float widest, float height, int lines)
     {
-        string path = text.Entity.Name;
-        for (Transform? t = text.Transform.Parent; t != null; t = t.Parent) path = t.Entity.Name + "/" + path;
+        string path = PathOf(text);
         if (!m_reported.Add(path + "\0" + text.Value)) return; // still there at a later stage
         m_problems.Add(string.Format(CultureInfo.InvariantCulture, "{0}: {1} \"{2}\" needs {3:0}x{4:0} ({5} lines at {6}) in {7:0}x{8:0}",
             m_stage, path, text.Value.Replace("\n", "\\n"), widest, height, lines, text.FontSize, rect.Width, rect.Height));

@@ -7,17 +7,18 @@ namespace EndToEnd.Tests;
 public class CommandLineRunTests
 {
     private const string SummaryPattern =
-        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
+        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
 
     private static readonly string[] s_autoplay = { "--headless", "--autoplay", "--seed", "11", "--max-game-time", "6", "--frames", "900" };
 
     [Fact]
-    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log()
+    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log_in_either_language()
     {
         using var a = new DesktopRun();
         using var b = new DesktopRun();
         var first = a.Run([.. s_autoplay, "--log", a.PathOf("log.txt")]);
-        var second = b.Run([.. s_autoplay, "--log", b.PathOf("log.txt")]);
+        // The log is never translated: an English screen writes the very same lines.
+        var second = b.Run([.. s_autoplay, "--lang", "en", "--log", b.PathOf("log.txt")]);
 
         Assert.True(first.Code == 0, first.ToString());
         Assert.Matches(SummaryPattern, first.Summary);

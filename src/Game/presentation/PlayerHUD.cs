@@ -36,7 +36,7 @@ public class PlayerHUD : Behaviour
         m_onSceneLoadFinish = OnSceneLoadFinish;
         m_panelHide = PanelHide;
         m_onHPChanged = OnHPChanged;
-        m_onLanguageChanged = ForgetShown;
+        m_onLanguageChanged = Rewrite;
     }
 
     protected override void OnEnable()
@@ -51,7 +51,7 @@ public class PlayerHUD : Behaviour
         EventHandler.GameOverEvent += m_panelHide;
         EventHandler.GameWinEvent += m_panelHide;
         GameText.LanguageChanged += m_onLanguageChanged;
-        ForgetShown();
+        Rewrite();
     }
 
     protected override void OnDisable()
@@ -78,8 +78,17 @@ public class PlayerHUD : Behaviour
 
     private void PanelHide() => m_content.SetActive(false);
 
-    // The next late update writes every text again, in the language shown now.
-    private void ForgetShown() => m_shownLevel = m_shownKill = m_shownTime = m_shownMoney = int.MinValue;
+    /// <summary>Every text again, in the language shown now, with the numbers last shown (hidden texts too, so none is ever stale).</summary>
+    private void Rewrite()
+    {
+        int time = Shown(m_shownTime);
+        m_levelText.Value = HudFormat.Level(Shown(m_shownLevel));
+        m_killText.Value = HudFormat.Kill(Shown(m_shownKill));
+        m_timeText.Value = HudFormat.Countdown(time / 60, time % 60);
+        m_moneyText.Value = HudFormat.Money(Shown(m_shownMoney));
+    }
+
+    private static int Shown(int number) => number == int.MinValue ? 0 : number;
 
     private void OnHPChanged(int value)
     {
