@@ -23,6 +23,7 @@ public sealed class Autoplayer : IInputHook
     private readonly WorldScan m_scan = new();
     private readonly List<Button> m_buttons = new(16);
     private CharacterSelectPanel? m_startPanel;
+    private bool m_pauseSeen;
     private GameResult? m_result;
     private LevelUpPanel? m_levelUp;
     private PauseMenu? m_pause;
@@ -77,9 +78,13 @@ public sealed class Autoplayer : IInputHook
         // first: the pause holds the run whatever its time scale, and no other screen answers.
         if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen)
         {
+            // A click begun before the menu came up must not land on it.
+            if (!m_pauseSeen) m_clicker.Cancel();
+            m_pauseSeen = true;
             m_clicker.Click(m_pause.m_resumeButton);
             return;
         }
+        m_pauseSeen = false;
         if (m_result != null && m_result.Entity.ActiveInHierarchy)
         {
             if (!m_inResult)
@@ -96,7 +101,12 @@ public sealed class Autoplayer : IInputHook
 
         if (m_startPanel != null && m_startPanel.Entity.ActiveInHierarchy)
         {
-            if (!Shop()) m_clicker.Click(ChooseCharacter(m_startPanel));
+            if (Shop()) return;
+            Button? card = ChooseCharacter(m_startPanel);
+            // A card further down the list is scrolled into view first.
+            if (card != null && m_startPanel.Items.Count > 0 && m_startPanel.Items[0].SelectButton is Button first
+                && m_clicker.ScrollTowards(card, m_startPanel.List, first)) return;
+            m_clicker.Click(card);
             return;
         }
         m_shopVisit = ShopVisit.NotYet;
