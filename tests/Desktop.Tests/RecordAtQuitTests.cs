@@ -48,7 +48,7 @@ public sealed class RecordAtQuitTests : IDisposable
         string output = await stdout;
 
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{err}");
-        Assert.Matches(@"(?m)^result=\S+ runs=\d+ wins=\d+ gameTime=\S+ level=\d+ kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", output);
+        Assert.Matches(@"(?m)^result=\S+ runs=\d+ wins=\d+ gameTime=\S+ level=\d+ kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", output);
         Assert.Contains("[error] The recording could not be written to '" + recording + "'", err);
         Assert.DoesNotContain("   at ", err);
         Assert.Equal("in the way", File.ReadAllText(folder));

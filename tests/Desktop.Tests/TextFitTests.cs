@@ -68,11 +68,15 @@ public sealed class TextFitTests : IDisposable
         shop.Open();
         Frames();
         Check("shop");
-        if (shop.m_rows.Length > 0)
+        foreach (ShopRow row in shop.m_rows)
         {
-            shop.m_rows[0].Buy.Click();
-            Check("shop after a purchase");
+            // To the top: the longest "bought" line, then the row's "maxed" button.
+            for (int i = 0; i < 20 && row.Buy.Interactable; i++) row.Buy.Click();
+            Assert.Equal(row.Upgrade.MaxLevel, UpgradeShop.Instance.LevelOf(row.Upgrade));
+            Check("shop, " + row.Upgrade.Id + " bought to the top");
         }
+        shop.m_refundButton.Click();
+        Check("shop after the refund");
         shop.Close();
         Notice notice = FindIncludingInactive<Notice>();
         foreach (PlayerData p in content.Roster.playerDatas)
@@ -142,10 +146,13 @@ public sealed class TextFitTests : IDisposable
                 root.GetBehavioursInChildren(m_cards, includeInactive: true);
             }
         }
-        // The gear records' English comes with the gear table's own translation; until then a
-        // card shows the Chinese name and text. Their fit is checked all the same.
+        // The gear records' English comes with the gear table's own translation (itemNameEn);
+        // until the records carry it a card shows the Chinese name and text. Their fit is
+        // checked all the same.
+        bool gearInEnglish = typeof(GearData).GetField("itemNameEn") != null;
         foreach (ItemOption card in m_cards)
         {
+            if (gearInEnglish) break;
             m_notChecked.Add(card.textName);
             m_notChecked.Add(card.textDesc);
         }

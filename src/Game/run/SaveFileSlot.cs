@@ -1,45 +1,67 @@
 using System;
 using System.IO;
+using System.Text.Json;
 using Engine.Storage;
 
 /// <summary>
-/// One of the game's own small files beside the preferences (bought upgrades, character
-/// records), kept with the guards of every save file (<see cref="GuardedFile"/>): only a regular
-/// file of a sane size is read, a file that cannot be used is renamed aside (never overwritten)
-/// with one warning and the game goes on as if it were not there, a write is atomic (through a
-/// link, beside its target) and a failing one is reported once until a write works again.
+/// One of the game's own JSON files beside the preferences (bought upgrades, character
+/// records), on the engine's guarded save file: only a regular file of a sane size is read, an
+/// unusable one is kept aside with one warning and the game goes on as if it were not there,
+/// writes are atomic (through a link, beside its target) and a failing write is reported once.
 /// </summary>
 public sealed class SaveFileSlot
 {
     /// <summary>Far above any real file of ours.</summary>
     public const int MaxBytes = 256 * 1024;
 
-    private readonly GuardedFile m_file;
-
     /// <param name="what">Names the file in the log ("Upgrades", "Records").</param>
     public SaveFileSlot(string folder, string fileName, string what, Func<DateTime>? clock = null)
     {
-        Folder = Path.GetFullPath(folder);
-        FilePath = Path.Combine(Folder, fileName);
-        m_file = new GuardedFile(FilePath, what, MaxBytes, clock);
+        File = new GuardedFile(Path.Combine(folder, fileName), what, MaxBytes, clock);
     }
 
-    public string Folder { get; }
-    public string FilePath { get; }
+    /// <summary>The guarded file underneath; tests make its writes fail there.</summary>
+    public GuardedFile File { get; }
 
-    /// <summary>The guarded file underneath; tests reach its seams (a full disk, the folder sync) here.</summary>
-    internal GuardedFile Guard => m_file;
+    public string FilePath => File.FilePath;
 
-    /// <summary>The file's bytes; null when there is none, or it was unusable and has been kept aside.</summary>
-    public byte[]? Read()
+    /// <summary>
+    /// Reads the file as JSON and hands its root to <paramref name="read"/>, which returns why the
+    /// content is unusable, or null. False when there was no usable file: none, or one that was
+    /// kept aside (the caller then drops whatever <paramref name="read"/> took from it).
+    /// </summary>
+    public bool ReadJson(Func<JsonElement, string?> read)
     {
-        m_file.RemoveLeftoverTempFiles();
-        return m_file.Read();
+        File.RemoveLeftoverTempFiles();
+        byte[]? bytes = File.Read();
+        if (bytes == null) return false;
+        // Editors on Windows like to add a byte-order mark when a player hand-edits a file.
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json.Slice(3);
+        string? problem;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json);
+            problem = read(doc.RootElement);
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid JSON (" + e.Message + ")";
+        }
+        catch (InvalidOperationException)
+        {
+            // A name that is not valid UTF-8, or holds half of a surrogate pair: one flipped bit does it.
+            problem = "a name is not valid text";
+        }
+        if (problem == null) return true;
+        File.SetAside(problem);
+        return false;
     }
 
-    /// <summary>The file was read but its content is unusable: renamed aside with one warning.</summary>
-    public void Reject(string problem) => m_file.SetAside(problem);
-
-    /// <summary>Replaces the file with <paramref name="bytes"/>; false (reported once) when that failed.</summary>
-    public bool Write(byte[] bytes) => m_file.Write(stream => stream.Write(bytes));
+    /// <summary>Replaces the file with what <paramref name="write"/> writes; false (reported once) when that failed.</summary>
+    public bool WriteJson(Action<Utf8JsonWriter> write) => File.Write(stream =>
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        write(writer);
+    });
 }

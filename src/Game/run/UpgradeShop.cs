@@ -98,7 +98,7 @@ public class UpgradeShop : Singleton<UpgradeShop>
     {
         player.m_damagePercent = PercentOf(UpgradeStat.Damage);
         int armour = PercentOf(UpgradeStat.Armour);
-        if (player.GetBehaviour<HealthComponent>() is ArmorHealthComponent plate) plate.mPercentageDefense = armour / 100f;
+        if (player.GetBehaviour<HealthComponent>() is PlayerArmour plate) plate.m_blockPercent = armour;
         int reach = PercentOf(UpgradeStat.PickupReach);
         Entity? collector = player.Entity.Transform.Find(PickUpTemplate.ReachName)?.Entity;
         Engine.Physics.CircleCollider? trigger = collector?.GetBehaviour<Engine.Physics.CircleCollider>();

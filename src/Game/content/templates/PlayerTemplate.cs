@@ -52,7 +52,7 @@ public static class PlayerTemplate
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
         // Armour blocks nothing until the shop's plating is bought.
-        root.AddBehaviour<ArmorHealthComponent>();
+        root.AddBehaviour<PlayerArmour>();
         root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;

@@ -27,8 +27,9 @@ public class PauseMenu : Behaviour
     /// <summary>The character select screen: Esc there asks whether to quit.</summary>
     internal Entity? m_startPanel;
     internal CreditsPanel? m_credits;
+    internal ShopPanel? m_shop;
     private bool m_hadFocus = true;
-    private bool m_creditsWereOpen;
+    private bool m_screenWasOpen;
     private System.Action? m_retry, m_quit;
 
     public bool IsOpen => m_panel.ActiveSelf;
@@ -44,8 +45,11 @@ public class PauseMenu : Behaviour
         m_quitButton.OnClick.AddListener(() => m_confirm.Ask("confirm.quit_run", m_quit));
     }
 
-    // The Esc that closed the credits this frame must not also ask to quit.
-    protected override void LateUpdate() => m_creditsWereOpen = m_credits != null && m_credits.IsOpen;
+    // The Esc that closed the credits or the shop this frame must not also ask to quit.
+    protected override void LateUpdate() => m_screenWasOpen = StartScreenOpen();
+
+    /// <summary>A screen over character select (the credits, the shop) that Esc closes first.</summary>
+    private bool StartScreenOpen() => (m_credits != null && m_credits.IsOpen) || (m_shop != null && m_shop.IsOpen);
 
     protected override void Update()
     {
@@ -61,7 +65,7 @@ public class PauseMenu : Behaviour
             if (back) m_settings.Close();
             return;
         }
-        if (back && m_startPanel != null && m_startPanel.ActiveInHierarchy && !m_creditsWereOpen && !(m_credits?.IsOpen ?? false))
+        if (back && m_startPanel != null && m_startPanel.ActiveInHierarchy && !m_screenWasOpen && !StartScreenOpen())
         {
             m_confirm.Ask("confirm.quit_game", GameManager.Instance.GameQuit);
             return;

@@ -58,7 +58,6 @@ public class SettingsPanel : Behaviour
 
     protected override void OnDisable()
     {
-        GameText.LanguageChanged -= m_refresh;
         if (SettingsManager.Instance != null) SettingsManager.Instance.Changed -= m_refresh;
         GameText.LanguageChanged -= m_refresh;
     }

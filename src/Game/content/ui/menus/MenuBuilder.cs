@@ -41,7 +41,7 @@ internal static class MenuBuilder
             menu.m_startPanel = gm.m_startGamePanel;
             if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm, confirm);
             if (gm.m_startGamePanel != null) menu.m_credits = CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
-            if (gm.m_startGamePanel != null) ShopBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Items.Upgrades);
+            if (gm.m_startGamePanel != null) menu.m_shop = ShopBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Items.Upgrades);
             // Over the settings, the credits and the shop too.
             confirm.Transform.SetAsLastSibling();
             RunClock clock = gm.uiResult != null ? AddSummary(gm.uiResult.Transform) : new Entity("RunClock").AddBehaviour<RunClock>();
