@@ -1,14 +1,14 @@
-using System;
 using System.Globalization;
+using System;
 
-/// <summary>The HUD's texts, built only when their number changes.</summary>
+/// <summary>The HUD's texts in the shown language, built only when their number (or the language) changes.</summary>
 public static class HudFormat
 {
-    public static string Level(int level) => "等级：" + level.ToString(CultureInfo.InvariantCulture);
+    public static string Level(int level) => GameText.Format("hud.level", level);
 
-    public static string Kill(int kill) => "杀敌：" + kill.ToString(CultureInfo.InvariantCulture);
+    public static string Kill(int kill) => GameText.Format("hud.kills", kill);
 
-    public static string Money(int money) => "钱：" + money.ToString(CultureInfo.InvariantCulture);
+    public static string Money(int money) => GameText.Format("hud.money", money);
 
     /// <summary>Whole minutes and seconds left of <paramref name="remaining"/>; returns the total whole seconds as a change key.</summary>
     public static int RemainingWholeSeconds(float remaining, out int minutes, out int seconds)
@@ -21,6 +21,12 @@ public static class HudFormat
         return minutes * 60 + seconds;
     }
 
-    public static string Countdown(int minutes, int seconds) =>
-        "撤退倒计时" + minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + seconds.ToString("D2", CultureInfo.InvariantCulture);
+    /// <summary>Whole minutes and seconds of <paramref name="seconds"/>, as "04:07".</summary>
+    public static string Clock(float seconds)
+    {
+        int whole = seconds > 0f ? (int)seconds : 0;
+        return (whole / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("D2", CultureInfo.InvariantCulture);
+    }
+
+    public static string Countdown(int minutes, int seconds) => GameText.Format("hud.countdown", minutes, seconds);
 }

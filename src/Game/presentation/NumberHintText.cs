@@ -27,6 +27,8 @@ public class NumberHintText : Behaviour
     private Canvas? m_canvas;
     private Action? m_backToPool;
     private float m_age;
+    // Damage numbers switched off in the settings: the number still runs its course, unseen.
+    private bool m_hidden;
 
     protected override void OnEnable()
     {
@@ -43,6 +45,7 @@ public class NumberHintText : Behaviour
         if (numberHintType == NumberHintType.Health) text.Color = HealthColor;
         else if (numberHintType == NumberHintType.Damage) text.Color = DamageColor;
         text.Value = Digits(value);
+        m_hidden = numberHintType == NumberHintType.Damage && !PlayerComfort.DamageNumbers;
         Place();
     }
 
@@ -58,7 +61,7 @@ public class NumberHintText : Behaviour
         if (text == null) return;
         float t = MathF.Min(m_age / LifeSeconds, 1f);
         float alpha = t <= FadeStart ? 1f : 1f - (t - FadeStart) / (1f - FadeStart);
-        text.Tint = new Color(1f, 1f, 1f, alpha);
+        text.Tint = new Color(1f, 1f, 1f, m_hidden ? 0f : alpha);
 
         Camera? camera = Camera.Main;
         m_canvas ??= text.RectTransform.Canvas;

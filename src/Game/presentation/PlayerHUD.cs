@@ -21,6 +21,7 @@ public class PlayerHUD : Behaviour
     private Action? m_onSceneLoadFinish;
     private Action? m_panelHide;
     private Action<int>? m_onHPChanged;
+    private Action? m_onLanguageChanged;
 
     // Last numbers shown; int.MinValue forces the first write.
     private int m_shownLevel = int.MinValue;
@@ -35,6 +36,7 @@ public class PlayerHUD : Behaviour
         m_onSceneLoadFinish = OnSceneLoadFinish;
         m_panelHide = PanelHide;
         m_onHPChanged = OnHPChanged;
+        m_onLanguageChanged = Rewrite;
     }
 
     protected override void OnEnable()
@@ -48,6 +50,8 @@ public class PlayerHUD : Behaviour
         EventHandler.SceneLoadFinishEvent += m_onSceneLoadFinish;
         EventHandler.GameOverEvent += m_panelHide;
         EventHandler.GameWinEvent += m_panelHide;
+        GameText.LanguageChanged += m_onLanguageChanged;
+        Rewrite();
     }
 
     protected override void OnDisable()
@@ -56,6 +60,7 @@ public class PlayerHUD : Behaviour
         EventHandler.SceneLoadFinishEvent -= m_onSceneLoadFinish;
         EventHandler.GameOverEvent -= m_panelHide;
         EventHandler.GameWinEvent -= m_panelHide;
+        GameText.LanguageChanged -= m_onLanguageChanged;
     }
 
     private void OnSceneLoadFinish()
@@ -72,6 +77,18 @@ public class PlayerHUD : Behaviour
     }
 
     private void PanelHide() => m_content.SetActive(false);
+
+    /// <summary>Every text again, in the language shown now, with the numbers last shown (hidden texts too, so none is ever stale).</summary>
+    private void Rewrite()
+    {
+        int time = Shown(m_shownTime);
+        m_levelText.Value = HudFormat.Level(Shown(m_shownLevel));
+        m_killText.Value = HudFormat.Kill(Shown(m_shownKill));
+        m_timeText.Value = HudFormat.Countdown(time / 60, time % 60);
+        m_moneyText.Value = HudFormat.Money(Shown(m_shownMoney));
+    }
+
+    private static int Shown(int number) => number == int.MinValue ? 0 : number;
 
     private void OnHPChanged(int value)
     {

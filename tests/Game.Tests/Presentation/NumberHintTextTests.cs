@@ -17,7 +17,7 @@ public class NumberHintTextTests : GameFixture
 
     private NumberHintText Take(NumberHintType type, int value, Vector2 pos)
     {
-        NumberHintText number = m_pools.GetObjectOfPool(HudNumberTemplate.PoolId).GetBehaviour<NumberHintText>()!;
+        NumberHintText number = m_pools.GetObjectOfPool(PoolIds.FloatingNumber).GetBehaviour<NumberHintText>()!;
         number.Init(type, value, pos);
         return number;
     }

@@ -29,17 +29,19 @@ public static class HudBuilder
         try
         {
             var root = new Entity("PlayerHUD", parent);
-            root.AddBehaviour<Canvas>().SortOrder = CanvasSortOrder;
+            Canvas hudCanvas = root.AddBehaviour<Canvas>();
+            hudCanvas.SortOrder = CanvasSortOrder;
+            hudCanvas.FollowsUserScale = true;
             var content = new Entity("Content", root.Transform);
             content.AddBehaviour<RectTransform>().Stretch();
             Transform c = content.Transform;
 
             PlayerHUD hud = root.AddBehaviour<PlayerHUD>();
             hud.m_ExpSlider = ExpBar(c);
-            hud.m_levelText = Label("Level", c, "等级：0", new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(16f, -20f), UiTextAlignment.MiddleLeft, LabelColor);
-            hud.m_timeText = Label("Countdown", c, "撤退倒计时00:00", new Vector2(0.5f, 1f), new Vector2(360f, 44f), new Vector2(0f, -20f), UiTextAlignment.MiddleCenter, LabelColor);
-            hud.m_killText = Label("Kills", c, "杀敌：0", new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -20f), UiTextAlignment.MiddleRight, LabelColor);
-            hud.m_moneyText = Label("Money", c, "钱：0", new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -60f), UiTextAlignment.MiddleRight, MoneyColor);
+            hud.m_levelText = Label("Level", c, HudFormat.Level(0), new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(16f, -20f), UiTextAlignment.MiddleLeft, LabelColor);
+            hud.m_timeText = Label("Countdown", c, HudFormat.Countdown(0, 0), new Vector2(0.5f, 1f), new Vector2(360f, 44f), new Vector2(0f, -20f), UiTextAlignment.MiddleCenter, LabelColor);
+            hud.m_killText = Label("Kills", c, HudFormat.Kill(0), new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -20f), UiTextAlignment.MiddleRight, LabelColor);
+            hud.m_moneyText = Label("Money", c, HudFormat.Money(0), new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -60f), UiTextAlignment.MiddleRight, MoneyColor);
             return hud;
         }
         finally
