@@ -75,6 +75,15 @@ public abstract class GameFixture : IDisposable
         return made;
     }
 
+    private static System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>? s_texts;
+
+    /// <summary>The shipped language tables, Chinese shown: for cases that build UI without booting the game.</summary>
+    protected static void UseShippedTexts(string language = GameText.Chinese)
+    {
+        s_texts ??= LanguageTable.Load(new Engine.Assets.AssetStore(System.IO.Path.Combine(AppContext.BaseDirectory, "assets")));
+        GameText.Use(s_texts, language);
+    }
+
     public virtual void Dispose()
     {
         EventHandler.ResetAll();

@@ -36,8 +36,9 @@ public static class LootTemplates
         ["MagnetPickup"] = (d, a) => BuffPickup(d, a, MagnetSprite, MagnetBuffId),
     };
 
-    public const string CopperCoinSprite = "sprites/pickup_coin_copper.png";
-    public const string GoldCoinSprite = "sprites/pickup_coin_gold.png";
+    // The coin of the menus, so the money on the ground reads as the money counted on the HUD.
+    public const string CopperCoinSprite = "sprites/ui_coin_copper.png";
+    public const string GoldCoinSprite = "sprites/ui_coin.png";
     public const string PotionSprite = "sprites/pickup_health_potion.png";
     public const string MineSprite = "sprites/pickup_landmine.png";
     public const string SpeedSprite = "sprites/pickup_speed.png";

@@ -26,6 +26,7 @@ public static class WeaponTemplates
     private const float ShotRadius = 0.15f;
     private const float ShotLifeTime = 3f;
     private const int ShotSortingOrder = 5;
+    private const int PieceSortingOrder = -2;
 
     private static readonly string[] s_explosionFrames =
     {
@@ -127,7 +128,9 @@ public static class WeaponTemplates
             picture.Transform.LocalEulerZ = pictureTurn;
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = sprite;
-            renderer.SortingOrder = ShotSortingOrder;
+            // With the player's side, over the crowd it cuts through, but under the body it circles.
+            renderer.SortingLayer = DrawLayers.Characters;
+            renderer.SortingOrder = PieceSortingOrder;
             return root;
         });
 
