@@ -48,7 +48,7 @@ public sealed class Image : Graphic
                 AddFilled(list, dest, source, color);
                 break;
             default:
-                list.AddQuad(dest, color, Sprite, source);
+                list.AddQuad(dest, color, Sprite, source, Rotation);
                 break;
         }
     }

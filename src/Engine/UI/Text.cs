@@ -35,7 +35,7 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Colour of a rim drawn around every glyph, so the text reads over any ground; none while its alpha is 0.</summary>
+    /// <summary>Colour of a rim drawn around every glyph (four offset copies), so the text reads over any ground; none while its alpha is 0.</summary>
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
 
     /// <summary>Width of the rim in reference units; 0 draws none.</summary>
@@ -119,11 +119,9 @@ public sealed class Text : Graphic
         }
     }
 
-    // Eight copies around the line: the corners and the sides, whole pixels apart.
-    private static readonly Vector2[] s_rim =
-    {
-        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
-    };
+    // Four copies on the diagonals, whole pixels apart: a closed rim at these widths, at half the
+    // glyphs of eight (a crowd's numbers each carry one).
+    private static readonly Vector2[] s_rim = { new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f) };
 
     private void AddOutline(UiDrawList list, in UIRect screen, Color rimColor, string line, float size, float width)
     {

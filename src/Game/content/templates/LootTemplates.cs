@@ -37,6 +37,8 @@ public static class LootTemplates
     };
 
     // The coin of the menus, so the money on the ground reads as the money counted on the HUD.
+    private const float CoinScale = 0.6f;
+
     public const string CopperCoinSprite = "sprites/ui_coin_copper.png";
     public const string GoldCoinSprite = "sprites/ui_coin.png";
     public const string PotionSprite = "sprites/pickup_health_potion.png";
@@ -69,6 +71,8 @@ public static class LootTemplates
         return new EntityTemplate(record.m_name, () =>
         {
             Entity root = Pickup(record.m_name, picture);
+            // The menus' coin fills its whole picture: drawn smaller, it is the size a dropped coin was.
+            root.GetBehaviour<SpriteRenderer>()!.AnimationScale = new Vector2(CoinScale, CoinScale);
             root.AddBehaviour<EntityItem>().id = id;
             return root;
         });

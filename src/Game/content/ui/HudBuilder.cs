@@ -25,7 +25,7 @@ public static class HudBuilder
     public const string SkullIcon = "sprites/ui_skull.png";
     public const string CoinIcon = "sprites/ui_coin.png";
 
-    private const float ExpBarHeight = 16f;
+    private const float ExpBarHeight = 20f;
     private const float PanelGap = 6f;
     private const float PanelHeight = 40f;
     private const float Edge = 12f;
@@ -59,7 +59,7 @@ public static class HudBuilder
             PlayerHUD hud = root.AddBehaviour<PlayerHUD>();
             hud.m_ExpSlider = ExpBar(c);
             hud.m_levelText = Label("Level", hud.m_ExpSlider.Transform, HudFormat.Level(0),
-                new Vector2(0f, 0.5f), new Vector2(240f, ExpBarHeight), new Vector2(8f, 0f), UiTextAlignment.MiddleLeft, LabelColor, 15f);
+                new Vector2(0f, 0.5f), new Vector2(240f, ExpBarHeight), new Vector2(8f, 0f), UiTextAlignment.MiddleLeft, LabelColor, 17f);
 
             float row = -(ExpBarHeight + PanelGap);
             // Hit points: heart, bar, number on the bar.
