@@ -179,7 +179,7 @@ public sealed class GameHordeCounts
         foreach (Pool p in PoolManager.Instance.Pools)
         {
             if (Array.IndexOf(GameHordeLoadout.ProjectilePools, p.m_id) >= 0) m_projectilePools.Add(p);
-            if (p.m_id == Bullet.NumberPoolId) m_numbers = p;
+            if (p.m_id == PoolIds.FloatingNumber) m_numbers = p;
         }
     }
 

@@ -19,6 +19,11 @@ public sealed class CommandLineOptions
         Description = "run without a window, GPU or audio, at a fixed 1/60 s per frame",
     };
 
+    private static readonly Option<bool> s_verbose = new("--verbose")
+    {
+        Description = "copy every log line to stderr (without it stderr gets only warnings and errors)",
+    };
+
     private static readonly Option<int?> s_frames = WholeNumber("--frames", "N", "quit after N frames", min: 1);
     private static readonly Option<int?> s_seed = WholeNumber("--seed", "N", "seed every random draw", min: int.MinValue);
     private static readonly Option<string?> s_saveDir = Text("--save-dir", "DIR", "folder of the preferences file");
@@ -41,10 +46,14 @@ public sealed class CommandLineOptions
     private static readonly Option<string?> s_replay = Text("--replay", "FILE",
         "play a recorded run back (its seed and options come from the file)");
 
+    private static readonly Option<string?> s_lang = Language("--lang", "zh|en",
+        "show the user interface in Chinese (zh) or English (en) this time; the settings screen's choice is kept");
+
     private static readonly RootCommand s_command = BuildCommand();
     private static string? s_usage;
 
     public bool Headless { get; private set; }
+    public bool Verbose { get; private set; }
     public int? Frames { get; private set; }
     public int? Seed { get; private set; }
     public string? SaveDir { get; private set; }
@@ -57,6 +66,7 @@ public sealed class CommandLineOptions
     public float? MaxGameTime { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public string? Lang { get; private set; }
 
     /// <summary>The <c>--help</c> text, made by the parser from the declarations.</summary>
     public static string Usage => s_usage ??= RenderHelp();
@@ -68,22 +78,18 @@ public sealed class CommandLineOptions
         error = FirstProblem(result);
         if (error != null) return null;
 
-        var o = new CommandLineOptions
+        CommandLineOptions o;
+        try
         {
-            Help = result.Action is System.CommandLine.Help.HelpAction,
-            Headless = result.GetValue(s_headless),
-            Frames = result.GetValue(s_frames),
-            Seed = result.GetValue(s_seed),
-            SaveDir = result.GetValue(s_saveDir),
-            LogFile = result.GetValue(s_log),
-            Screenshot = result.GetValue(s_screenshot),
-            Character = result.GetValue(s_character),
-            Autoplay = result.GetValue(s_autoplay),
-            Runs = result.GetValue(s_runs),
-            MaxGameTime = result.GetValue(s_maxGameTime),
-            Record = result.GetValue(s_record),
-            Replay = result.GetValue(s_replay),
-        };
+            o = Values(result);
+        }
+        catch (InvalidOperationException e)
+        {
+            // With --help the parser keeps a bad value's error to itself until the value is asked
+            // for. A bad value wins over --help: its reason is printed, then the usage, as always.
+            error = OneLine(e.Message);
+            return null;
+        }
         if (o.Headless && o.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
@@ -102,12 +108,31 @@ public sealed class CommandLineOptions
         return o;
     }
 
+    private static CommandLineOptions Values(ParseResult result) => new()
+    {
+        Help = result.Action is System.CommandLine.Help.HelpAction,
+        Headless = result.GetValue(s_headless),
+        Verbose = result.GetValue(s_verbose),
+        Frames = result.GetValue(s_frames),
+        Seed = result.GetValue(s_seed),
+        SaveDir = result.GetValue(s_saveDir),
+        LogFile = result.GetValue(s_log),
+        Screenshot = result.GetValue(s_screenshot),
+        Character = result.GetValue(s_character),
+        Autoplay = result.GetValue(s_autoplay),
+        Runs = result.GetValue(s_runs),
+        MaxGameTime = result.GetValue(s_maxGameTime),
+        Record = result.GetValue(s_record),
+        Replay = result.GetValue(s_replay),
+        Lang = result.GetValue(s_lang),
+    };
+
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Last Retreat: survive the waves, rescue the hostages, reach the car.")
         {
-            s_headless, s_frames, s_seed, s_saveDir, s_log, s_screenshot, s_character,
-            s_autoplay, s_runs, s_maxGameTime, s_record, s_replay,
+            s_headless, s_verbose, s_frames, s_seed, s_saveDir, s_log, s_screenshot, s_character,
+            s_autoplay, s_runs, s_maxGameTime, s_record, s_replay, s_lang,
         };
         // The game has no version switch; a default one would only print the assembly's.
         for (int i = root.Options.Count - 1; i >= 0; i--)
@@ -126,6 +151,8 @@ public sealed class CommandLineOptions
             if (given != null && given.IdentifierTokenCount > 1) return option.Name + " is given more than once";
         }
         if (result.Errors.Count > 0) return OneLine(result.Errors[0].Message);
+        // With --help the parser lets a stray word through silently; like a bad value, it wins.
+        if (result.UnmatchedTokens.Count > 0) return $"Unrecognized command or argument '{result.UnmatchedTokens[0]}'.";
         return null;
     }
 
@@ -152,6 +179,20 @@ public sealed class CommandLineOptions
             if (text == null) return null;
             if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f) return s;
             r.AddError($"{name} needs a positive number of seconds, not '{text}'");
+            return null;
+        };
+        return option;
+    }
+
+    private static Option<string?> Language(string name, string helpName, string description)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.CustomParser = r =>
+        {
+            string? text = SingleValue(r, name);
+            if (text == null) return null;
+            if (GameText.IsLanguage(text)) return text;
+            r.AddError($"{name} needs one of {string.Join(", ", GameText.Languages)}, not '{text}'");
             return null;
         };
         return option;

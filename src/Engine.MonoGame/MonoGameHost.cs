@@ -25,8 +25,11 @@ namespace Engine.MonoGame;
 public sealed class MonoGameHost : Game
 {
     private const float MaxStep = 0.1f;
+    private const int ShownAfterUpdates = 30;
+    private const int ShownAtLatest = 30;
 
-    private readonly Runtime m_runtime;
+    private readonly Func<Runtime> m_boot;
+    private Runtime m_runtime = null!;
     private readonly Action<MonoGameHost> m_setup;
     private readonly HostOptions m_options;
     private readonly GraphicsDeviceManager m_graphics;
@@ -41,11 +44,30 @@ public sealed class MonoGameHost : Game
     private bool m_resizing;
     private bool m_shutDown;
     private bool m_closingShotTaken;
+    private bool m_quitAfterDraw;
+    private bool m_fullScreenAtStart;
+    private int m_updates;
+    private bool m_fullScreen;
+    private bool m_sizeReported;
+    private bool m_firstPresented;
+    private int m_windowedWidth;
+    private int m_windowedHeight;
 
     /// <param name="setup">Runs once the graphics device exists: register and open the scenes here.</param>
     public MonoGameHost(string title, Runtime runtime, Action<MonoGameHost> setup, HostOptions? options = null)
+        : this(title, () => runtime, setup, options)
     {
-        m_runtime = runtime;
+    }
+
+    /// <param name="boot">
+    /// Gives the runtime; called once the window and its device exist, on the main thread. A
+    /// game booting on another thread meanwhile starts sooner: the window's own start (SDL, the
+    /// GL context) and the game's (content, scenes) then overlap instead of adding up.
+    /// </param>
+    /// <param name="setup">Runs once the graphics device exists: register and open the scenes here.</param>
+    public MonoGameHost(string title, Func<Runtime> boot, Action<MonoGameHost> setup, HostOptions? options = null)
+    {
+        m_boot = boot;
         m_setup = setup;
         m_options = options ?? new HostOptions();
         m_graphics = new GraphicsDeviceManager(this)
@@ -53,11 +75,14 @@ public sealed class MonoGameHost : Game
             PreferredBackBufferWidth = m_options.Width,
             PreferredBackBufferHeight = m_options.Height,
             SynchronizeWithVerticalRetrace = true,
-            // Borderless desktop fullscreen: no mode switch, so alt-tab and screenshots stay cheap.
             HardwareModeSwitch = false,
-            // Also when the game asked for it while it was being set up (its saved settings).
-            IsFullScreen = m_options.StartFullScreen || Screen.RequestedFullScreen == true,
+            // Fullscreen is a borderless window over the display (see SetFullScreen), never SDL's own.
+            IsFullScreen = false,
         };
+        // The saved setting comes as the game's request once it has booted (see Update).
+        m_fullScreenAtStart = m_options.StartFullScreen;
+        m_windowedWidth = m_options.Width;
+        m_windowedHeight = m_options.Height;
         Window.Title = title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -78,12 +103,58 @@ public sealed class MonoGameHost : Game
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn => m_renderer?.FramesDrawn ?? 0;
 
-    public bool IsFullScreen => m_graphics.IsFullScreen;
+    public bool IsFullScreen => m_fullScreen;
 
-    public void ToggleFullScreen()
+    public void ToggleFullScreen() => SetFullScreen(!m_fullScreen);
+
+    /// <summary>
+    /// Fullscreen here is a borderless window the size of the display, at its corner: no mode
+    /// switch, so alt-tab and screenshots stay cheap, and the window really takes the size it is
+    /// given. SDL's own desktop fullscreen left the window at its old size on a desktop without a
+    /// window manager while reporting the display's, so the frame was laid out for one size and
+    /// shown in another.
+    /// </summary>
+    public void SetFullScreen(bool on)
     {
-        m_graphics.HardwareModeSwitch = false;
-        m_graphics.ToggleFullScreen();
+        if (on == m_fullScreen) return;
+        if (on)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            m_windowedWidth = pp.BackBufferWidth;
+            m_windowedHeight = pp.BackBufferHeight;
+        }
+        m_fullScreen = on;
+        ApplyWindowMode();
+    }
+
+    private void ApplyWindowMode()
+    {
+        m_resizing = true;
+        try
+        {
+            if (m_fullScreen)
+            {
+                Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                Window.IsBorderless = true;
+                m_graphics.PreferredBackBufferWidth = mode.Width;
+                m_graphics.PreferredBackBufferHeight = mode.Height;
+                m_graphics.ApplyChanges();
+                Window.Position = Point.Zero;
+            }
+            else
+            {
+                Window.IsBorderless = false;
+                m_graphics.PreferredBackBufferWidth = m_windowedWidth;
+                m_graphics.PreferredBackBufferHeight = m_windowedHeight;
+                m_graphics.ApplyChanges();
+                Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                Window.Position = new Point(Math.Max(0, (mode.Width - m_windowedWidth) / 2), Math.Max(0, (mode.Height - m_windowedHeight) / 2));
+            }
+        }
+        finally
+        {
+            m_resizing = false;
+        }
     }
 
     /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
@@ -91,6 +162,7 @@ public sealed class MonoGameHost : Game
 
     protected override void LoadContent()
     {
+        m_runtime = m_boot();
         Textures = m_options.Textures ?? new TextureLoader();
         Textures.Bind(GraphicsDevice);
         if (m_options.Assets != null) Textures.Attach(m_options.Assets);
@@ -106,6 +178,7 @@ public sealed class MonoGameHost : Game
 
     private FontLibrary? LoadFonts()
     {
+        if (m_options.Fonts != null) return m_options.Fonts;
         string? cjk = m_options.CjkFontPath, latin = m_options.LatinFontPath;
         if (cjk == null || latin == null)
         {
@@ -136,12 +209,30 @@ public sealed class MonoGameHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // The game asked to quit in the step before: let that step's frame be drawn first
+        // (a one-frame run still leaves a picture), and run no further step meanwhile.
+        if (m_quitAfterDraw)
+        {
+            base.Update(gameTime);
+            return;
+        }
         KeyboardState keys = Keyboard.GetState();
-        if (IsActive && m_fullScreenKey.Pressed(keys)) ToggleFullScreen();
-        if (Screen.RequestedFullScreen is bool wanted && wanted != m_graphics.IsFullScreen) ToggleFullScreen();
-        Screen.ReportFullScreen(m_graphics.IsFullScreen);
+        int presses = SdlButtonEvents.Live ? SdlButtonEvents.TakeFullScreenPresses() : 0;
+        if (!SdlButtonEvents.Live && IsActive && m_fullScreenKey.Pressed(keys)) presses = 1;
+        // Two presses in one frame cancel out; toggling twice would only flash the screen.
+        if ((presses & 1) == 1) ToggleFullScreen();
+        // A fullscreen change asked for before the window is on screen is lost (see the constructor).
+        bool shown = ++m_updates > ShownAfterUpdates && (IsActive || m_updates > ShownAtLatest);
+        if (shown && m_fullScreenAtStart)
+        {
+            m_fullScreenAtStart = false;
+            SetFullScreen(true);
+        }
+        if (shown && Screen.RequestedFullScreen is bool wanted) SetFullScreen(wanted);
+        Screen.ReportFullScreen(m_fullScreen);
         Screen.SetFocus(IsActive);
         m_input.Feed(Engine.Input.Input.State, IsActive, keys);
+        FitBackBufferToWindow();
         SyncScreenSize();
         ApplyFrameRate();
 
@@ -152,7 +243,7 @@ public sealed class MonoGameHost : Game
             : IsFixedTimeStep && m_frameRate > 0 ? 1f / m_frameRate
             : (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_runtime.Step(dt > MaxStep ? MaxStep : dt);
-        if (m_runtime.QuitRequested) Quit();
+        if (m_runtime.QuitRequested) m_quitAfterDraw = true;
         base.Update(gameTime);
     }
 
@@ -166,8 +257,18 @@ public sealed class MonoGameHost : Game
             SaveShot(m_pendingShot);
             m_pendingShot = null;
         }
-        if (m_options.MaxFrames > 0 && m_renderer.FramesDrawn >= m_options.MaxFrames) Quit();
+        if (m_quitAfterDraw || (m_options.MaxFrames > 0 && m_renderer.FramesDrawn >= m_options.MaxFrames)) Quit();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (m_firstPresented) return;
+        m_firstPresented = true;
+        // The start-up figure the bench compares with a bare MonoGame window (docs/performance.md).
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"Host: first frame presented {ms:F0} ms after the process started.");
     }
 
     /// <summary>Ends the run after this tick.</summary>
@@ -186,7 +287,7 @@ public sealed class MonoGameHost : Game
 
     protected override void EndRun()
     {
-        if (!m_shutDown)
+        if (!m_shutDown && m_runtime != null)
         {
             m_shutDown = true;
             m_runtime.Shutdown();
@@ -218,8 +319,10 @@ public sealed class MonoGameHost : Game
     private void SyncScreenSize()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        if (pp.BackBufferWidth != Screen.Width || pp.BackBufferHeight != Screen.Height)
-            Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (m_sizeReported && pp.BackBufferWidth == Screen.Width && pp.BackBufferHeight == Screen.Height) return;
+        m_sizeReported = true;
+        Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        Log.Info($"Host: drawing {pp.BackBufferWidth}x{pp.BackBufferHeight}{(m_fullScreen ? ", fullscreen" : "")}.");
     }
 
     private void ApplyFrameRate()
@@ -230,16 +333,32 @@ public sealed class MonoGameHost : Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / fps);
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    private void OnClientSizeChanged(object? sender, EventArgs e) => FitBackBufferToWindow();
+
+    /// <summary>
+    /// Makes the back buffer the size of the window's drawable area, in a window and in
+    /// fullscreen alike. A fullscreen change does not always get the size it asked for (a desktop
+    /// without a window manager keeps the window as it was; a display change moves it), and a
+    /// back buffer of another size shows only part of the frame and puts the pointer elsewhere
+    /// than the UI thinks. The layout and the camera then follow through <see cref="SyncScreenSize"/>.
+    /// </summary>
+    private void FitBackBufferToWindow()
     {
-        // Fullscreen sizes itself to the display; only a windowed resize changes the back buffer here.
-        if (m_resizing || m_graphics.IsFullScreen) return;
+        if (m_resizing) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (m_fullScreen)
+        {
+            // The display changed under a fullscreen window: cover the new one.
+            Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (mode.Width != pp.BackBufferWidth || mode.Height != pp.BackBufferHeight) ApplyWindowMode();
+            return;
+        }
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0) return;
-        if (bounds.Width == m_graphics.PreferredBackBufferWidth && bounds.Height == m_graphics.PreferredBackBufferHeight) return;
+        var (w, h) = BackBufferFit.Wanted(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (w == 0) return;
         m_resizing = true;
-        m_graphics.PreferredBackBufferWidth = bounds.Width;
-        m_graphics.PreferredBackBufferHeight = bounds.Height;
+        m_graphics.PreferredBackBufferWidth = w;
+        m_graphics.PreferredBackBufferHeight = h;
         m_graphics.ApplyChanges();
         m_resizing = false;
     }

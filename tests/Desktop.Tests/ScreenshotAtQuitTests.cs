@@ -24,13 +24,13 @@ public sealed class ScreenshotAtQuitTests : IDisposable
         string shots = Path.Combine(m_temp, "shots");
         string shot = Path.Combine(shots, "last.png");
         using var window = global::Tests.Shared.WindowTestLock.Take();
-        using var p = Process.Start(DesktopProcess.StartInfo(null, "--character", "1001", "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "saves")))!;
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        using var p = Process.Start(DesktopProcess.StartInfo(null, "--verbose", "--character", "1001", "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "saves")))!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         // The run is on screen once its scene has loaded; frames have been drawn by then.
         string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
-        if (line == null) Assert.Fail("the run never started:\n" + (p.WaitForExit(10_000) ? stderr.Result : ""));
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        while ((line = p.StandardError.ReadLine()) != null && !line.Contains("SceneLoad", StringComparison.Ordinal)) { }
+        if (line == null) Assert.Fail("the run never started:\n" + (p.WaitForExit(10_000) ? stdout.Result : ""));
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
         System.Threading.Thread.Sleep(500);
 
         // Accepted at start, then the folder is taken away: a file now stands in its place.
@@ -45,7 +45,7 @@ public sealed class ScreenshotAtQuitTests : IDisposable
             Assert.Fail("the program did not quit on SIGTERM");
         }
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{stderr.Result}");
-        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", stdout.Result);
+        Assert.Matches(@"(?m)^result=running runs=1 wins=0 gameTime=\S+ level=0 kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$", stdout.Result);
         Assert.True(stderr.Result.Contains("[error] Host: no screenshot written to '" + shot + "'", StringComparison.Ordinal), stderr.Result + stdout.Result);
         Assert.Equal(new[] { "saves", "shots" }, Array.ConvertAll(Directory.GetFileSystemEntries(m_temp), e => Path.GetFileName(e)!).AsSortedCopy());
     }

@@ -7,23 +7,45 @@ namespace EndToEnd.Tests;
 public class CommandLineRunTests
 {
     private const string SummaryPattern =
-        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
+        @"^result=(victory|defeat|running|menu) runs=\d+ wins=\d+ gameTime=\d+\.\d\d level=\d+ kills=\d+ rescues=\d+ missions=\d+ runMoney=\d+ totalMoney=\d+ frames=\d+$";
 
     private static readonly string[] s_autoplay = { "--headless", "--autoplay", "--seed", "11", "--max-game-time", "6", "--frames", "900" };
 
     [Fact]
-    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log()
+    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log_in_either_language()
     {
         using var a = new DesktopRun();
         using var b = new DesktopRun();
         var first = a.Run([.. s_autoplay, "--log", a.PathOf("log.txt")]);
-        var second = b.Run([.. s_autoplay, "--log", b.PathOf("log.txt")]);
+        // The log is never translated: an English screen writes the very same lines.
+        var second = b.Run([.. s_autoplay, "--lang", "en", "--log", b.PathOf("log.txt")]);
 
         Assert.True(first.Code == 0, first.ToString());
         Assert.Matches(SummaryPattern, first.Summary);
         Assert.Contains("runs=1 ", first.Summary);
         Assert.Equal(first.Summary, second.Summary);
         Assert.Equal(File.ReadAllText(a.PathOf("log.txt")), File.ReadAllText(b.PathOf("log.txt")));
+    }
+
+    [Fact]
+    public void Stdout_carries_only_the_summary_and_the_log_goes_to_stderr_with_verbose()
+    {
+        using var quiet = new DesktopRun();
+        using var loud = new DesktopRun();
+        var plain = quiet.Run([.. s_autoplay, "--log", quiet.PathOf("log.txt")]);
+        var verbose = loud.Run([.. s_autoplay, "--verbose"]);
+
+        Assert.True(plain.Code == 0 && verbose.Code == 0, plain + "\n" + verbose);
+        foreach (var r in new[] { plain, verbose })
+        {
+            string[] lines = r.Stdout.Replace("\r", "").TrimEnd('\n').Split('\n');
+            Assert.True(lines.Length == 1, "stdout held more than the summary:\n" + r.Stdout);
+            Assert.Matches(SummaryPattern, lines[0]);
+        }
+        Assert.DoesNotContain("[info]", plain.Stderr);
+        Assert.Contains("[info] SceneLoad", verbose.Stderr);
+        // The file still has every line.
+        Assert.Contains("[info] SceneLoad", File.ReadAllText(quiet.PathOf("log.txt")));
     }
 
     [Fact]
@@ -77,6 +99,33 @@ public class CommandLineRunTests
         Assert.True(lines.Length == 1, replayed.ToString());
         Assert.Contains(expected, lines[0]);
         Assert.Contains("run.lrrec", lines[0]);
+    }
+
+    [Fact]
+    public void A_resealed_recording_naming_a_locked_character_is_one_line_naming_the_recording()
+    {
+        using var run = new DesktopRun();
+        string recording = run.PathOf("run.lrrec");
+        Assert.Equal(0, run.Run("--headless", "--character", "1001", "--frames", "30", "--record", recording).Code);
+        string content = File.ReadAllText(recording).Replace("character 1001\n", "character 1003\n");
+        // Anyone can seal an edited file again: the checksum is FNV-1a over everything above it.
+        string body = content[..content.IndexOf("checksum ", System.StringComparison.Ordinal)];
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(body))
+        {
+            h ^= b;
+            h *= 1099511628211UL;
+        }
+        File.WriteAllText(recording, body + "checksum " + h.ToString("x16") + "\n");
+
+        var replayed = run.Run("--headless", "--replay", recording);
+
+        Assert.Equal(2, replayed.Code);
+        string[] lines = replayed.Stderr.Trim().Split('\n');
+        Assert.True(lines.Length == 1, replayed.ToString());
+        Assert.Contains("run.lrrec", lines[0]);
+        Assert.Contains("1003", lines[0]);
+        Assert.Contains("locked", lines[0]);
     }
 
     [Theory]

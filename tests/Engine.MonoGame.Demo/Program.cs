@@ -16,6 +16,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Its probes report through the log, which the window test reads.
+        Log.Verbose = true;
         var options = HostOptions.FromArgs(args);
         string fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
         options.CjkFontPath = Path.Combine(fonts, "cjk_wqy_microhei.ttf");

@@ -39,7 +39,7 @@ public class DemoWindowTests
             Assert.True(Regex.Matches(stderr, @"\[warning\] Audio:").Count <= 1, "the missing sound device should be reported once:\n" + stderr);
 
             // Moving sprites, lights, a HUD with Chinese text: none of it may feed the collector per frame.
-            var perFrame = Regex.Match(stdout, @"allocates (\d+) bytes per frame");
+            var perFrame = Regex.Match(stderr, @"allocates (\d+) bytes per frame");
             Assert.True(perFrame.Success, "the demo did not report its allocations:\n" + stdout);
             Assert.True(int.Parse(perFrame.Groups[1].Value) <= 32, perFrame.Value);
 
@@ -79,9 +79,9 @@ public class DemoWindowTests
         var (code, stdout, stderr) = RunDemo("--frames", "90", "--tap");
         Skip.If(code == 3, "The demo could not open a window: " + stderr);
         Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
-        Skip.If(stdout.Contains("never had focus", StringComparison.Ordinal), "The window never got the focus here.");
-        Assert.Contains("Demo: tap seen as 1 press, 1 release, 1 in one frame.", stdout);
-        Assert.Contains("Demo: key tap seen as 1 down, 1 up.", stdout);
+        Skip.If(stderr.Contains("never had focus", StringComparison.Ordinal), "The window never got the focus here.");
+        Assert.Contains("Demo: tap seen as 1 press, 1 release, 1 in one frame.", stderr);
+        Assert.Contains("Demo: key tap seen as 1 down, 1 up.", stderr);
     }
 
     private (int Code, string Stdout, string Stderr) RunDemo(params string[] args)

@@ -29,10 +29,17 @@ public abstract class GameFixture : IDisposable
         Runtime.AddSystem(new UISystem());
         Runtime.AddSystem(new RenderSystem());
         Screen.Reset();
+        PlayerComfort.Reset();
+        Engine.UI.Canvas.UserScale = 1f;
         Runtime.Scenes.Register(new SceneDefinition(0, "Main", static _ => { }));
         Runtime.Scenes.OpenMain();
         Rng.Seed(1);
+        // The UI texts are static too: the shipped tables, shown in the authored Chinese.
+        GameText.Use(s_texts.Value);
     }
+
+    private static readonly Lazy<System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>> s_texts =
+        new(() => LanguageTable.Load(new Engine.Assets.AssetStore(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"))));
 
     protected Runtime Runtime { get; }
 
@@ -73,15 +80,6 @@ public abstract class GameFixture : IDisposable
             Runtime.EndConstruction();
         }
         return made;
-    }
-
-    private static System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>? s_texts;
-
-    /// <summary>The shipped language tables, Chinese shown: for cases that build UI without booting the game.</summary>
-    protected static void UseShippedTexts(string language = GameText.Chinese)
-    {
-        s_texts ??= LanguageTable.Load(new Engine.Assets.AssetStore(System.IO.Path.Combine(AppContext.BaseDirectory, "assets")));
-        GameText.Use(s_texts, language);
     }
 
     public virtual void Dispose()

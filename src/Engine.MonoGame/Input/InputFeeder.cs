@@ -58,6 +58,8 @@ public sealed class InputFeeder
         {
             if (keyboard.IsKeyDown(pairs[i].Source)) m_held[(int)pairs[i].Target] = true;
         }
+        // Alt+Enter is the window's fullscreen shortcut, not a confirm for the focused button.
+        if (m_held[(int)EngineKey.LeftAlt] || m_held[(int)EngineKey.RightAlt]) m_held[(int)EngineKey.Enter] = false;
         for (int k = 1; k < (int)EngineKey.PadA; k++) state.SetKey((EngineKey)k, m_held[k]);
         // Presses between two frames that polling would miss (a quick tap), from SDL's queue.
         SdlButtonEvents.DrainKeys(state);

@@ -22,6 +22,7 @@ internal static unsafe class SdlButtonEvents
     private static bool s_installed;
     private static readonly bool[] s_keysDown = new bool[(int)Engine.Input.Key.Count];
     private static bool s_seenAny;
+    private static int s_fullScreenPresses;
 
     /// <summary>
     /// True once the watch has seen an event of any kind: proof that it sits on the SDL that
@@ -70,6 +71,21 @@ internal static unsafe class SdlButtonEvents
         }
     }
 
+    /// <summary>
+    /// F11 and Alt+Enter presses since the last call. Counted apart from the other keys and not
+    /// forgotten when the focus goes: a fullscreen change itself moves the focus for a frame or
+    /// two, and a press in that gap must still count.
+    /// </summary>
+    public static int TakeFullScreenPresses()
+    {
+        lock (s_gate)
+        {
+            int n = s_fullScreenPresses;
+            s_fullScreenPresses = 0;
+            return n;
+        }
+    }
+
     /// <summary>Forgets what was queued (the window lost focus: the state is released as a whole).</summary>
     public static void Clear()
     {
@@ -96,8 +112,12 @@ internal static unsafe class SdlButtonEvents
             }
             else if (type == Sdl.KeyDown)
             {
-                // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, padding; the key code at 20.
-                Engine.Input.Key key = SdlKeyCodes.ToEngine(*(int*)(p + 20));
+                // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, padding; the key code at 20, the modifiers at 24.
+                int sym = *(int*)(p + 20);
+                bool shortcut = FullScreenShortcut.IsShortcut(sym, *(ushort*)(p + 24));
+                if (shortcut && p[13] == 0) s_fullScreenPresses++;
+                // Alt+Enter is the window's, not a confirm for the focused button.
+                Engine.Input.Key key = shortcut ? Engine.Input.Key.None : SdlKeyCodes.ToEngine(sym);
                 if (key != Engine.Input.Key.None) s_keysDown[(int)key] = true;
             }
         }

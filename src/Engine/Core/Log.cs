@@ -28,6 +28,14 @@ public static class Log
     /// <summary>When false nothing is written to the console (the listeners and file still get every line).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The console is stderr, and stdout is left to the program's own output (its summary line).
+    /// Without this only warnings and errors reach it, each text once; with it every line does.
+    /// </summary>
+    public static bool Verbose { get; set; }
+
+    private static readonly HashSet<string> s_shownOnConsole = new();
+
     /// <summary>The file lines are copied to, or null (none asked for, or it failed and was dropped).</summary>
     public static string? FilePath
     {
@@ -42,9 +50,9 @@ public static class Log
     {
         lock (s_gate)
         {
-            if (ConsoleEnabled)
+            if (ConsoleEnabled && ShowsOnConsole(level, message))
             {
-                TextWriter w = level == LogLevel.Info ? Console.Out : Console.Error;
+                TextWriter w = Console.Error;
                 w.Write(Prefix(level));
                 w.WriteLine(message);
             }
@@ -54,6 +62,13 @@ public static class Log
                 s_listeners[i](level, message);
             }
         }
+    }
+
+    /// <summary>A repeated warning (one per frame, say) would bury the rest; the file keeps every copy.</summary>
+    private static bool ShowsOnConsole(LogLevel level, string message)
+    {
+        if (Verbose) return true;
+        return level != LogLevel.Info && s_shownOnConsole.Add(message);
     }
 
     private static void WriteToFile(LogLevel level, string message)
@@ -152,16 +167,21 @@ public static class Log
         s_flushPending = false;
         TextWriter? file = s_file;
         s_file = null;
-        s_filePath = null;
-        if (file == null) return;
+        if (file == null)
+        {
+            s_filePath = null;
+            return;
+        }
         try
         {
             file.Dispose();
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
+            // The buffered rest failed on closing (a full disk): the warning names the file.
             WarnOnStderr(e);
         }
+        s_filePath = null;
     }
 
     /// <summary>The file failed (disk full, unplugged, ...): say so once and go on without it.</summary>

@@ -105,6 +105,11 @@ public sealed class InputState
     /// <summary>Replaces the raw state of the frame in progress, whatever the devices wrote.</summary>
     public void ApplyRaw(in InputFrame f)
     {
+        // Taps and clicks the devices queued are theirs too: left in, a real click into the
+        // window of a replay or the built-in player would take the pointer from it for good.
+        Array.Clear(m_downLatched);
+        m_buttonsCount = 0;
+        m_buttonEvents = false;
         GamepadStick = f.Stick;
         m_pointerRawPosition = f.Pointer;
         m_pointerRaw = f.PointerHeld;

@@ -8,7 +8,7 @@ namespace Engine.Storage;
 /// systems: the new directory entry lives in the folder, and until the folder itself is synced a
 /// power loss can bring back the old entry (or none). Windows commits renames in its journal.
 /// </summary>
-internal static class FolderSync
+public static class FolderSync
 {
     private const int ReadOnly = 0;
 

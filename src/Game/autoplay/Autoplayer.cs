@@ -11,7 +11,8 @@ using Engine.UI;
 /// frame's input as a player would make it: it presses a character card on the select
 /// screen, steers with the move vector, taps level-up cards and the consumable slot, and
 /// after each run presses the result screen's buttons, again until <see cref="Runs"/> runs
-/// are over and then quit. It never calls game logic; what it does is only input, so a
+/// are over and then quit. Between runs, when the money total buys an upgrade, it goes back
+/// to the select screen, opens the shop, buys the cheapest one it can afford and leaves. It never calls game logic; what it does is only input, so a
 /// recording of it replays without it.
 /// </summary>
 public sealed class Autoplayer : IInputHook
@@ -22,6 +23,7 @@ public sealed class Autoplayer : IInputHook
     private readonly WorldScan m_scan = new();
     private readonly List<Button> m_buttons = new(16);
     private CharacterSelectPanel? m_startPanel;
+    private bool m_pauseSeen;
     private GameResult? m_result;
     private LevelUpPanel? m_levelUp;
     private PauseMenu? m_pause;
@@ -29,6 +31,13 @@ public sealed class Autoplayer : IInputHook
     private RetreatCar? m_car;
     private Collider? m_carTrigger;
     private Button? m_again, m_retry, m_quit;
+    private ShopPanel? m_shop;
+    private Button? m_shopOpen;
+
+    /// <summary>One purchase per visit of the select screen: open the shop, buy, leave.</summary>
+    private enum ShopVisit { NotYet, Buying, Leaving, Done }
+
+    private ShopVisit m_shopVisit;
     /// <summary>Frames between two looks at the world: about a player's reaction time.</summary>
     public const int ThinkFrames = 4;
 
@@ -65,6 +74,17 @@ public sealed class Autoplayer : IInputHook
     private void Decide(ref InputFrame frame)
     {
         FindScreens();
+        // The window lost focus or was hidden and the run paused itself: carry on. Checked
+        // first: the pause holds the run whatever its time scale, and no other screen answers.
+        if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen)
+        {
+            // A click begun before the menu came up must not land on it.
+            if (!m_pauseSeen) m_clicker.Cancel();
+            m_pauseSeen = true;
+            m_clicker.Click(m_pause.m_resumeButton);
+            return;
+        }
+        m_pauseSeen = false;
         if (m_result != null && m_result.Entity.ActiveInHierarchy)
         {
             if (!m_inResult)
@@ -73,16 +93,23 @@ public sealed class Autoplayer : IInputHook
                 RunsEnded++;
                 m_clicker.Settle();
             }
-            m_clicker.Click(RunsEnded >= Runs ? m_quit : m_again != null && m_again.Entity.ActiveInHierarchy ? m_again : m_retry);
+            bool again = m_again != null && m_again.Entity.ActiveInHierarchy && CheapestAffordable() < 0;
+            m_clicker.Click(RunsEnded >= Runs ? m_quit : again ? m_again : m_retry);
             return;
         }
         m_inResult = false;
 
         if (m_startPanel != null && m_startPanel.Entity.ActiveInHierarchy)
         {
-            m_clicker.Click(ChooseCharacter(m_startPanel));
+            if (Shop()) return;
+            Button? card = ChooseCharacter(m_startPanel);
+            // A card further down the list is scrolled into view first.
+            if (card != null && m_startPanel.Items.Count > 0 && m_startPanel.Items[0].SelectButton is Button first
+                && m_clicker.ScrollTowards(card, m_startPanel.List, first)) return;
+            m_clicker.Click(card);
             return;
         }
+        m_shopVisit = ShopVisit.NotYet;
 
         GameManager gm = GameManager.Instance;
         Entity? player = gm.playerEntity;
@@ -130,14 +157,55 @@ public sealed class Autoplayer : IInputHook
         return null;
     }
 
+    /// <summary>Goes through the shop on the select screen; false once there is nothing (more) to do there.</summary>
+    private bool Shop()
+    {
+        if (m_shop == null || !m_shop.IsAlive) return false;
+        if (m_shop.IsOpen)
+        {
+            if (m_shopVisit == ShopVisit.Buying)
+            {
+                int pick = CheapestAffordable();
+                if (pick < 0) m_shopVisit = ShopVisit.Leaving;
+                else if (m_clicker.Click(m_shop.Rows[pick].Buy)) m_shopVisit = ShopVisit.Leaving;
+                return true;
+            }
+            if (m_clicker.Click(m_shop.BackButton)) m_shopVisit = ShopVisit.Done;
+            return true;
+        }
+        if (m_shopVisit != ShopVisit.NotYet || CheapestAffordable() < 0) return false;
+        if (m_clicker.Click(m_shopOpen)) m_shopVisit = ShopVisit.Buying;
+        return true;
+    }
+
+    /// <summary>The shop row of the cheapest next level the money total pays for, or -1.</summary>
+    private int CheapestAffordable()
+    {
+        UpgradeShop shop = UpgradeShop.Instance;
+        PlayerManager money = PlayerManager.Instance;
+        if (m_shop == null || shop == null || money == null) return -1;
+        int best = -1, bestPrice = int.MaxValue;
+        IReadOnlyList<ShopRow> rows = m_shop.Rows;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            UpgradeRecord u = rows[i].Upgrade;
+            if (shop.LevelOf(u) >= u.MaxLevel) continue;
+            int price = shop.NextPrice(u);
+            if (price <= money.CurrentMoneyCount && price < bestPrice)
+            {
+                best = i;
+                bestPrice = price;
+            }
+        }
+        return best;
+    }
+
     /// <summary>
     /// The card to tap while time waits: the level-up panel's by preference; failing that
     /// (another screen has stopped time), the first live button of no screen of ours.
     /// </summary>
     private Button? ChooseCard()
     {
-        // The window lost focus and paused the run: carry on.
-        if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen) return m_pause.m_resumeButton;
         if (m_levelUp != null && m_levelUp.IsAlive && m_levelUp.IsShow())
         {
             ItemOption[] cards = m_levelUp.m_currentItemOptions;
@@ -196,6 +264,11 @@ public sealed class Autoplayer : IInputHook
         if (m_levelUp == null || !m_levelUp.IsAlive) m_levelUp = FindIncludingInactive<LevelUpPanel>();
         if (m_pause == null || !m_pause.IsAlive) m_pause = FindIncludingInactive<PauseMenu>();
         if (m_slot == null || !m_slot.IsAlive) m_slot = FindIncludingInactive<ConsumableItmePanel>();
+        if (m_shop == null || !m_shop.IsAlive)
+        {
+            m_shop = FindIncludingInactive<ShopPanel>();
+            m_shopOpen = m_startPanel == null ? null : FindButton(m_startPanel.Entity, ShopBuilder.OpenButtonName);
+        }
         if (m_result == null || !m_result.IsAlive)
         {
             m_result = FindIncludingInactive<GameResult>();

@@ -10,7 +10,6 @@ using Engine.Scenes;
 /// </summary>
 public sealed class WorldScan
 {
-    public const string EnemyTag = "Enemy";
 
     public List<Vector2> Enemies { get; } = new(512);
     public List<Vector2> Loot { get; } = new(64);
@@ -34,7 +33,7 @@ public sealed class WorldScan
     private void Visit(Entity e)
     {
         if (!e.ActiveInHierarchy) return;
-        if (e.Tag == EnemyTag)
+        if (e.Tag == GameTags.Enemy)
         {
             Enemies.Add(e.Transform.Position2);
             return;

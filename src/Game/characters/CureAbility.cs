@@ -9,7 +9,6 @@ using Engine.Physics;
 /// </summary>
 public class CureAbility : Behaviour
 {
-    private const int NumberPoolId = 1006;
 
     public float m_coolDownTime;
     public float m_coolDownTimer;
@@ -56,7 +55,7 @@ public class CureAbility : Behaviour
             health.HealthValue = (int)System.Math.Min((long)health.health + m_cureValue, int.MaxValue);
             Vector3 at = target.Transform.Position;
             // Shows the configured amount, not what was actually gained.
-            PoolManager.Instance.GetObjectOfPool(NumberPoolId).GetBehaviour<NumberHintText>()!
+            PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber).GetBehaviour<NumberHintText>()!
                 .Init(NumberHintType.Health, m_cureValue, new Vector2(at.X, at.Y));
             remaining -= 1;
         }

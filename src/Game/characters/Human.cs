@@ -15,6 +15,9 @@ public class Human : Character
     private const float KnockBackSeconds = 0.5f;
 
     public PlayerData m_playerData = null!;
+
+    /// <summary>Percent the shop's upgrades add to this character's weapon damage (the player's only).</summary>
+    public int m_damagePercent;
     protected bool m_isKnockBack;
     protected Vector2 inputVec;
     public Scanner scanner = null!;
@@ -83,6 +86,21 @@ public class Human : Character
         m_playerData = playerData;
         speed = playerData.Speed;
         m_health.SetMaxHealthAndCurrentHealth(playerData.HP);
+    }
+
+    /// <summary>
+    /// A weapon's damage from <paramref name="baseDamage"/> and the character's damage factor,
+    /// rounded down, plus the shop's raise rounded up: a bought level never adds nothing to a
+    /// weapon that does damage.
+    /// </summary>
+    public int WeaponDamage(float baseDamage) => WeaponDamage(baseDamage, m_playerData.Damage, m_damagePercent);
+
+    public static int WeaponDamage(float baseDamage, int factor, int percent)
+    {
+        float damage = baseDamage * factor;
+        int whole = (int)MathF.Floor(damage);
+        if (percent <= 0 || damage <= 0f) return whole;
+        return whole + (int)MathF.Ceiling(damage * percent / 100f - 0.0001f);
     }
 
     /// <summary>Suspends input-driven movement for a moment; a knock-back in progress is not extended.</summary>

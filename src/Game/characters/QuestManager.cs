@@ -14,6 +14,9 @@ public class QuestManager : Behaviour
     public float m_randomDistance;
     public float m_currentRandomTime;
 
+    /// <summary>Missions placed in this run, for the closing summary.</summary>
+    public int PlacedCount { get; private set; }
+
     protected override void Start()
     {
         m_currentRandomTime = Rng.Range(m_randomTimeMin, m_randomTimeMax);
@@ -37,6 +40,7 @@ public class QuestManager : Behaviour
         if (m_questPrefab == null) return;
         // Already a world point just outside the view.
         Entity mission = Runtime.Current.Instantiate(m_questPrefab, RandomExtend.GetRandomViewExternal(m_randomDistance));
+        PlacedCount++;
         // Into this manager's scene (the game scene), so that a retry takes the mission away with the run.
         Scene? scene = Entity.Scene;
         if (scene != null && scene != mission.Scene) Runtime.Current.Scenes.MoveToScene(mission, scene);

@@ -11,7 +11,6 @@ using TarnFramework.Expand;
 /// </summary>
 public class Bullet : Behaviour
 {
-    public const int NumberPoolId = 1006;
 
     public int m_targetType;
     public BulletType m_bulletType;
@@ -90,7 +89,7 @@ public class Bullet : Behaviour
 
     protected static void ShowNumber(int value, Vector2 at, bool taken = false)
     {
-        Entity number = PoolManager.Instance.GetObjectOfPool(NumberPoolId);
+        Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, value, at, taken);
     }
 }

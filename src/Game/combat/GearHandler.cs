@@ -59,12 +59,11 @@ public class GearHandler : Behaviour
     /// </summary>
     internal static int[] LevelValues(GearData record, int level, Human? owner)
     {
-        int factor = owner != null ? owner.m_playerData.Damage : 1;
         int extra = owner != null && record.itemType == ItemType.Melee ? owner.m_playerData.BulletCount : 0;
         float damage = record.baseDamage + record.baseDamage * record.damages[level];
         return new[]
         {
-            (int)MathF.Floor(damage * factor),
+            owner != null ? owner.WeaponDamage(damage) : (int)MathF.Floor(damage),
             record.baseCount + record.counts[level] + extra,
         };
     }

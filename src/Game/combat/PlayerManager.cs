@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using TarnFramework.Tools;
 
 /// <summary>
 /// Applies the attribute upgrades (gloves: attack speed of the held weapons, shoes: movement
@@ -65,7 +66,9 @@ public class PlayerManager : Singleton<PlayerManager>
                 if (level >= item.damages.Length) return;
                 m_weapons.Clear();
                 GameManager.Instance.player!.GetBehaviourInChildren<GearHandler>(true)!.GetWeapons(m_weapons);
-                for (int i = 0; i < m_weapons.Count; i++) m_weapons[i].speed += item.damages[level];
+                // In each weapon's own unit: a bare +0.15 would be 15 % more fire on a gun but 0.1 %
+                // more spin on a ring, whose speed is in degrees per second.
+                for (int i = 0; i < m_weapons.Count; i++) m_weapons[i].speed += item.damages[level] * m_weapons[i].AttackSpeedUnit;
                 m_weapons.Clear();
                 message = "攻击速度 ：";
                 break;
@@ -81,13 +84,18 @@ public class PlayerManager : Singleton<PlayerManager>
 
     private void OnGameWinEvent() => Bank(GameManager.Instance.m_money);
 
-    // Integer halving: an odd amount loses its half unit.
-    private void OnGameOverEvent() => Bank(GameManager.Instance.m_money / 2);
+    private void OnGameOverEvent() => Bank(DefeatShare(GameManager.Instance.m_money));
 
-    /// <summary>Written through at once, so a crash after the run cannot lose the money.</summary>
-    private void Bank(int amount)
+    /// <summary>What a lost run banks of its money: half, by integer division (an odd amount loses its half unit).</summary>
+    public static int DefeatShare(int runMoney) => runMoney / 2;
+
+    /// <summary>Adds a run's money to the total (stopping at the largest total) and stores it at once.</summary>
+    public void Bank(int amount) => StoreMoney(MoneyMath.Add(CurrentMoneyCount, amount));
+
+    /// <summary>Written through at once, so a crash after a run or a purchase cannot lose or double the money.</summary>
+    public void StoreMoney(int total)
     {
-        CurrentMoneyCount += amount;
+        CurrentMoneyCount = total;
         SaveManager.Instance.SetIntData(Settings.MONEY, CurrentMoneyCount);
         SaveManager.Instance.Flush();
     }

@@ -16,7 +16,7 @@ public class RangedWeapon : Weapon
     {
         base.Init(owner);
         NameAfterRecord();
-        damage = (int)MathF.Floor(m_gearData.baseDamage * owner.m_playerData.Damage);
+        damage = owner.WeaponDamage(m_gearData.baseDamage);
         count = m_gearData.baseCount;
         ShowInHand();
     }

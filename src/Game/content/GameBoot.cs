@@ -43,6 +43,9 @@ public static class GameBoot
     /// <summary>As <see cref="CreateRuntime(GameBootOptions)"/>; the window host also needs the content's asset store.</summary>
     public static Runtime CreateRuntime(GameBootOptions options, out GameContent content)
     {
+        // The bus and the singleton slots are static and outlive a runtime: each boot starts them empty.
+        EventHandler.ResetAll();
+        SingletonSlots.ResetAll();
         // The physics world fills its contact pool on a spare core while the tables load.
         Task<PhysicsWorld> physicsReady = Task.Run(() =>
         {
@@ -90,11 +93,13 @@ public static class GameBoot
         if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
         GearDataList_SO? gear = null;
         List<PoolEntry>? gearPools = null;
-        problems.Try(() => gear = GearTable.Load(assets, out gearPools));
+        Dictionary<string, WeaponTuning>? weapons = problems.Try(() => WeaponTable.Load(assets));
+        if (weapons != null) problems.Try(() => gear = GearTable.Load(assets, weapons, out gearPools));
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
         if (items != null && buffs != null) items.CheckPickupKinds(buffs, problems);
+        if (weapons != null && buffs != null) WeaponTable.CheckBuffs(weapons, buffs, problems);
         if (enemies != null && gear != null) PoolIdCheck.Check(enemies, gear, gearPools!, problems);
         IReadOnlyList<CreditEntry>? credits = problems.Try(() => CreditsTable.Load(assets));
         Dictionary<string, IReadOnlyDictionary<string, string>>? texts = problems.Try(() => LanguageTable.Load(assets));
@@ -111,6 +116,8 @@ public static class GameBoot
         content.Buffs = buffs!;
         content.Credits = credits!;
         content.Texts = texts!;
+        content.LanguageOverride = options.Language;
+        content.SystemLanguage = options.SystemLanguage;
         return content;
     }
 
@@ -129,8 +136,13 @@ public static class GameBoot
     public static RunSummary ReadSummary()
     {
         GameManager gm = GameManager.Instance;
-        if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0);
-        return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, gm.m_money);
+        if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0, 0, 0);
+        // Both live in the game scene: a fresh roster and a fresh count every run, none in the menu.
+        TeammateManager? roster = TeammateManager.Instance;
+        int rescues = roster != null ? roster.Teammates.Count : 0;
+        QuestManager? quests = Runtime.Current.FindFirst<QuestManager>();
+        int missions = quests != null ? quests.PlacedCount : 0;
+        return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, rescues, missions, gm.m_money);
     }
 
     private static string NoSuchCharacter(int id, PlayerDataList_SO roster)

@@ -20,6 +20,15 @@ public sealed class GameBootOptions
     /// <summary>Makes textures from PNG files; the window backend passes one that uploads pixels. Headless reads sizes only.</summary>
     public Func<string, Texture>? TextureFactory { get; init; }
 
+    /// <summary>The language of the user interface for this start ("zh", "en"), over the saved choice; null keeps that.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>
+    /// The language to show when the player has never chosen one: the window passes the system's
+    /// (English unless it is Chinese); null (headless) keeps the authored Chinese.
+    /// </summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>Let a failing callback throw instead of being logged (tests).</summary>
     public bool ThrowOnCallbackError { get; init; }
 }

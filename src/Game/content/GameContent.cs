@@ -50,6 +50,12 @@ public sealed class GameContent
     public System.Collections.Generic.IReadOnlyDictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>> Texts { get; internal set; } =
         new System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>();
 
+    /// <summary>The language asked for on the command line, over the saved choice; null for none.</summary>
+    public string? LanguageOverride { get; internal set; }
+
+    /// <summary>The language shown while the player has chosen none; null for the authored Chinese.</summary>
+    public string? SystemLanguage { get; internal set; }
+
     /// <summary>The credits screen's rows.</summary>
     public System.Collections.Generic.IReadOnlyList<CreditEntry> Credits { get; internal set; } = System.Array.Empty<CreditEntry>();
 }

@@ -1,5 +1,7 @@
 /// <summary>The numbers of the program's closing summary line.</summary>
-public readonly record struct RunSummary(RunOutcome Result, float GameTime, int Level, int Kills, int RunMoney)
+/// <param name="Rescues">Hostages freed in the run.</param>
+/// <param name="Missions">Rescue missions the run placed.</param>
+public readonly record struct RunSummary(RunOutcome Result, float GameTime, int Level, int Kills, int Rescues, int Missions, int RunMoney)
 {
     /// <summary>"victory", "defeat", "running" or "menu".</summary>
     public string ResultText => Result switch

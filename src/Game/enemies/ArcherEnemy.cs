@@ -5,7 +5,6 @@ using Engine.Core;
 public class ArcherEnemy : Enemy
 {
     /// <summary>Pool of the archer's arrows.</summary>
-    public const int ArrowPoolId = 1005;
 
     public float m_bulletSpeed;
     public float m_attackDistance;
@@ -29,7 +28,7 @@ public class ArcherEnemy : Enemy
 
     private void Shoot(Vector2 dir)
     {
-        Entity arrow = PoolManager.Instance.GetObjectOfPool(ArrowPoolId);
+        Entity arrow = PoolManager.Instance.GetObjectOfPool(PoolIds.ArcherArrow);
         arrow.Transform.Position = Transform.Position;
         arrow.GetBehaviour<Bullet>()!.Init(attack, m_targetLayerMask, BulletType.Ranged, new Vector3(dir.X, dir.Y, 0f), Vector3.Zero, m_bulletSpeed);
         arrow.Layer = GameLayers.EnemyBullet;

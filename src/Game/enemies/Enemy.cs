@@ -18,9 +18,6 @@ using AnimationRelay = global::AnimationEvent;
 public class Enemy : Character
 {
     /// <summary>Pool of the floating damage numbers.</summary>
-    public const int NumberPoolId = 1006;
-
-    public const string PlayerTag = "Player";
     protected const string HitState = "Hit";
     protected const float NearlyZero = 1e-5f;
     private const float FindTargetDelay = 0.5f;
@@ -177,7 +174,7 @@ public class Enemy : Character
     protected override void OnCollisionStay(Collision collision)
     {
         // The timer first: it is the cheap test, and most contacts are with other enemies.
-        if (attackIntervalTimer < 0f && collision.Collider.Entity.CompareTag(PlayerTag)) Attack(collision);
+        if (attackIntervalTimer < 0f && collision.Collider.Entity.CompareTag(GameTags.Player)) Attack(collision);
     }
 
     /// <summary>One contact attack against the body in <paramref name="collision"/>.</summary>
@@ -188,7 +185,7 @@ public class Enemy : Character
         attackIntervalTimer = attackIntervalTime;
         Log.Info(AttackLine(victim.Name));
         Vector3 at = victim.Transform.Position;
-        Entity number = PoolManager.Instance.GetObjectOfPool(NumberPoolId);
+        Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         // Always the player's side here: contact attacks only reach "Player"-tagged bodies.
         number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, attack, new Vector2(at.X, at.Y), taken: true);
     }

@@ -10,9 +10,6 @@ using Engine.Physics;
 /// </summary>
 public class Reposition : Behaviour
 {
-    public const string AreaTag = "Area";
-    public const string GroundTag = "Ground";
-    public const string EnemyTag = "Enemy";
     private const float Scatter = 3f;
 
     /// <summary>Size of one ground tile, world units; also how far ahead an enemy is put.</summary>
@@ -26,14 +23,14 @@ public class Reposition : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.Entity.CompareTag(AreaTag)) return;
+        if (!other.Entity.CompareTag(GameTags.Area)) return;
         Player? player = GameManager.Instance.player;
         if (!player.IsLive()) return;
         Vector3 p = player!.Transform.Position;
         Vector2 v = player.InputVec;
         float w = m_width;
         string tag = Entity.Tag;
-        if (tag == GroundTag)
+        if (tag == GameTags.Ground)
         {
             Vector3 s = Transform.Position;
             float dx = MathF.Abs(p.X - s.X);
@@ -45,7 +42,7 @@ public class Reposition : Behaviour
             if (dx > dy) Transform.Translate(new Vector3(jumpX, 0f, 0f));
             else if (dx < dy) Transform.Translate(new Vector3(0f, jumpY, 0f));
         }
-        else if (tag == EnemyTag && coll != null && coll.Enabled)
+        else if (tag == GameTags.Enemy && coll != null && coll.Enabled)
         {
             float a = Rng.Range(-Scatter, Scatter);
             float b = Rng.Range(-Scatter, Scatter);

@@ -13,7 +13,7 @@ public class HealthPotion : Consumable
         EventHandler.CallUseConsumableEvent(ItemType.Heal, m_healthValue);
         Vector3 p = Transform.Position;
         var pos = new Vector2(p.X, p.Y);
-        PoolManager.Instance.GetObjectOfPool(HudNumberTemplate.PoolId, pos).GetBehaviour<NumberHintText>()!
+        PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber, pos).GetBehaviour<NumberHintText>()!
             .Init(NumberHintType.Health, m_healthValue, pos);
     }
 }

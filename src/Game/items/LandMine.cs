@@ -19,8 +19,9 @@ public class LandMine : Behaviour
     internal bool m_boom;
     internal bool m_canBoom;
 
-    // Shared by every mine: explosions never overlap in time, and a list per mine would be garbage.
-    private static readonly List<Collider> s_hits = new(32);
+    // Each mine keeps its own list (mines are pooled, so it is made once): a hit can kill, and what
+    // a death sets off must never find this list half walked.
+    private readonly List<Collider> m_hits = new(32);
 
     public bool IsArmed => m_canBoom;
 
@@ -51,21 +52,21 @@ public class LandMine : Behaviour
         var centre = new Vector2(at.X, at.Y);
         Runtime.Current.Instantiate(m_explodeVFX!, at);
 
-        s_hits.Clear();
-        Physics.OverlapCircle(centre, m_radius, m_targetType, s_hits);
-        for (int i = 0; i < s_hits.Count; i++)
+        m_hits.Clear();
+        Physics.OverlapCircle(centre, m_radius, m_targetType, m_hits);
+        for (int i = 0; i < m_hits.Count; i++)
         {
-            Entity target = s_hits[i].Entity;
+            Entity target = m_hits[i].Entity;
             IBeAttacked? receiver = target.GetBehaviour<IBeAttacked>();
             if (receiver == null) continue;
             receiver.BeAttacked(m_damage);
             // Not normalised: the nearer the target, the softer the push.
             Body? body = target.GetBehaviourInParent<Body>();
             body?.AddImpulse(body.Position - centre);
-            PoolManager.Instance.GetObjectOfPool(HudNumberTemplate.PoolId, centre).GetBehaviour<NumberHintText>()!
+            PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber, centre).GetBehaviour<NumberHintText>()!
                 .Init(NumberHintType.Damage, m_damage, centre);
         }
-        s_hits.Clear();
+        m_hits.Clear();
         PoolManager.Instance.SetObjectToPool(Entity);
     }
 }

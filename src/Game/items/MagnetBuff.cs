@@ -12,8 +12,9 @@ public class MagnetBuff : Buff
     private readonly float m_magentRadius;
     private readonly float m_magentSpeed;
 
-    // One list for every magnet: the pull runs on the main thread, one buff at a time.
-    private static readonly List<Collider> s_hits = new(64);
+    // Its own list, made with the buff: a shared one would be overwritten if moving a pickup
+    // reached another magnet's pull mid-walk.
+    private readonly List<Collider> m_hits = new(64);
 
     public MagnetBuff(BuffData_SO buffData, Entity target) : base(buffData, target)
     {
@@ -34,16 +35,16 @@ public class MagnetBuff : Buff
     {
         base.UpdateSelf(time);
         Vector3 to = target.Transform.Position;
-        Physics.OverlapCircle(new Vector2(to.X, to.Y), m_magentRadius, m_layerMask, s_hits);
+        Physics.OverlapCircle(new Vector2(to.X, to.Y), m_magentRadius, m_layerMask, m_hits);
         float step = m_magentSpeed * Time.DeltaTime;
-        for (int i = 0; i < s_hits.Count; i++)
+        for (int i = 0; i < m_hits.Count; i++)
         {
-            Transform item = s_hits[i].Entity.Transform;
+            Transform item = m_hits[i].Entity.Transform;
             Vector3 d = to - item.Position;
             float length = d.Length();
             if (length <= MinDistance) continue;
             item.Position += d / length * step;
         }
-        s_hits.Clear();
+        m_hits.Clear();
     }
 }

@@ -1,17 +1,14 @@
-using System;
 using System.Globalization;
+using System;
 
-/// <summary>
-/// The HUD's texts in the shown language, built from the language tables only when their number
-/// changes (or the language does): never once a frame.
-/// </summary>
+/// <summary>The HUD's texts in the shown language, built only when their number (or the language) changes.</summary>
 public static class HudFormat
 {
-    public static string Level(int level) => Compose("hud.level", level);
+    public static string Level(int level) => GameText.Format("hud.level", level);
 
-    public static string Kill(int kill) => Compose("hud.kills", kill);
+    public static string Kill(int kill) => GameText.Format("hud.kills", kill);
 
-    public static string Money(int money) => Compose("hud.money", money);
+    public static string Money(int money) => GameText.Format("hud.money", money);
 
     /// <summary>Whole minutes and seconds left of <paramref name="remaining"/>; returns the total whole seconds as a change key.</summary>
     public static int RemainingWholeSeconds(float remaining, out int minutes, out int seconds)
@@ -24,13 +21,15 @@ public static class HudFormat
         return minutes * 60 + seconds;
     }
 
-    public static string Countdown(int minutes, int seconds) => Compose("hud.countdown", minutes, seconds);
+    /// <summary>Whole minutes and seconds of <paramref name="seconds"/>, as "04:07".</summary>
+    public static string Clock(float seconds)
+    {
+        int whole = seconds > 0f ? (int)seconds : 0;
+        return (whole / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("D2", CultureInfo.InvariantCulture);
+    }
+
+    public static string Countdown(int minutes, int seconds) => GameText.Format("hud.countdown", minutes, seconds);
 
     /// <summary>The waiting car's time left, in the countdown's place.</summary>
-    public static string CarWaiting(int minutes, int seconds) => Compose("hud.car_waiting", minutes, seconds);
-
-    /// <summary>The table's text of <paramref name="key"/> with its number(s) put in.</summary>
-    public static string Compose(string key, int a) => string.Format(CultureInfo.InvariantCulture, GameText.Get(key), a);
-
-    public static string Compose(string key, int a, int b) => string.Format(CultureInfo.InvariantCulture, GameText.Get(key), a, b);
+    public static string CarWaiting(int minutes, int seconds) => GameText.Format("hud.car_waiting", minutes, seconds);
 }

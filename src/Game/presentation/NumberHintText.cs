@@ -45,6 +45,8 @@ public class NumberHintText : Behaviour
 
     /// <summary>True when the number tells damage taken by the player or a teammate.</summary>
     public bool IsTaken { get; private set; }
+    // Damage numbers switched off in the settings: the number still runs its course, unseen.
+    private bool m_hidden;
 
     protected override void OnEnable()
     {
@@ -74,6 +76,7 @@ public class NumberHintText : Behaviour
             s_nextSpread = (s_nextSpread + 1) % s_spread.Length;
         }
         text.Value = Digits(value);
+        m_hidden = numberHintType == NumberHintType.Damage && !PlayerComfort.DamageNumbers;
         Place();
     }
 
@@ -89,7 +92,7 @@ public class NumberHintText : Behaviour
         if (text == null) return;
         float t = MathF.Min(m_age / LifeSeconds, 1f);
         float alpha = t <= FadeStart ? 1f : 1f - (t - FadeStart) / (1f - FadeStart);
-        text.Tint = new Color(1f, 1f, 1f, alpha);
+        text.Tint = new Color(1f, 1f, 1f, m_hidden ? 0f : alpha);
 
         Camera? camera = Camera.Main;
         m_canvas ??= text.RectTransform.Canvas;

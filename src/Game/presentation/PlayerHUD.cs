@@ -30,7 +30,6 @@ public class PlayerHUD : Behaviour
     public const float WarningSeconds = 5f;
 
     private RetreatCar? m_car;
-    private Action? m_onLanguageChanged;
     private int m_shownHealth = int.MinValue;
     private int m_shownMaxHealth = int.MinValue;
     private RetreatPhase m_shownPhase = RetreatPhase.Hidden;
@@ -41,6 +40,7 @@ public class PlayerHUD : Behaviour
     private Action? m_onSceneLoadFinish;
     private Action? m_panelHide;
     private Action<int>? m_onHPChanged;
+    private Action? m_onLanguageChanged;
 
     // Last numbers shown; int.MinValue forces the first write.
     private int m_shownLevel = int.MinValue;
@@ -58,12 +58,6 @@ public class PlayerHUD : Behaviour
         m_onLanguageChanged = Rewrite;
     }
 
-    /// <summary>Every text is written again on the next late update, in the language now shown.</summary>
-    private void Rewrite()
-    {
-        m_shownLevel = m_shownKill = m_shownTime = m_shownMoney = int.MinValue;
-    }
-
     protected override void OnEnable()
     {
         // OnDisable let go of the run's player; switched back on mid-run, the bar must follow it again.
@@ -76,6 +70,7 @@ public class PlayerHUD : Behaviour
         EventHandler.GameOverEvent += m_panelHide;
         EventHandler.GameWinEvent += m_panelHide;
         GameText.LanguageChanged += m_onLanguageChanged;
+        Rewrite();
     }
 
     protected override void OnDisable()
@@ -104,6 +99,20 @@ public class PlayerHUD : Behaviour
     }
 
     private void PanelHide() => m_content.SetActive(false);
+
+    /// <summary>Every text again, in the language shown now, with the numbers last shown (hidden texts too, so none is ever stale).</summary>
+    private void Rewrite()
+    {
+        int time = Shown(m_shownTime);
+        m_levelText.Value = HudFormat.Level(Shown(m_shownLevel));
+        m_killText.Value = HudFormat.Kill(Shown(m_shownKill));
+        m_timeText.Value = HudFormat.Countdown(time / 60, time % 60);
+        m_moneyText.Value = HudFormat.Money(Shown(m_shownMoney));
+        // The car's own texts are composed by the next late update, in the new language.
+        m_shownPhase = (RetreatPhase)(-1);
+    }
+
+    private static int Shown(int number) => number == int.MinValue ? 0 : number;
 
     private void OnHPChanged(int value)
     {

@@ -90,13 +90,13 @@ public class RetreatBanner : Behaviour
         {
             case RetreatPhase.Waiting:
                 m_title.Value = GameText.Get("retreat.arrived");
-                m_detail.Value = HudFormat.Compose("retreat.arrived_detail", car != null ? (int)MathF.Ceiling(car.m_waitTime) : 0);
+                m_detail.Value = GameText.Format("retreat.arrived_detail", car != null ? (int)MathF.Ceiling(car.m_waitTime) : 0);
                 break;
             case RetreatPhase.LeavingEmpty:
             {
                 m_title.Value = GameText.Get("retreat.left");
                 HudFormat.RemainingWholeSeconds(car != null ? car.NextArrivalAfterLeaving : 0f, out int minutes, out int seconds);
-                m_detail.Value = HudFormat.Compose("retreat.left_detail", minutes, seconds);
+                m_detail.Value = GameText.Format("retreat.left_detail", minutes, seconds);
                 break;
             }
             case RetreatPhase.LeavingWithPlayer:

@@ -40,6 +40,32 @@ public class AchieveManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// How far the achievement that unlocks <paramref name="characterId"/> has come in this
+    /// program session, as "37 / 200" (times as minutes and seconds); null when none unlocks it.
+    /// </summary>
+    public string? ProgressOf(int characterId)
+    {
+        for (int i = 0; i < m_achieveSchedules.Length; i++)
+        {
+            AchieveSchedule s = m_achieveSchedules[i];
+            if (s.id != characterId) continue;
+            switch (s)
+            {
+                case AchieveScheduleOfKill kill:
+                    return Fraction(System.Math.Min(kill.m_currentCount, kill.m_count), kill.m_count);
+                case AchieveScheduleOfHealth health:
+                    return Fraction(System.Math.Min(health.m_currentValue, health.m_value), health.m_value);
+                case AchieveScheduleOfTime time:
+                    return HudFormat.Clock(System.MathF.Min(time.m_bestTime, time.m_time)) + " / " + HudFormat.Clock(time.m_time);
+            }
+        }
+        return null;
+    }
+
+    private static string Fraction(int done, int goal) =>
+        done.ToString(CultureInfo.InvariantCulture) + " / " + goal.ToString(CultureInfo.InvariantCulture);
+
     private void OnUnlockAchieveEvent(int id)
     {
         PlayerData playerData = SaveManager.Instance.PlayerDataList.GetPlayerData(id)!;

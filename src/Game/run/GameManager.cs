@@ -57,6 +57,13 @@ public class GameManager : Singleton<GameManager>
     internal PlayerData? m_currentPlayerData;
     internal Entity? m_startGamePanel;
 
+    // Set once the run's end is under way (the half second before the result screen), so it
+    // cannot also be left through the pause menu and banked twice.
+    private bool m_ending;
+
+    /// <summary>The run has ended or is ending: the result screen is coming or shown.</summary>
+    public bool IsEnding => m_ending;
+
     /// <summary>What the program's summary line reports.</summary>
     public RunOutcome Outcome { get; private set; } = RunOutcome.Menu;
 
@@ -134,7 +141,10 @@ public class GameManager : Singleton<GameManager>
         m_virtualCamera.SnapToTarget();
         m_areaFollow.SetTarget(entity.Transform);
 
-        player.Init(data);
+        // The shop's upgrades go into this run's copy of the character's values.
+        UpgradeShop? shop = UpgradeShop.Instance;
+        player.Init(shop != null ? shop.RunValues(data) : data);
+        shop?.ApplyTo(player);
         playerId = data.ID;
         playerHealth.HealthValue = playerHealth.MaxHealth;
         entity.SetActive(true);
@@ -150,6 +160,7 @@ public class GameManager : Singleton<GameManager>
 
         // gameTime too: otherwise the run after a victory would begin its retreat at once.
         gameTime = 0f;
+        m_ending = false;
         level = 0;
         kill = 0;
         exp = 0;
@@ -175,12 +186,14 @@ public class GameManager : Singleton<GameManager>
 
     public void GameOver()
     {
+        m_ending = true;
         Log.Info("GameOver");
         StartRoutine(GameOverRoutine());
     }
 
     public void GameVictroy()
     {
+        m_ending = true;
         Log.Info("GameVictroy");
         StartRoutine(GameVictroyRoutine());
     }
@@ -201,6 +214,22 @@ public class GameManager : Singleton<GameManager>
     }
 
     public void GameQuit() => Runtime.Current.RequestQuit();
+
+    /// <summary>
+    /// Leaves a live run before its end (the pause menu's Retry and Quit): the money is banked
+    /// as a defeat banks it, half, and stored, and the character's records take the run. It is
+    /// not a defeat otherwise: no game-over event, so no achievement counts it as a death.
+    /// Does nothing once the run has ended or is ending, which banks by itself.
+    /// </summary>
+    public bool AbandonRun()
+    {
+        if (Outcome != RunOutcome.Running || m_ending || playerEntity == null) return false;
+        m_ending = true;
+        Log.Info("放弃本局");
+        PlayerManager.Instance.Bank(PlayerManager.DefeatShare(m_money));
+        RunRecords.Instance?.NoteRun(won: false);
+        return true;
+    }
 
     private void CloseRun()
     {

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// The unlock notice: the character's portrait and "&lt;name&gt;已经解锁！". Its animation slides it
+/// The unlock notice: the character's portrait and "&lt;name&gt;已经解锁！" (in English "&lt;name&gt; unlocked!"). Its animation slides it
 /// in and out; the panel stays active throughout so that it hears every notice.
 /// </summary>
 public class Notice : Behaviour
@@ -26,7 +26,7 @@ public class Notice : Behaviour
 
     public void ShowNotice(PlayerData playerData)
     {
-        m_messageText!.Value = playerData.Name + "已经解锁！";
+        m_messageText!.Value = GameText.Format("notice.unlocked", playerData.ShownName);
         m_icon!.Sprite = playerData.icon;
         m_anim!.SetTrigger("Play");
     }

@@ -6,6 +6,9 @@ public class PlayerData
 {
     public string Name = "";
 
+    /// <summary>The English name; the record's texts carry both languages (shown through <see cref="GameText.Pick"/>).</summary>
+    public string NameEn = "";
+
     /// <summary>Unique in the roster; also the preference key (in decimal) of its unlock state.</summary>
     public int ID;
 
@@ -28,8 +31,17 @@ public class PlayerData
 
     public Sprite? icon;
     public string message = "";
+    public string messageEn = "";
     public string unlockMessage = "";
+    public string unlockMessageEn = "";
+
+    public string ShownName => GameText.Pick(Name, NameEn);
+    public string ShownMessage => GameText.Pick(message, messageEn);
+    public string ShownUnlockMessage => GameText.Pick(unlockMessage, unlockMessageEn);
 
     /// <summary>The character entity made for a run.</summary>
     public EntityTemplate? prefab;
+
+    /// <summary>A copy to change for one run (the shop's upgrades), leaving the roster's record as authored.</summary>
+    public PlayerData CopyForRun() => (PlayerData)MemberwiseClone();
 }

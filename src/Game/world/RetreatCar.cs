@@ -125,7 +125,7 @@ public class RetreatCar : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // Only the player boards: teammates share its tag (enemies hurt them too) but stay behind.
-        if (m_playerInCar || !other.Entity.CompareTag("Player") || other.Entity.GetBehaviour<Player>() == null) return;
+        if (m_playerInCar || !other.Entity.CompareTag(GameTags.Player) || other.Entity.GetBehaviour<Player>() == null) return;
         Entity player = other.Entity;
         player.SetActive(false);
         m_playerInCar = true;

@@ -10,6 +10,36 @@ namespace Engine.Tests.Core;
 public class LogTests
 {
     [Fact]
+    public void The_console_gets_each_warning_or_error_once_and_info_only_when_verbose()
+    {
+        TextWriter was = Console.Error;
+        bool consoleWas = Log.ConsoleEnabled, verboseWas = Log.Verbose;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            Log.ConsoleEnabled = true;
+            Log.Verbose = false;
+            string tag = Guid.NewGuid().ToString("N"); // other tests may have shown the same texts
+            Log.Info("quiet " + tag);
+            Log.Warning("odd " + tag);
+            Log.Warning("odd " + tag);
+            Log.Error("bad " + tag);
+            Log.Error("bad " + tag);
+            Log.Verbose = true;
+            Log.Info("loud " + tag);
+            Log.Info("loud " + tag);
+            Assert.Equal($"[warning] odd {tag}\n[error] bad {tag}\n[info] loud {tag}\n[info] loud {tag}\n", err.ToString().Replace("\r", ""));
+        }
+        finally
+        {
+            Console.SetError(was);
+            Log.ConsoleEnabled = consoleWas;
+            Log.Verbose = verboseWas;
+        }
+    }
+
+    [Fact]
     public void Info_lines_wait_in_the_buffer_warnings_and_closing_write_them_out()
     {
         using var dir = new TempFolder();
@@ -78,6 +108,19 @@ public class LogTests
         Assert.Single(capture.Lines, l => l.Message.Contains("could not be written", StringComparison.Ordinal));
         Assert.Contains(capture.Lines, l => l.Message == "still logging");
         Assert.Null(Log.FilePath);
+    }
+
+    [Fact]
+    public void A_write_that_fails_on_closing_names_the_file()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var capture = Log.Capture();
+        Log.OpenFile("/dev/full");
+        // An info line waits in the buffer; the close is the write that fails.
+        Log.Info("buffered");
+        Log.OpenFile(null);
+        var warning = Assert.Single(capture.Lines, l => l.Message.Contains("could not be written", StringComparison.Ordinal));
+        Assert.StartsWith("The log file '/dev/full' could not be written", warning.Message);
     }
 
     public static TheoryData<string, string> BadPaths()

@@ -237,7 +237,7 @@ public class ShieldAgainstArrowTests : CombatRig
     public void A_shield_ring_hands_a_real_archer_arrow_back_before_it_reaches_the_owner()
     {
         var assets = new Engine.Assets.AssetStore(System.IO.Path.Combine(System.AppContext.BaseDirectory, "assets"));
-        MakePools(new PoolEntry(ArcherEnemy.ArrowPoolId, "Arrows", EnemyTemplates.Arrow(assets), 4, 8));
+        MakePools(new PoolEntry(PoolIds.ArcherArrow, "Arrows", EnemyTemplates.Arrow(assets), 4, 8));
         var owner = MakeOwner();
         HealthComponent ownerHealth = owner.GetBehaviour<HealthComponent>()!;
         Weapon ring = Equip(owner, GearKit.Melee(baseCount: 4, baseDamage: 6f, piece: () => GearKit.Piece<Shield>("Shield"),
@@ -245,7 +245,7 @@ public class ShieldAgainstArrowTests : CombatRig
         ring.speed = 0f;
         Step(1);
 
-        Entity arrow = PoolManager.Instance.GetObjectOfPool(ArcherEnemy.ArrowPoolId);
+        Entity arrow = PoolManager.Instance.GetObjectOfPool(PoolIds.ArcherArrow);
         arrow.Transform.Position = new Vector3(0f, 5f, 0f);
         arrow.GetBehaviour<Bullet>()!.Init(5, Layers.MaskOf(GameLayers.Player), BulletType.Ranged, new Vector3(0f, -1f, 0f), Vector3.Zero, 8f);
         StepSeconds(1f);

@@ -33,7 +33,7 @@ public class ConsumableSlotTests : QuietRun
     {
         StartQuietRun();
         Entity kit = PickUp(MineKit);
-        ConsumableItemData record = ConsumableItemOwner.Instance.m_consumableItemDataList.GetConsumableItemData(LootTemplates.LandMineKind);
+        ConsumableItemData record = ConsumableItemOwner.Instance.m_consumableItemDataList.GetConsumableItemData(ShippedLoot.MineKind);
         Assert.Equal(3, record.numberOfUse);
         Assert.Same(record.icon, Slot.Icon!.Sprite);
         Assert.Equal("3", Slot.UsesText!.Value);
@@ -111,11 +111,11 @@ public class ConsumableSlotTests : QuietRun
         potion.Transform.Position = PlayerAt;
         Settle();
         Assert.Equal("0", Slot.UsesText!.Value);
-        Assert.Equal(LootTemplates.HealthPotionKind, Slot.HeldRecord.id);
+        Assert.Equal(ShippedLoot.PotionKind, Slot.HeldRecord.id);
 
         // Another kind while the potion is held: the kit's own icon and three uses, not the potion's.
         PickUp(MineKit);
-        Assert.Equal(LootTemplates.LandMineKind, Slot.HeldRecord.id);
+        Assert.Equal(ShippedLoot.MineKind, Slot.HeldRecord.id);
         Assert.Equal("3", Slot.UsesText.Value);
 
         Entity second = Lay(Potion, new Vector2(5f, 0f));
@@ -126,7 +126,7 @@ public class ConsumableSlotTests : QuietRun
         Slot.Button!.Click();
         Frames(1);
 
-        Assert.Equal(5 + LootTemplates.PotionHeal, GM.playerHealth.HealthValue);
+        Assert.Equal(5 + ShippedLoot.PotionHeal, GM.playerHealth.HealthValue);
         Assert.Null(Slot.Held);
         Assert.Equal("0", Slot.UsesText.Value);
         Assert.False(second.IsAlive);

@@ -48,17 +48,19 @@ public sealed class CrossTableCheckTests : IDisposable
     [Theory]
     // Pool ids: an enemy kind or a gun on a pool the game already builds.
     [InlineData(SpawnTable.File, "\"id\": 2005", "\"id\": 3001", "record 5 (id 3001)", "id", "is already the pool of the land mines")]
-    [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 4 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
-    [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 5 (ID 202)", "itemId", "is already the pool of the land mines")]
+    [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 6 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
+    [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 7 (ID 202)", "itemId", "is already the pool of the land mines")]
     // Loot lists: the loot and the enemy kind must exist, the chance lies in 0..1.
     [InlineData(LootListTable.File, "\"loot\": 1, \"probability\": 0.6", "\"loot\": 99, \"probability\": 0.6", "record 1 (enemyID 2001)", "loot", "no record of data/loot.json has id 99")]
     [InlineData(LootListTable.File, "\"probability\": 0.6", "\"probability\": 1.5", "record 1 (enemyID 2001)", "probability", "must be from 0 to 1, got 1.5")]
     [InlineData(LootListTable.File, "{ \"enemyID\": 2004, \"loot\": 1", "{ \"enemyID\": 2999, \"loot\": 1", "record 12 (enemyID 2999)", "enemyID", "no enemy kind of the spawn table has id 2999")]
     // Min and max of a loot entry's count.
     [InlineData(LootListTable.File, "\"min\": 2, \"max\": 4", "\"min\": 5, \"max\": 4", "record 12 (enemyID 2004)", "max", "must not be below min (5), got 4")]
-    // What the loot templates hand out must be in the tables.
-    [InlineData(ConsumableTable.File, "\"id\": 2,", "\"id\": 7,", null, "datas", "the LandMineKit loot template carries consumable kind 2, which no record has")]
-    [InlineData(BuffTable.File, "\"ID\": 303,", "\"ID\": 309,", null, "buffDataList", "the MagnetPickup loot template grants buff 303, which no record has")]
+    // What the loot records hand out must be in the tables; only a template that reads a number takes it.
+    [InlineData(LootTable.File, "\"m_price\": 1, \"radius\": 0.35 }", "\"m_price\": 1, \"radius\": 0.35, \"buffID\": 301 }", "record 1 (m_id 1)", "buffID", "is not a field of this table")]
+    [InlineData(LootTable.File, ", \"m_healthValue\": 30", "", "record 3 (m_id 3)", "m_healthValue", "missing")]
+    [InlineData(LootTable.File, "\"m_consumableID\": 2", "\"m_consumableID\": 7", "record 4 (m_id 4)", "m_consumableID", "no record of data/consumables.json has id 7")]
+    [InlineData(LootTable.File, "\"buffID\": 303", "\"buffID\": 309", "record 6 (m_id 6)", "buffID", "no record of data/buffs.json has ID 309")]
     // Images a table names must decode, not only exist.
     [InlineData(GearTable.File, "\"hand\": \"sprites/weapon_shield.png\"", "\"hand\": \"sprites/cut.png\"", "record 3 (ID 102)", "hand", "'sprites/cut.png' ")]
     [InlineData(BuffTable.File, "sprites/pickup_slow.png", "sprites/cut.png", "record 2 (ID 302)", "icon", "'sprites/cut.png' ")]
@@ -86,7 +88,7 @@ public sealed class CrossTableCheckTests : IDisposable
         PoolIdCheck.Check(enemies, gear, pools, problems);
 
         ContentException only = Assert.Single(problems.All);
-        Assert.Equal((GearTable.File, "record 6 (ID 203)", "itemId"), (only.File, only.Record, only.Field));
+        Assert.Equal((GearTable.File, "record 8 (ID 203)", "itemId"), (only.File, only.Record, only.Field));
         Assert.Contains("fires from pool 203, which the game does not build", only.Problem);
     }
 }

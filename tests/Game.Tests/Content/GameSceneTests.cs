@@ -33,7 +33,7 @@ public class GameSceneTests : BootedGame
         Frames(3);
         Assert.Equal(new Vector2(5f, -3f), area.Transform.Position2);
 
-        Entity number = PoolManager.Instance.GetObjectOfPool(HudNumberTemplate.PoolId);
+        Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         Assert.True(number.ActiveInHierarchy);
     }
 

@@ -11,9 +11,9 @@ namespace Game.Tests.Content;
 public sealed class RosterTableTests : IDisposable
 {
     private const string Knight = """
-        { "Name": "骑士", "ID": 1001, "InitialWeaponID": 101, "Speed": 3.0, "HP": 120, "WeaponSpeed": 1.0,
+        { "Name": "骑士", "NameEn": "Knight", "ID": 1001, "InitialWeaponID": 101, "Speed": 3.0, "HP": 120, "WeaponSpeed": 1.0,
           "Damage": 1, "BulletCount": 0, "unlock": true, "icon": "sprites/player_knight.png",
-          "message": "", "unlockMessage": "", "prefab": "Player" }
+          "message": "", "messageEn": "", "unlockMessage": "", "unlockMessageEn": "", "prefab": "Player" }
         """;
 
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "roster-" + Guid.NewGuid().ToString("N"));
@@ -66,6 +66,10 @@ public sealed class RosterTableTests : IDisposable
     [InlineData("\"unlock\": true", "\"unlock\": 1", "unlock", "must be true or false, got 1")]
     [InlineData("\"Name\": \"骑士\"", "\"Name\": \" \"", "Name", "must not be empty")]
     [InlineData("\"HP\": 120", "\"Hp\": 120", "Hp", "is not a field of this table")]
+    [InlineData("\"NameEn\": \"Knight\", ", "", "NameEn", "missing")]
+    [InlineData("\"NameEn\": \"Knight\"", "\"NameEn\": \"\"", "NameEn", "must not be empty")]
+    [InlineData("\"message\": \"\"", "\"message\": \"老兵\"", "messageEn", "must not be empty: it is the English of message")]
+    [InlineData("\"unlockMessageEn\": \"\"", "\"unlockMessageEn\": \"Win once\"", "unlockMessage", "must not be empty: unlockMessageEn has a text")]
     [InlineData("\"prefab\": \"Player\"", "\"prefab\": \"Dragon\"", "prefab", "no character template named 'Dragon' (known: Player)")]
     [InlineData("player_knight.png", "player_ghost.png", "icon", "no PNG image 'sprites/player_ghost.png'")]
     [InlineData("player_knight.png", "../../etc/passwd.png", "icon", "no PNG image")]
@@ -214,6 +218,7 @@ public sealed class RosterTableTests : IDisposable
 
         PlayerData p = roster.GetPlayerData(1002)!;
         Assert.Equal(("骑士", 101, 3.5f, 120, 1.0f, 1, 0, true), (p.Name, p.InitialWeaponID, p.Speed, p.HP, p.WeaponSpeed, p.Damage, p.BulletCount, p.unlock));
+        Assert.Equal("Knight", p.NameEn);
         Assert.Equal(32, p.icon!.Width);
         Assert.Equal("Player", p.prefab!.Name);
         Assert.Null(roster.GetPlayerData(5));

@@ -41,7 +41,7 @@ public class EnemyCoreTests : EnemyRig
         foreach (var line in log.Lines) lines.Add(line.Message);
         Assert.Single(lines);
         Assert.True(lines[0] == "造成伤害：7  被攻击者：Player" || lines[0] == "造成伤害：7  被攻击者：Hostage", lines[0]);
-        Assert.Equal(1, ActiveIn(HudNumberTemplate.PoolId));
+        Assert.Equal(1, ActiveIn(PoolIds.FloatingNumber));
     }
 
     [Fact]

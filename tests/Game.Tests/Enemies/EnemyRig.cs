@@ -50,15 +50,17 @@ public abstract class EnemyRig : GameFixture
             AddPool(p, BullId, EnemyTemplates.Bull);
             AddPool(p, ZombieId, EnemyTemplates.Zombie);
             AddPool(p, EliteId, EnemyTemplates.Elite);
-            p.poolEntries.Add(new PoolEntry(ArcherEnemy.ArrowPoolId, "Pool_Arrow", EnemyTemplates.Arrow(m_assets), 4, 64));
+            p.poolEntries.Add(new PoolEntry(PoolIds.ArcherArrow, "Pool_Arrow", EnemyTemplates.Arrow(m_assets), 4, 64));
         }, "PoolManager");
         Step(); // the manager builds its pools before its first update
     }
 
+    /// <summary>The template of the shipped kind <paramref name="kind"/>, with its authored numbers, on pool <paramref name="id"/>.</summary>
     private void AddPool(PoolManager pools, int id, string kind)
     {
-        EntityTemplate template = EnemyTemplates.Make(kind, id, m_assets);
-        pools.poolEntries.Add(new PoolEntry(id, "Pool_" + kind, template, 4, 64));
+        EnemyKind shipped = SpawnTable.Load(m_assets).Find(k => k.Template == kind)!;
+        var onPool = new EnemyKind(new SpawnData { id = id }, kind, shipped.Tuning);
+        pools.poolEntries.Add(new PoolEntry(id, "Pool_" + kind, EnemyTemplates.Make(onPool, m_assets), 4, 64));
     }
 
     protected static SpawnData Record(int id, int hp = 10, float speed = 2f) =>

@@ -10,7 +10,7 @@ namespace Game.Tests.Enemies;
 /// <summary>The spawn and formation tables read from a scratch folder, one fault at a time.</summary>
 public sealed class EnemyTablesTests : IDisposable
 {
-    private const string Soldier = """{ "id": 2001, "template": "Soldier", "spawnDelayTime": 0, "spawnProbability": 0.9, "spawnWaveCount": [1, 3], "health": 4, "currentHealth": 4, "addHealth": 2, "speed": 1.6 }""";
+    private const string Soldier = """{ "id": 2001, "template": "Soldier", "spawnDelayTime": 0, "spawnProbability": 0.9, "spawnWaveCount": [1, 3], "health": 4, "currentHealth": 4, "addHealth": 2, "speed": 1.6, "attack": 5, "attackIntervalTime": 1, "m_canBeKnockBack": true, "mass": 1, "radius": 0.35, "scale": 1 }""";
 
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "enemies-" + Guid.NewGuid().ToString("N"));
     private readonly AssetStore m_assets;
@@ -31,6 +31,9 @@ public sealed class EnemyTablesTests : IDisposable
     [InlineData("\"id\": 2001", "\"id\": 1005", "record 2", "id", "pool id 1005 belongs to the arrows")]
     [InlineData("\"template\": \"Soldier\"", "\"template\": \"Elite\"", "record 2", "id", "record 1 already has id 2001")]
     [InlineData("\"id\": 2001, \"template\": \"Soldier\"", "\"id\": 2002, \"template\": \"Dragon\"", "record 2 (id 2002)", "template", "no enemy template named 'Dragon'")]
+    // A variant's numbers are required on its kind and refused on any other.
+    [InlineData("\"id\": 2001, \"template\": \"Soldier\"", "\"id\": 2002, \"template\": \"Archer\"", "record 2 (id 2002)", "m_bulletSpeed", "missing")]
+    [InlineData("\"id\": 2001", "\"id\": 2002, \"m_jumpTime\": 0.4", "record 2 (id 2002)", "m_jumpTime", "is not a field of this table")]
     public void A_bad_spawn_record_names_its_record_and_field(string from, string to, string record, string field, string problem)
     {
         WriteSpawns(Soldier, Soldier.Replace(from, to));
@@ -48,6 +51,8 @@ public sealed class EnemyTablesTests : IDisposable
     [InlineData("\"spawnDelayTime\": 0", "\"spawnDelayTime\": -1", "spawnDelayTime", "at least 0, got -1")]
     [InlineData("\"speed\": 1.6", "\"speed\": 0", "speed", "above 0")]
     [InlineData("\"currentHealth\": 4", "\"currentHealth\": 0", "currentHealth", "at least 1")]
+    [InlineData("\"attackIntervalTime\": 1", "\"attackIntervalTime\": 0", "attackIntervalTime", "above 0")]
+    [InlineData("\"mass\": 1", "\"mass\": -1", "mass", "above 0")]
     public void Every_bad_record_is_reported_at_once(string from, string to, string field, string problem)
     {
         WriteSpawns(Soldier.Replace(from, to), Soldier.Replace("2001", "2002").Replace(from, to));

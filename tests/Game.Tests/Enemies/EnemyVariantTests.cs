@@ -20,10 +20,10 @@ public class EnemyVariantTests : EnemyRig
 
         Step(1, 0.02f); // exactly one fixed step
 
-        Assert.Equal(shoots ? 1 : 0, ActiveIn(ArcherEnemy.ArrowPoolId));
+        Assert.Equal(shoots ? 1 : 0, ActiveIn(PoolIds.ArcherArrow));
         Assert.Equal(shoots ? 0f : 1f, System.MathF.Sign(archer.Rigid.Position.X));
         if (!shoots) return;
-        Entity arrow = FirstActive(ArcherEnemy.ArrowPoolId);
+        Entity arrow = FirstActive(PoolIds.ArcherArrow);
         Assert.Equal(GameLayers.EnemyBullet, arrow.Layer);
         Vector2 velocity = arrow.GetBehaviour<Body>()!.Velocity;
         Assert.True(Vector2.Distance(new Vector2(archer.m_bulletSpeed, 0f), velocity) < 1e-4f, "velocity " + velocity);
@@ -31,7 +31,7 @@ public class EnemyVariantTests : EnemyRig
         archer.isLive = false; // one arrow is enough to follow
         StepSeconds(1.5f);
         Assert.Equal(91, player.GetBehaviour<HealthComponent>()!.HealthValue);
-        Assert.Equal(0, ActiveIn(ArcherEnemy.ArrowPoolId));
+        Assert.Equal(0, ActiveIn(PoolIds.ArcherArrow));
     }
 
     [Fact]

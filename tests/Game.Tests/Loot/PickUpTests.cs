@@ -93,7 +93,7 @@ public class PickUpTests : QuietRun
         Assert.True(kit.IsAlive);
         Assert.False(kit.ActiveSelf); // lives on in the slot
         Assert.False(speed.IsAlive);
-        Assert.True(BuffManager.Instance.HasBuff(GM.playerEntity!, LootTemplates.SpeedBuffId, out _));
+        Assert.True(BuffManager.Instance.HasBuff(GM.playerEntity!, ShippedLoot.SpeedBuff, out _));
     }
 
     [Fact]
@@ -108,9 +108,9 @@ public class PickUpTests : QuietRun
 
         Assert.False(potion.IsAlive);
         Assert.Equal(max, GM.playerHealth.HealthValue);
-        Assert.Equal(new[] { (ItemType.Heal, LootTemplates.PotionHeal) }, used);
+        Assert.Equal(new[] { (ItemType.Heal, ShippedLoot.PotionHeal) }, used);
         var numbers = Game.FindAll<NumberHintText>();
-        Assert.Contains(numbers, n => n.GetBehaviourInChildren<Engine.UI.Text>()!.Value == LootTemplates.PotionHeal.ToString());
+        Assert.Contains(numbers, n => n.GetBehaviourInChildren<Engine.UI.Text>()!.Value == ShippedLoot.PotionHeal.ToString());
     }
 
     [Fact]
@@ -120,6 +120,6 @@ public class PickUpTests : QuietRun
         GM.playerHealth!.HealthValue = 10;
         Lay(Potion, new Vector2(0.3f, 0f));
         Settle();
-        Assert.Equal(10 + LootTemplates.PotionHeal, GM.playerHealth.HealthValue);
+        Assert.Equal(10 + ShippedLoot.PotionHeal, GM.playerHealth.HealthValue);
     }
 }

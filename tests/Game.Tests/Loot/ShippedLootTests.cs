@@ -10,11 +10,11 @@ public class ShippedLootTests
         GameContent content = GameBoot.LoadContent(new GameBootOptions { Headless = true });
         ConsumableItemDataList_SO consumables = content.Items.Consumables;
 
-        Assert.Equal(LootTemplates.HealthPotionKind, consumables.GetConsumableItemData(LootTemplates.HealthPotionKind).id);
-        Assert.Equal(3, consumables.GetConsumableItemData(LootTemplates.LandMineKind).numberOfUse);
-        Assert.NotNull(consumables.GetConsumableItemData(LootTemplates.LandMineKind).icon);
-        Assert.NotNull(content.Buffs.GetBuffData(LootTemplates.SpeedBuffId));
-        Assert.NotNull(content.Buffs.GetBuffData(LootTemplates.MagnetBuffId));
+        Assert.Equal(ShippedLoot.PotionKind, consumables.GetConsumableItemData(ShippedLoot.PotionKind).id);
+        Assert.Equal(3, consumables.GetConsumableItemData(ShippedLoot.MineKind).numberOfUse);
+        Assert.NotNull(consumables.GetConsumableItemData(ShippedLoot.MineKind).icon);
+        Assert.NotNull(content.Buffs.GetBuffData(ShippedLoot.SpeedBuff));
+        Assert.NotNull(content.Buffs.GetBuffData(ShippedLoot.MagnetBuff));
         foreach (EnemyKind kind in content.Enemies.Kinds)
             Assert.True(content.Items.LootLists.ContainsKey(kind.Data.id), "no loot list for enemy kind " + kind.Data.id);
     }

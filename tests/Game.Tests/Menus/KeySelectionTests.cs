@@ -53,7 +53,7 @@ public class KeySelectionTests : BootedGame
         Frames(40);
         Tap(Key.Down);
         Assert.NotNull(Focused);
-        Assert.True(GM.uiResult!.Transform.Find("AgainButton") is { } again && ReferenceEquals(again.Entity.GetBehaviour<Button>(), Focused));
+        Assert.True(GM.uiResult!.Transform.Find("Buttons")!.Find("AgainButton") is { } again && ReferenceEquals(again.Entity.GetBehaviour<Button>(), Focused));
     }
 
     [Fact]

@@ -27,20 +27,44 @@ public class RunScreensTests : BootedGame
         Assert.False(loading.m_content.ActiveSelf);
     }
 
-    [Fact]
-    public void The_result_screen_sums_the_run_up()
+    [Theory]
+    [InlineData(false, "zh", "坚持时间  00:02\n等级  2    击杀  12\n失败：31 的一半 → 15\n金钱总额  15")]
+    [InlineData(true, "zh", "坚持时间  00:02\n等级  2    击杀  12\n胜利：全部 31 → 31\n金钱总额  31")]
+    [InlineData(false, "en", "Survived  00:02\nLevel  2    Kills  12\ndefeat: half of 31 → 15\nMoney total  15")]
+    public void The_result_screen_sums_the_run_up_and_says_how_its_money_was_banked(bool won, string language, string expected)
     {
+        GameText.SetLanguage(language);
         StartRun();
-        Frames(120); // two seconds of game time
+        Frames(150); // over two seconds of game time, the end's half second or not
+        Game.FindFirst<Spawner>()!.Enabled = false;
         GM.kill = 12;
         GM.level = 2;
-        GM.m_money = 30;
-        GM.GameOver();
+        GM.m_money = 31;
+        if (won) GM.GameVictroy();
+        else GM.GameOver();
         Frames(60);
         Assert.True(GM.uiResult!.Entity.ActiveSelf);
         string text = GM.uiResult.GetBehaviour<RunSummaryPanel>()!.m_text.Value;
-        int total = PlayerManager.Instance.CurrentMoneyCount;
-        Assert.Equal($"坚持时间  00:02\n等级  2    击杀  12\n本局金钱  30    金钱总额  {total}", text);
-        Assert.Equal(15, total); // half of the run's money on a defeat, on a fresh save
+        Assert.Equal(expected, text);
+        Assert.Equal(won ? 31 : 15, PlayerManager.Instance.CurrentMoneyCount); // on a fresh save
+    }
+
+    [Fact]
+    public void After_a_win_the_result_buttons_close_up_where_try_again_would_be()
+    {
+        StartRun();
+        GM.GameOver();
+        Frames(60);
+        float Top(string name) => GM.uiResult!.Transform.Find("Buttons")!.Find(name)!.Entity.GetBehaviour<Engine.UI.RectTransform>()!.ScreenRect.YMax;
+        float againTop = Top("AgainButton");
+        float backTop = Top("RetryButton");
+        GM.RetrySameCharacter();
+        for (int i = 0; i < 20 && GM.playerEntity == null; i++) Frames();
+        Frames(5);
+        GM.GameVictroy();
+        Frames(60);
+        Assert.False(GM.uiResult!.m_adButton!.Entity.ActiveSelf);
+        Assert.Equal(againTop, Top("RetryButton"), 1);
+        Assert.Equal(backTop, Top("QuitButton"), 1);
     }
 }

@@ -15,7 +15,7 @@ public sealed class GamePoolsTests : BootedGame
         var built = new Dictionary<int, int>();
         foreach (Pool p in PoolManager.Instance.Pools) built[p.m_id] = built.GetValueOrDefault(p.m_id) + 1;
 
-        var asked = new List<int> { Enemy.NumberPoolId, Bullet.NumberPoolId, HudNumberTemplate.PoolId, ArcherEnemy.ArrowPoolId };
+        var asked = new List<int> { PoolIds.FloatingNumber, PoolIds.FloatingNumber, PoolIds.FloatingNumber, PoolIds.ArcherArrow };
         GameContent content = GameBoot.LoadContent(new GameBootOptions { Headless = true });
         foreach (EnemyKind kind in content.Enemies.Kinds) asked.Add(kind.Data.id);
         foreach (GearData g in content.Gear.gearDatas)

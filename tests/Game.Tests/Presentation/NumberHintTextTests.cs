@@ -17,7 +17,7 @@ public class NumberHintTextTests : GameFixture
 
     private NumberHintText Take(NumberHintType type, int value, Vector2 pos)
     {
-        NumberHintText number = m_pools.GetObjectOfPool(HudNumberTemplate.PoolId).GetBehaviour<NumberHintText>()!;
+        NumberHintText number = m_pools.GetObjectOfPool(PoolIds.FloatingNumber).GetBehaviour<NumberHintText>()!;
         number.Init(type, value, pos);
         return number;
     }
@@ -98,7 +98,7 @@ public class NumberHintTextTests : GameFixture
         cam.Transform.Position = new Vector3(0f, 0f, -10f);
         cam.AddBehaviour<Engine.Rendering.Camera>().OrthographicSize = 6f;
 
-        NumberHintText taken = m_pools.GetObjectOfPool(HudNumberTemplate.PoolId).GetBehaviour<NumberHintText>()!;
+        NumberHintText taken = m_pools.GetObjectOfPool(PoolIds.FloatingNumber).GetBehaviour<NumberHintText>()!;
         taken.Init(NumberHintType.Damage, 8, Vector2.Zero, taken: true);
         NumberHintText dealtA = Take(NumberHintType.Damage, 8, Vector2.Zero);
         NumberHintText dealtB = Take(NumberHintType.Damage, 8, Vector2.Zero);

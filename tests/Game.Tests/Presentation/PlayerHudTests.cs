@@ -17,15 +17,9 @@ public class PlayerHudTests : GameFixture
         m_game.nextExp = 5;
         m_game.maxGameTime = 300f;
         Time.TimeScale = 1f;
-        UseShippedTexts();
         m_hud = HudBuilder.Build();
     }
 
-    public override void Dispose()
-    {
-        UseShippedTexts();
-        base.Dispose();
-    }
 
     private Entity Content => m_hud.Transform.GetChild(0).Entity;
 
@@ -187,7 +181,7 @@ public class PlayerHudTests : GameFixture
 
         GameText.SetLanguage(GameText.English);
         Step();
-        Assert.Equal("Level 2", m_hud.m_levelText.Value);
+        Assert.Equal("Level: 2", m_hud.m_levelText.Value);
         Assert.Equal("Kills: 7", m_hud.m_killText.Value);
         Assert.Equal("Money: 15", m_hud.m_moneyText.Value);
         Assert.Equal("Retreat in 01:00", m_hud.m_timeText.Value);

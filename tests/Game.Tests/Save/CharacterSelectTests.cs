@@ -14,8 +14,6 @@ public class CharacterSelectTests : GameFixture
 
     public CharacterSelectTests()
     {
-        // The screen reads its title from the language tables, which only a boot loads otherwise.
-        UseShippedTexts();
         foreach (var (id, unlock) in new[] { (1, true), (2, false), (3, false) })
         {
             m_roster.playerDatas.Add(new PlayerData

@@ -57,7 +57,7 @@ public class RestartTests : QuietRun
     {
         const int Medic = 1006;
         StartQuietRun();
-        for (int i = 0; i < 10; i++) EventHandler.CallUseConsumableEvent(ItemType.Heal, LootTemplates.PotionHeal);
+        for (int i = 0; i < 10; i++) EventHandler.CallUseConsumableEvent(ItemType.Heal, ShippedLoot.PotionHeal);
         Assert.Equal(1, PreferencesStore.Open(SaveDir).GetInt(Medic.ToString()));
 
         Restart();

@@ -13,10 +13,16 @@ public sealed class ItemsContent
     public List<AchievementRecord> Achievements { get; private set; } = new();
     public ItemDataList_SO Loot { get; private set; } = new();
 
+    /// <summary>The template numbers of each loot record, by its id.</summary>
+    public Dictionary<int, LootTuning> LootNumbers { get; private set; } = new();
+
     /// <summary>Loot lists by enemy kind (the kind's spawn record id).</summary>
     public Dictionary<int, LootList> LootLists { get; private set; } = new();
 
     public ConsumableItemDataList_SO Consumables { get; private set; } = new();
+
+    /// <summary>The shop's permanent upgrades, in shop order.</summary>
+    public List<UpgradeRecord> Upgrades { get; private set; } = new();
     public AudioClip? PickUpClip { get; private set; }
     public AudioClip? ExplosionClip { get; private set; }
 
@@ -26,13 +32,16 @@ public sealed class ItemsContent
         var problems = new ContentProblems();
         var items = new ItemsContent();
         items.Achievements = problems.Try(() => AchievementTable.Load(assets, roster)) ?? items.Achievements;
-        ItemDataList_SO? loot = problems.Try(() => LootTable.Load(assets));
+        Dictionary<int, LootTuning>? numbers = null;
+        ItemDataList_SO? loot = problems.Try(() => LootTable.Load(assets, out numbers));
         if (loot != null)
         {
             items.Loot = loot;
+            items.LootNumbers = numbers!;
             items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
         }
         items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
+        items.Upgrades = problems.Try(() => UpgradeTable.Load(assets)) ?? items.Upgrades;
         problems.ThrowIfAny();
         return items;
     }
@@ -49,20 +58,17 @@ public sealed class ItemsContent
     }
 
     /// <summary>
-    /// The loot templates hand out fixed consumable kinds and buffs; a table without them would
-    /// fail only when such a pickup is first touched.
+    /// Loot records name the consumable kinds and buffs their pickups hand out; a table without
+    /// them would fail only when such a pickup is first touched.
     /// </summary>
     internal void CheckPickupKinds(BuffDataList_SO buffs, ContentProblems problems)
     {
-        foreach ((string template, int kind) in new[] { ("HealthPotion", LootTemplates.HealthPotionKind), ("LandMineKit", LootTemplates.LandMineKind) })
+        foreach (LootTuning t in LootNumbers.Values)
         {
-            if (Consumables.GetConsumableItemData(kind).id != kind)
-                problems.Add(ConsumableTable.File, null, "datas", "the " + template + " loot template carries consumable kind " + kind + ", which no record has");
-        }
-        foreach ((string template, int id) in new[] { ("SpeedPickup", LootTemplates.SpeedBuffId), ("MagnetPickup", LootTemplates.MagnetBuffId) })
-        {
-            if (buffs.GetBuffData(id) == null)
-                problems.Add(BuffTable.File, null, "buffDataList", "the " + template + " loot template grants buff " + id + ", which no record has");
+            if (LootTemplates.CarriesConsumable(t.Template) && Consumables.GetConsumableItemData(t.ConsumableId).id != t.ConsumableId)
+                problems.Add(LootTable.File, t.Record, "m_consumableID", "no record of " + ConsumableTable.File + " has id " + t.ConsumableId);
+            if (LootTemplates.GrantsBuff(t.Template) && buffs.GetBuffData(t.BuffId) == null)
+                problems.Add(LootTable.File, t.Record, "buffID", "no record of " + BuffTable.File + " has ID " + t.BuffId);
         }
     }
 

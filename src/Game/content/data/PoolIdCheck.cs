@@ -12,8 +12,8 @@ public static class PoolIdCheck
     /// <summary>The pools the game scene builds from code, whatever the tables say.</summary>
     public static readonly IReadOnlyList<(int Id, string Owner)> CodePools = new[]
     {
-        (HudNumberTemplate.PoolId, "the floating numbers"),
-        (ArcherEnemy.ArrowPoolId, "the archer's arrows"),
+        (PoolIds.FloatingNumber, "the floating numbers"),
+        (PoolIds.ArcherArrow, "the archer's arrows"),
         (LandMineTemplate.PoolId, "the land mines a LandMineKit lays"),
     };
 

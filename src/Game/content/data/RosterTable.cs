@@ -8,8 +8,8 @@ public static class RosterTable
 
     private static readonly string[] s_fields =
     {
-        "Name", "ID", "InitialWeaponID", "Speed", "HP", "WeaponSpeed", "Damage", "BulletCount",
-        "unlock", "icon", "message", "unlockMessage", "prefab",
+        "Name", "NameEn", "ID", "InitialWeaponID", "Speed", "HP", "WeaponSpeed", "Damage", "BulletCount",
+        "unlock", "icon", "message", "messageEn", "unlockMessage", "unlockMessageEn", "prefab",
     };
 
     /// <summary>The roster, or a <see cref="ContentException"/> listing every bad record.</summary>
@@ -40,6 +40,7 @@ public static class RosterTable
         {
             ID = id,
             Name = r.String("Name", allowEmpty: false),
+            NameEn = r.String("NameEn", allowEmpty: false),
             InitialWeaponID = r.Int("InitialWeaponID", 0),
             Speed = r.FloatAbove("Speed", 0f),
             HP = r.Int("HP", 1),
@@ -48,8 +49,13 @@ public static class RosterTable
             BulletCount = r.Int("BulletCount", 0),
             unlock = r.Bool("unlock"),
             message = r.String("message", allowEmpty: true),
+            messageEn = r.String("messageEn", allowEmpty: true),
             unlockMessage = r.String("unlockMessage", allowEmpty: true),
+            unlockMessageEn = r.String("unlockMessageEn", allowEmpty: true),
         };
+        // A text in one language only would leave the card blank in the other.
+        BothOrNeither(r, "message", data.message, data.messageEn);
+        BothOrNeither(r, "unlockMessage", data.unlockMessage, data.unlockMessageEn);
 
         string icon = r.String("icon", allowEmpty: false);
         if (!icon.EndsWith(".png", System.StringComparison.OrdinalIgnoreCase) || !SafeExists(assets, icon))
@@ -70,6 +76,13 @@ public static class RosterTable
             throw r.Error("prefab", "no character template named '" + prefab + "' (known: " + string.Join(", ", templates.Names) + ")");
         data.prefab = templates.Make(prefab, data);
         return data;
+    }
+
+    private static void BothOrNeither(TableRecord r, string field, string chinese, string english)
+    {
+        bool zh = chinese.Trim().Length > 0, en = english.Trim().Length > 0;
+        if (zh && !en) throw r.Error(field + "En", "must not be empty: it is the English of " + field + ", which has a text");
+        if (en && !zh) throw r.Error(field, "must not be empty: " + field + "En has a text, and this is its Chinese");
     }
 
     private static bool SafeExists(AssetStore assets, string relative)

@@ -30,10 +30,10 @@ internal static class EnemySceneBuilder
         {
             EnemyKind kind = enemies.Kinds[i];
             content.Items.LootLists.TryGetValue(kind.Data.id, out LootList? loot);
-            EntityTemplate template = EnemyTemplates.Make(kind.Template, kind.Data.id, content.Assets, loot);
+            EntityTemplate template = EnemyTemplates.Make(kind, content.Assets, loot);
             pools.poolEntries.Add(new PoolEntry(kind.Data.id, "Pool_" + template.Name, template, EnemyPoolCapacity, EnemyPoolMax));
         }
-        pools.poolEntries.Add(new PoolEntry(ArcherEnemy.ArrowPoolId, "Pool_" + EnemyTemplates.ArrowName,
+        pools.poolEntries.Add(new PoolEntry(PoolIds.ArcherArrow, "Pool_" + EnemyTemplates.ArrowName,
             EnemyTemplates.Arrow(content.Assets), ArrowPoolCapacity, ArrowPoolMax));
     }
 

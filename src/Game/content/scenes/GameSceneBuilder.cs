@@ -81,7 +81,7 @@ internal static class GameSceneBuilder
 
     private static Reposition BuildChunk(AssetStore assets, int index, Vector2 centre)
     {
-        var root = new Entity("Ground " + index) { Tag = "Ground", Layer = GameLayers.Ground };
+        var root = new Entity("Ground " + index) { Tag = GameTags.Ground, Layer = GameLayers.Ground };
         root.Transform.Position = new Vector3(centre, 0f);
         // What tells the endless map that this chunk has left the "Area".
         var bounds = root.AddBehaviour<BoxCollider>();
@@ -120,7 +120,7 @@ internal static class GameSceneBuilder
     /// </summary>
     private static void BuildArea(Reposition[] chunks)
     {
-        var area = new Entity("Area") { Tag = "Area", Layer = GameLayers.Area };
+        var area = new Entity("Area") { Tag = GameTags.Area, Layer = GameLayers.Area };
         area.AddBehaviour<Follow>().m_updateType = UpdateType.FixedUpdate;
         area.AddBehaviour<RegionTrigger>().Size = new Vector2(AreaSize, AreaSize);
         // Lays back within reach a chunk that its jump left clear of the area.

@@ -87,14 +87,18 @@ internal static class MainSceneBuilder
         Transform root = backdrop.Transform;
         Vector2 top = new(0.5f, 0.5f);
 
-        Text lose = UiBuild.Label("LoseTitle", root, "你倒下了", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f));
+        Text lose = UiBuild.Localize(UiBuild.Label("LoseTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 240f)), "result.lose");
         lose.Color = new Color(0.95f, 0.35f, 0.3f);
-        Text win = UiBuild.Label("WinTitle", root, "成功撤离", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 215f));
+        Text win = UiBuild.Localize(UiBuild.Label("WinTitle", root, "", 64f, UiTextAlignment.MiddleCenter, top, new Vector2(800f, 100f), new Vector2(0f, 240f)), "result.win");
         win.Color = UiBuild.TitleColor;
 
-        Button again = UiBuild.TextButton("AgainButton", root, "再来一局", top, new Vector2(300f, 70f), new Vector2(0f, -20f));
-        Button retry = UiBuild.TextButton("RetryButton", root, "返回选择", top, new Vector2(300f, 70f), new Vector2(0f, -105f));
-        Button quit = UiBuild.TextButton("QuitButton", root, "退出游戏", top, new Vector2(300f, 70f), new Vector2(0f, -190f));
+        // A column that closes up when the try-again button is hidden after a win: no gap.
+        RectTransform column = UiBuild.Node("Buttons", root, new Vector2(0.5f, 1f), new Vector2(300f, 240f), new Vector2(0f, -355f));
+        var layout = column.Entity.AddBehaviour<VerticalLayout>();
+        layout.Spacing = 15f;
+        Button again = ResultButton(column.Transform, "AgainButton", "result.again");
+        Button retry = ResultButton(column.Transform, "RetryButton", "result.back");
+        Button quit = ResultButton(column.Transform, "QuitButton", "result.quit");
 
         var result = root.Entity.AddBehaviour<GameResult>();
         result.titles = new[] { lose.Entity, win.Entity };
@@ -106,5 +110,12 @@ internal static class MainSceneBuilder
         // Shown by the end of a run.
         root.Entity.SetActive(false);
         return result;
+    }
+
+    private static Button ResultButton(Transform column, string name, string key)
+    {
+        Button b = UiBuild.TextButton(name, column, "", new Vector2(0.5f, 1f), new Vector2(300f, 70f), Vector2.Zero);
+        UiBuild.Localize(b.Transform.Find("Label")!.Entity.GetBehaviour<Text>()!, key);
+        return b;
     }
 }

@@ -11,7 +11,8 @@ using AnimationRelay = global::AnimationEvent;
 /// The enemy templates the spawn table may name, and the archer's arrow. Every enemy is a
 /// dynamic circle (the crowd pushes itself apart) on the "Enemy" layer, tagged "Enemy", with
 /// hit points, the endless-map reposition, and as its first child the body sprite carrying the
-/// animation and the relay of its death event.
+/// animation and the relay of its death event. The templates hold only this structure: every
+/// number of a kind (its attack, body and variant numbers) comes from its spawn record.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -40,8 +41,6 @@ public static class EnemyTemplates
         SoldierSprite, ArcherSprite, BullSprite, ZombieSprite, EliteSprite, ArrowSprite, HintSprite, ShadowSprite,
     };
 
-    private const float Radius = 0.35f;
-
     // An enemy that leaves the area is put this far ahead of the player: one area side, so it
     // comes back just outside the view instead of next to the player.
     private const int RepositionReach = 40;
@@ -54,18 +53,20 @@ public static class EnemyTemplates
 
     public static bool Contains(string name) => Array.IndexOf(Names, name) >= 0;
 
-    /// <summary>The template of kind <paramref name="name"/> for pool <paramref name="id"/>; its name is unique per pool.</summary>
-    public static EntityTemplate Make(string name, int id, AssetStore assets, LootList? loot = null)
+    /// <summary>The template of <paramref name="kind"/>, for its pool; its name is unique per pool.</summary>
+    public static EntityTemplate Make(EnemyKind kind, AssetStore assets, LootList? loot = null)
     {
-        string entityName = "Enemy_" + name + "_" + id;
+        string name = kind.Template;
+        string entityName = "Enemy_" + name + "_" + kind.Data.id;
+        EnemyTuning t = kind.Tuning;
         Func<Entity> build = name switch
         {
-            Soldier => () => BuildSoldier(entityName, assets),
-            Archer => () => BuildArcher(entityName, assets),
-            Bull => () => BuildBull(entityName, assets),
-            Zombie => () => BuildZombie(entityName, assets),
-            Elite => () => BuildElite(entityName, assets),
-            _ => throw new ArgumentException("No enemy template is named '" + name + "'.", nameof(name)),
+            Soldier => () => BuildSoldier(entityName, assets, t),
+            Archer => () => BuildArcher(entityName, assets, t),
+            Bull => () => BuildBull(entityName, assets, t),
+            Zombie => () => BuildZombie(entityName, assets, t),
+            Elite => () => BuildElite(entityName, assets, t),
+            _ => throw new ArgumentException("No enemy template is named '" + name + "'.", nameof(kind)),
         };
         // Every enemy carries a loot dropper; the enemy finds it when it wakes, after the build.
         return new EntityTemplate(entityName, () =>
@@ -78,28 +79,29 @@ public static class EnemyTemplates
         });
     }
 
-    private static Entity BuildSoldier(string name, AssetStore assets)
+    private static Entity BuildSoldier(string name, AssetStore assets, EnemyTuning t)
     {
-        Entity root = Root(name, assets, SoldierSprite, Radius, 1f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, SoldierSprite, t, out SpriteRenderer spriter);
         var enemy = root.AddBehaviour<SoldierEnemy>();
-        Author(enemy, spriter, attack: 5, interval: 1f, knockBack: true);
+        Author(enemy, spriter, t);
         return root;
     }
 
-    private static Entity BuildArcher(string name, AssetStore assets)
+    private static Entity BuildArcher(string name, AssetStore assets, EnemyTuning t)
     {
-        Entity root = Root(name, assets, ArcherSprite, Radius, 1f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, ArcherSprite, t, out SpriteRenderer spriter);
         var enemy = root.AddBehaviour<ArcherEnemy>();
-        Author(enemy, spriter, attack: 4, interval: 2f, knockBack: true);
-        enemy.m_bulletSpeed = 6f;
-        enemy.m_attackDistance = 6f;
+        Author(enemy, spriter, t);
+        enemy.m_bulletSpeed = t.BulletSpeed;
+        enemy.m_attackDistance = t.AttackDistance;
         return root;
     }
 
-    private static Entity BuildBull(string name, AssetStore assets)
+    private static Entity BuildBull(string name, AssetStore assets, EnemyTuning t)
     {
-        Entity root = Root(name, assets, BullSprite, 0.42f, 3f, out SpriteRenderer spriter);
-        const float reach = 5f;
+        Entity root = Root(name, assets, BullSprite, t, out SpriteRenderer spriter);
+        // The warning strip is as long as the charge can reach.
+        float reach = t.CanSprintDistance;
         // The warning strip runs from the bull along its own +x; the charge turns it.
         var hint = new Entity("AreaHint", root.Transform);
         var strip = new Entity("Strip", hint.Transform);
@@ -111,17 +113,17 @@ public static class EnemyTemplates
         look.SortingOrder = UnderfootOrder;
 
         var enemy = root.AddBehaviour<BullEnemy>();
-        Author(enemy, spriter, attack: 8, interval: 1f, knockBack: false);
+        Author(enemy, spriter, t);
         enemy.m_canSprintDistance = reach;
-        enemy.m_sprintUseTime = 0.35f;
-        enemy.m_sprintTimeInterval = 4f;
+        enemy.m_sprintUseTime = t.SprintUseTime;
+        enemy.m_sprintTimeInterval = t.SprintTimeInterval;
         enemy.m_areaHint = hint;
         return root;
     }
 
-    private static Entity BuildZombie(string name, AssetStore assets)
+    private static Entity BuildZombie(string name, AssetStore assets, EnemyTuning t)
     {
-        Entity root = Root(name, assets, ZombieSprite, Radius, 1f, out SpriteRenderer spriter);
+        Entity root = Root(name, assets, ZombieSprite, t, out SpriteRenderer spriter);
         // The body (first child) hops; the shadow stays on the ground and fades while it is high.
         var shadowEntity = new Entity("Shadow", root.Transform);
         shadowEntity.Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
@@ -130,23 +132,20 @@ public static class EnemyTemplates
         shadow.SortingOrder = UnderfootOrder;
 
         var enemy = root.AddBehaviour<global::Zombie>();
-        Author(enemy, spriter, attack: 6, interval: 1f, knockBack: true);
+        Author(enemy, spriter, t);
         enemy.m_shadow = shadow;
-        enemy.m_jumpTime = 0.45f;
-        enemy.m_jumpHeight = 0.45f;
-        // With a fixed step of 0.02 s a hop covers half the speed in units: 0.6 at speed 1.2.
-        enemy.m_jumpDistance = 25f;
+        enemy.m_jumpTime = t.JumpTime;
+        enemy.m_jumpHeight = t.JumpHeight;
+        enemy.m_jumpDistance = t.JumpDistance;
         return root;
     }
 
-    private static Entity BuildElite(string name, AssetStore assets)
+    private static Entity BuildElite(string name, AssetStore assets, EnemyTuning t)
     {
-        Entity root = Root(name, assets, EliteSprite, Radius, 5f, out SpriteRenderer spriter);
-        // Larger in every way: the scale grows the sprite and the collider alike.
-        root.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        Entity root = Root(name, assets, EliteSprite, t, out SpriteRenderer spriter);
         root.AddBehaviour<EliteEnemy>();
         var enemy = root.AddBehaviour<SoldierEnemy>();
-        Author(enemy, spriter, attack: 10, interval: 1.2f, knockBack: false);
+        Author(enemy, spriter, t);
         return root;
     }
 
@@ -160,12 +159,14 @@ public static class EnemyTemplates
         shadow.SortingOrder = UnderfootOrder;
     }
 
-    private static Entity Root(string name, AssetStore assets, string sprite, float radius, float mass, out SpriteRenderer spriter)
+    private static Entity Root(string name, AssetStore assets, string sprite, EnemyTuning t, out SpriteRenderer spriter)
     {
-        var root = new Entity(name) { Tag = Reposition.EnemyTag, Layer = GameLayers.Enemy };
+        var root = new Entity(name) { Tag = GameTags.Enemy, Layer = GameLayers.Enemy };
+        // The scale grows the sprite and the collider alike.
+        if (t.Scale != 1f) root.Transform.LocalScale = new Vector3(t.Scale, t.Scale, 1f);
         var body = root.AddBehaviour<Body>();
-        body.Mass = mass;
-        root.AddBehaviour<CircleCollider>().Radius = radius;
+        body.Mass = t.Mass;
+        root.AddBehaviour<CircleCollider>().Radius = t.Radius;
         root.AddBehaviour<HealthComponent>();
         root.AddBehaviour<HitFlash>();
         root.AddBehaviour<Reposition>().m_width = RepositionReach;
@@ -179,12 +180,12 @@ public static class EnemyTemplates
         return root;
     }
 
-    private static void Author(Enemy enemy, SpriteRenderer spriter, int attack, float interval, bool knockBack)
+    private static void Author(Enemy enemy, SpriteRenderer spriter, EnemyTuning t)
     {
         enemy.spriter = spriter;
-        enemy.attack = attack;
-        enemy.attackIntervalTime = interval;
-        enemy.m_canBeKnockBack = knockBack;
+        enemy.attack = t.Attack;
+        enemy.attackIntervalTime = t.AttackIntervalTime;
+        enemy.m_canBeKnockBack = t.CanBeKnockBack;
         enemy.m_enemyFindTargetState = EnemyFindTargetState.Auto;
         enemy.m_targetLayerMask = Layers.MaskOf(GameLayers.Player);
         // Contact attacks are only on "Player"-tagged bodies, which sit on the player layer: the
@@ -193,7 +194,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>
-    /// The archer's arrow, pooled under <see cref="ArcherEnemy.ArrowPoolId"/>: a ranged shot like
+    /// The archer's arrow, pooled under <see cref="PoolIds.ArcherArrow"/>: a ranged shot like
     /// the player's, flying on the "EnemyBullet" layer at the layers the archer names.
     /// </summary>
     public static EntityTemplate Arrow(AssetStore assets) => new(ArrowName, () =>

@@ -10,31 +10,33 @@ using Engine.Rendering;
 /// The templates a loot record can name in its <c>prefab</c> field: coins, an automatic health
 /// potion, a manual land-mine kit and the speed and magnet buff pickups. Loot lies on the "Item" layer, a small trigger that only
 /// collecting characters meet, with its picture bobbing above it (drawn offset by its renderer: the shape stays put).
+/// The templates hold only this structure; their numbers come from the record (<see cref="LootTuning"/>).
 /// </summary>
 public static class LootTemplates
 {
-    /// <summary>Consumable kinds of data/consumables.json that the templates carry.</summary>
-    public const int HealthPotionKind = 1;
-    public const int LandMineKind = 2;
+    public const string CopperCoin = "CopperCoin";
+    public const string GoldCoin = "GoldCoin";
+    public const string HealthPotion = "HealthPotion";
+    public const string LandMineKit = "LandMineKit";
+    public const string SpeedPickup = "SpeedPickup";
+    public const string MagnetPickup = "MagnetPickup";
 
-    public const int PotionHeal = 30;
-
-    /// <summary>Buff records of data/buffs.json that the buff pickups grant.</summary>
-    public const int SpeedBuffId = 301;
-    public const int MagnetBuffId = 303;
-
-    private const float PickupRadius = 0.35f;
     private const int LootSortingOrder = -100;
 
-    private static readonly Dictionary<string, Func<ItemData, AssetStore, EntityTemplate>> s_factories = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<ItemData, LootTuning, AssetStore, EntityTemplate>> s_factories = new(StringComparer.Ordinal)
     {
-        ["CopperCoin"] = (d, a) => Money(d, a, CopperCoinSprite),
-        ["GoldCoin"] = (d, a) => Money(d, a, GoldCoinSprite),
-        ["HealthPotion"] = (d, a) => Potion(d, a),
-        ["LandMineKit"] = (d, a) => MineKit(d, a),
-        ["SpeedPickup"] = (d, a) => BuffPickup(d, a, SpeedSprite, SpeedBuffId),
-        ["MagnetPickup"] = (d, a) => BuffPickup(d, a, MagnetSprite, MagnetBuffId),
+        [CopperCoin] = (d, t, a) => Money(d, t, a, CopperCoinSprite),
+        [GoldCoin] = (d, t, a) => Money(d, t, a, GoldCoinSprite),
+        [HealthPotion] = (d, t, a) => Potion(d, t, a),
+        [LandMineKit] = (d, t, a) => MineKit(d, t, a),
+        [SpeedPickup] = (d, t, a) => BuffPickup(d, t, a, SpeedSprite),
+        [MagnetPickup] = (d, t, a) => BuffPickup(d, t, a, MagnetSprite),
     };
+
+    /// <summary>Templates that carry a consumable kind, and those that grant a buff.</summary>
+    public static bool CarriesConsumable(string name) => name == HealthPotion || name == LandMineKit;
+
+    public static bool GrantsBuff(string name) => name == SpeedPickup || name == MagnetPickup;
 
     // The coin of the menus, so the money on the ground reads as the money counted on the HUD.
     private const float CoinScale = 0.6f;
@@ -62,15 +64,15 @@ public static class LootTemplates
 
     public static IEnumerable<string> Names => s_factories.Keys;
 
-    public static EntityTemplate Make(string name, ItemData record, AssetStore assets) => s_factories[name](record, assets);
+    public static EntityTemplate Make(string name, ItemData record, LootTuning numbers, AssetStore assets) => s_factories[name](record, numbers, assets);
 
-    private static EntityTemplate Money(ItemData record, AssetStore assets, string sprite)
+    private static EntityTemplate Money(ItemData record, LootTuning t, AssetStore assets, string sprite)
     {
         Sprite picture = assets.Sprite(sprite);
         int id = record.m_id;
         return new EntityTemplate(record.m_name, () =>
         {
-            Entity root = Pickup(record.m_name, picture);
+            Entity root = Pickup(record.m_name, picture, t);
             // The menus' coin fills its whole picture: drawn smaller, it is the size a dropped coin was.
             root.GetBehaviour<SpriteRenderer>()!.AnimationScale = new Vector2(CoinScale, CoinScale);
             root.AddBehaviour<EntityItem>().id = id;
@@ -78,52 +80,52 @@ public static class LootTemplates
         });
     }
 
-    private static EntityTemplate Potion(ItemData record, AssetStore assets)
+    private static EntityTemplate Potion(ItemData record, LootTuning t, AssetStore assets)
     {
         Sprite picture = assets.Sprite(PotionSprite);
         return new EntityTemplate(record.m_name, () =>
         {
-            Entity root = Pickup(record.m_name, picture);
-            var potion = root.AddBehaviour<HealthPotion>();
-            potion.m_consumableID = HealthPotionKind;
+            Entity root = Pickup(record.m_name, picture, t);
+            var potion = root.AddBehaviour<global::HealthPotion>();
+            potion.m_consumableID = t.ConsumableId;
             potion.m_useMode = ConsumableUseMode.Auto;
-            potion.m_healthValue = PotionHeal;
+            potion.m_healthValue = t.HealthValue;
             return root;
         });
     }
 
-    private static EntityTemplate MineKit(ItemData record, AssetStore assets)
+    private static EntityTemplate MineKit(ItemData record, LootTuning t, AssetStore assets)
     {
         Sprite picture = assets.Sprite(MineSprite);
         return new EntityTemplate(record.m_name, () =>
         {
-            Entity root = Pickup(record.m_name, picture);
+            Entity root = Pickup(record.m_name, picture, t);
             var kit = root.AddBehaviour<ConsumableItem>();
-            kit.m_consumableID = LandMineKind;
+            kit.m_consumableID = t.ConsumableId;
             kit.m_useMode = ConsumableUseMode.Manual;
             kit.m_createBulletID = LandMineTemplate.PoolId;
             return root;
         });
     }
 
-    private static EntityTemplate BuffPickup(ItemData record, AssetStore assets, string sprite, int buffId)
+    private static EntityTemplate BuffPickup(ItemData record, LootTuning t, AssetStore assets, string sprite)
     {
         Sprite picture = assets.Sprite(sprite);
         return new EntityTemplate(record.m_name, () =>
         {
-            Entity root = Pickup(record.m_name, picture);
-            root.AddBehaviour<BuffEntity>().ID = buffId;
+            Entity root = Pickup(record.m_name, picture, t);
+            root.AddBehaviour<BuffEntity>().ID = t.BuffId;
             return root;
         });
     }
 
     // One entity per item: loot is made by the thousand under a horde, so the picture is drawn
     // scaled and bobbed by its renderer rather than by a child entity of its own.
-    private static Entity Pickup(string name, Sprite picture)
+    private static Entity Pickup(string name, Sprite picture, LootTuning t)
     {
         var root = new Entity(name) { Layer = GameLayers.Item };
         var trigger = root.AddBehaviour<CircleCollider>();
-        trigger.Radius = PickupRadius;
+        trigger.Radius = t.Radius;
         trigger.IsTrigger = true;
         var renderer = root.AddBehaviour<SpriteRenderer>();
         renderer.Sprite = picture;

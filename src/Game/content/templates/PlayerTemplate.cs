@@ -59,11 +59,12 @@ public static class PlayerTemplate
     /// </summary>
     internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter, Sprite? ring = null, Color ringColor = default)
     {
-        var root = new Entity(name) { Tag = "Player", Layer = GameLayers.Player };
+        var root = new Entity(name) { Tag = GameTags.Player, Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
         body.Type = BodyType.Kinematic;
         root.AddBehaviour<CircleCollider>().Radius = ColliderRadius;
-        root.AddBehaviour<HealthComponent>();
+        // Armour blocks nothing until the shop's plating is bought.
+        root.AddBehaviour<PlayerArmour>();
         root.AddBehaviour<HitFlash>();
         var scanner = root.AddBehaviour<Scanner>();
         scanner.scanRange = ScanRange;

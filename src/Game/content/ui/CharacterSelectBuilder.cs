@@ -20,6 +20,7 @@ public static class CharacterSelectBuilder
     private static readonly Color CardColor = new(0.2f, 0.3f, 0.44f);
     private static readonly Color LockedCardColor = new(0.2f, 0.2f, 0.22f);
     private static readonly Color HintColor = new(0.75f, 0.75f, 0.78f);
+    private static readonly Color RecordsColor = new(0.95f, 0.85f, 0.55f);
 
     /// <summary>Builds the panel under <paramref name="canvas"/>.</summary>
     public static CharacterSelectPanel Build(Transform canvas, PlayerDataList_SO roster, Sprite lockIcon)
@@ -73,13 +74,22 @@ public static class CharacterSelectBuilder
         Text hint = UiBuild.Label("UnlockMessage", t, "", 22f, UiTextAlignment.UpperLeft,
             new Vector2(0f, 1f), new Vector2(textWidth, 84f), new Vector2(textLeft, -58f));
         hint.Color = HintColor;
+        // Level with the name, on the right: the character's bests over every run.
+        Text records = UiBuild.Label("Records", t, "", 22f, UiTextAlignment.MiddleRight,
+            new Vector2(1f, 1f), new Vector2(420f, 44f), new Vector2(-24f, -12f));
+        records.Color = RecordsColor;
         // Part of the hint, so it shows exactly while the card is locked: top right, level with the name.
         UiBuild.Picture("Lock", hint.Transform, lockIcon, new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(0f, 42f));
+
+        var shake = entity.AddBehaviour<LockedCardShake>();
+        shake.m_parts = new[] { icon.RectTransform, hint.RectTransform };
+        shake.m_hint = hint;
 
         var item = entity.AddBehaviour<CharacterItemUI>();
         item.m_name = name;
         item.m_message = message;
         item.m_unlockMessage = hint;
+        item.m_records = records;
         item.m_characterIcon = icon;
         item.m_unlockBackgroundColor = LockedCardColor;
         return entity;

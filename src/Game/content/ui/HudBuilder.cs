@@ -51,7 +51,9 @@ public static class HudBuilder
         try
         {
             var root = new Entity("PlayerHUD", parent);
-            root.AddBehaviour<Canvas>().SortOrder = CanvasSortOrder;
+            Canvas hudCanvas = root.AddBehaviour<Canvas>();
+            hudCanvas.SortOrder = CanvasSortOrder;
+            hudCanvas.FollowsUserScale = true;
             var content = new Entity("Content", root.Transform);
             content.AddBehaviour<RectTransform>().Stretch();
             Transform c = content.Transform;
@@ -78,7 +80,7 @@ public static class HudBuilder
                 new Vector2(360f - IconSize - 24f, PanelHeight), new Vector2(IconSize + 18f, 0f), UiTextAlignment.MiddleCenter, LabelColor, FontSize);
 
             // Kills and money, right to left.
-            const float small = 176f;
+            const float small = 200f;
             Transform money = Panel("MoneyPanel", c, new Vector2(1f, 1f), new Vector2(small, PanelHeight), new Vector2(-Edge, row)).Transform;
             Icon("Coin", money, Sprite(assets, CoinIcon), new Vector2(0f, 0.5f), new Vector2(8f, 0f));
             hud.m_moneyText = Label("Money", money, HudFormat.Money(0), new Vector2(0f, 0.5f), new Vector2(small - IconSize - 20f, PanelHeight),

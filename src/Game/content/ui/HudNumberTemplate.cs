@@ -3,10 +3,9 @@ using Engine.Core;
 using Engine.UI;
 using UiTextAlignment = Engine.UI.TextAlignment;
 
-/// <summary>The floating damage and healing number, pooled under <see cref="PoolId"/>.</summary>
+/// <summary>The floating damage and healing number, pooled under <see cref="PoolIds.FloatingNumber"/>.</summary>
 public static class HudNumberTemplate
 {
-    public const int PoolId = 1006;
     public const string Name = "NumberHintText";
 
     // Above the world, below the HUD and the panels.
@@ -15,7 +14,7 @@ public static class HudNumberTemplate
     // A horde under every weapon shows a few hundred numbers at once; a smaller pool would make
     // and destroy numbers every frame instead of reusing them.
     public static PoolEntry PoolEntry(int capacity = 128, int maxCapacity = 1024) =>
-        new(PoolId, "Pool_" + Name, Create(), capacity, maxCapacity);
+        new(PoolIds.FloatingNumber, "Pool_" + Name, Create(), capacity, maxCapacity);
 
     public static EntityTemplate Create() => new(Name, Build);
 
@@ -25,6 +24,7 @@ public static class HudNumberTemplate
         root.AddBehaviour<NumberHintText>();
         var canvas = new Entity("Canvas", root.Transform).AddBehaviour<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
+        canvas.FollowsUserScale = true;
         var label = new Entity("Text", canvas.Transform);
         // Anchored at the canvas's bottom-left corner, so its anchored position is a canvas point.
         var rect = label.AddBehaviour<RectTransform>();

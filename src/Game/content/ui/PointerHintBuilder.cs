@@ -27,7 +27,10 @@ internal static class PointerHintBuilder
     public static PinterHint Build(Transform parent, Sprite marker, Sprite chevron, Transform target, Color tint)
     {
         var entity = new Entity("PinterHint", parent);
-        entity.AddBehaviour<Canvas>().SortOrder = CanvasSortOrder;
+        Canvas canvas = entity.AddBehaviour<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        // At the HUD's scale, so the HUD's band is measured in the same units.
+        canvas.FollowsUserScale = true;
 
         RectTransform indicator = Piece("Indicator", entity.Transform, marker, MarkerSize, tint);
         RectTransform arrow = Piece("Chevron", entity.Transform, chevron, ChevronSize, tint);

@@ -15,12 +15,22 @@ public class FrameTimeOverlay : Behaviour
     internal Text m_text = null!;
     private float m_elapsed;
     private int m_frames;
+    // The text's pattern in the shown language, looked up once rather than per rebuild.
+    private string m_counts = "";
+    private System.Action? m_onLanguageChanged;
 
     protected override void OnEnable()
     {
         m_elapsed = 0f;
         m_frames = 0;
+        m_onLanguageChanged ??= ReadCounts;
+        GameText.LanguageChanged += m_onLanguageChanged;
+        ReadCounts();
     }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
+
+    private void ReadCounts() => m_counts = GameText.Get("overlay.counts");
 
     protected override void Update()
     {
@@ -30,8 +40,7 @@ public class FrameTimeOverlay : Behaviour
         float fps = m_frames / m_elapsed;
         float ms = m_elapsed * 1000f / m_frames;
         Count(out int enemies, out int projectiles, out int pooled);
-        m_text.Value = string.Format(CultureInfo.InvariantCulture,
-            "{0:0} fps  {1:0.0} ms\n敌人 {2}  子弹 {3}  池中活动 {4}", fps, ms, enemies, projectiles, pooled);
+        m_text.Value = string.Format(CultureInfo.InvariantCulture, m_counts, fps, ms, enemies, projectiles, pooled);
         m_elapsed = 0f;
         m_frames = 0;
     }

@@ -3,32 +3,41 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// The end-of-run summary on the result screen: time survived, level, kills, the money of the
-/// run and the new money total. Written on the first late update the screen is shown, after
-/// the end-of-run handlers have banked the money.
+/// The end-of-run summary on the result screen: time survived, level, kills, how the run's
+/// money was banked ("defeat: half of 7 → 3") and the new money total. Written on the first
+/// late update the screen is shown, after the end-of-run handlers have banked the money.
 /// </summary>
 public class RunSummaryPanel : Behaviour
 {
     internal Text m_text = null!;
     internal RunClock m_clock = null!;
     private bool m_written;
+    private System.Action? m_onLanguageChanged;
 
-    protected override void OnEnable() => m_written = false;
+    protected override void OnEnable()
+    {
+        m_written = false;
+        m_onLanguageChanged ??= () => m_written = false;
+        GameText.LanguageChanged += m_onLanguageChanged;
+    }
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_onLanguageChanged;
 
     protected override void LateUpdate()
     {
         if (m_written) return;
         m_written = true;
-        m_text.Value = Format(m_clock.Survived, GameManager.Instance, NewMoneyTotal());
+        GameManager gm = GameManager.Instance;
+        m_text.Value = Format(m_clock.Survived, gm, gm.Outcome == RunOutcome.Victory, NewMoneyTotal());
     }
 
-    internal static string Format(float survived, GameManager gm, int? total)
+    internal static string Format(float survived, GameManager gm, bool won, int? total)
     {
-        int seconds = (int)survived;
-        return string.Format(CultureInfo.InvariantCulture,
-            "坚持时间  {0:D2}:{1:D2}\n等级  {2}    击杀  {3}\n本局金钱  {4}    金钱总额  {5}",
-            seconds / 60, seconds % 60, gm.level, gm.kill, gm.m_money,
-            total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
+        int banked = won ? gm.m_money : PlayerManager.DefeatShare(gm.m_money);
+        return GameText.Format("result.time", HudFormat.Clock(survived)) + "\n"
+            + GameText.Format("result.levelkills", gm.level, gm.kill) + "\n"
+            + GameText.Format(won ? "result.bank.victory" : "result.bank.defeat", gm.m_money, banked) + "\n"
+            + GameText.Format("result.total", total is int t ? t.ToString(CultureInfo.InvariantCulture) : "—");
     }
 
     /// <summary>The banked total; a dash when the money keeper is not there.</summary>

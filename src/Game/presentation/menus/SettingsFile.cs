@@ -1,98 +1,64 @@
 using System;
-using System.Globalization;
 using System.IO;
 using System.Text.Json;
-using Engine.Core;
+using Engine.Storage;
 
 /// <summary>
 /// The settings file, <c>settings.json</c> beside the preferences file (which holds only the
-/// game's own keys). Written atomically: a temporary file, flushed to disk, renamed over the old
-/// one. A file that cannot be understood is moved aside under a new name, never overwritten,
-/// and the game starts with the defaults after a warning. Unknown keys are ignored and values
-/// out of range are brought into range, so a hand-edited file never stops the game.
+/// game's own keys), kept with the same guards as the preferences file (see
+/// <see cref="GuardedFile"/>): written atomically, a file that cannot be understood moved aside
+/// under a new name with one warning, never overwritten, and the game starts with the defaults.
+/// Unknown keys are ignored and values out of range are brought into range, so a hand-edited
+/// file never stops the game.
 /// </summary>
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
-    private const string TempPrefix = FileName + ".tmp-";
-    private const string CorruptPrefix = FileName + ".corrupt-";
 
-    private readonly Func<DateTime> m_clock;
-    // The unusable file is still in place (moving it aside failed): it must not be written over.
-    private bool m_keepOff;
+    private readonly GuardedFile m_file;
 
     public SettingsFile(string folder, Func<DateTime>? clock = null)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        m_clock = clock ?? (() => DateTime.Now);
+        m_file = new GuardedFile(FilePath, "Settings", GuardedFile.DefaultMaxBytes, clock);
     }
 
     public string Folder { get; }
     public string FilePath { get; }
 
+    /// <summary>The guarded file underneath; tests reach its seams (folder sync, a full disk) here.</summary>
+    internal GuardedFile Guard => m_file;
+
     /// <summary>The stored settings, or the defaults when there are none or they are unusable.</summary>
     public GameSettings Load()
     {
-        RemoveLeftoverTempFiles();
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new GameSettings();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings: could not read '{FilePath}' ({e.Message}); using the defaults.");
-            return new GameSettings();
-        }
-
+        m_file.RemoveLeftoverTempFiles();
+        byte[]? bytes = m_file.Read();
+        if (bytes == null) return new GameSettings();
         var settings = new GameSettings();
         string? problem = Parse(bytes, settings);
         if (problem == null) return settings;
-        MoveAside(problem);
+        m_file.SetAside(problem);
         return new GameSettings();
     }
 
-    /// <summary>Writes the settings; false (after an error line) when the disk refused.</summary>
-    public bool Save(GameSettings settings)
+    /// <summary>Writes the settings; false when the disk refused (reported once, until a save works again).</summary>
+    public bool Save(GameSettings settings) => m_file.Write(stream =>
     {
-        if (m_keepOff)
-        {
-            Log.Error($"Settings: not saved, '{FilePath}' is unusable and could not be moved aside.");
-            return false;
-        }
-        string temp = Path.Combine(Folder, TempPrefix + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteNumber("musicVolume", GameSettings.CleanVolume(settings.MusicVolume));
-                    writer.WriteNumber("effectsVolume", GameSettings.CleanVolume(settings.EffectsVolume));
-                    writer.WriteBoolean("fullScreen", settings.FullScreen);
-                    writer.WriteBoolean("showFrameTime", settings.ShowFrameTime);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            // The rename is the commit point: a crash before it leaves the old file whole.
-            File.Move(temp, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings: could not save '{FilePath}': {e.Message}");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
-    }
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteNumber("musicVolume", GameSettings.CleanVolume(settings.MusicVolume));
+        writer.WriteNumber("effectsVolume", GameSettings.CleanVolume(settings.EffectsVolume));
+        writer.WriteBoolean("fullScreen", settings.FullScreen);
+        writer.WriteBoolean("showFrameTime", settings.ShowFrameTime);
+        writer.WriteBoolean("screenShake", settings.ScreenShake);
+        writer.WriteBoolean("damageNumbers", settings.DamageNumbers);
+        writer.WriteBoolean("reduceFlashes", settings.ReduceFlashes);
+        writer.WriteNumber("uiScale", GameSettings.CleanUiScale(settings.UiScale));
+        if (settings.Language != null) writer.WriteString("language", settings.Language);
+        writer.WriteEndObject();
+    });
 
     private static string? Parse(byte[] bytes, GameSettings into)
     {
@@ -123,6 +89,26 @@ public sealed class SettingsFile
                         if (!TryFlag(p.Value, out bool show)) return "showFrameTime is not true or false";
                         into.ShowFrameTime = show;
                         break;
+                    case "language":
+                        // A language this version does not ship counts as not chosen yet.
+                        into.Language = p.Value.ValueKind == JsonValueKind.String && GameText.IsLanguage(p.Value.GetString()!) ? p.Value.GetString() : null;
+                        break;
+                    case "screenShake":
+                        if (!TryFlag(p.Value, out bool shake)) return "screenShake is not true or false";
+                        into.ScreenShake = shake;
+                        break;
+                    case "damageNumbers":
+                        if (!TryFlag(p.Value, out bool numbers)) return "damageNumbers is not true or false";
+                        into.DamageNumbers = numbers;
+                        break;
+                    case "reduceFlashes":
+                        if (!TryFlag(p.Value, out bool gentle)) return "reduceFlashes is not true or false";
+                        into.ReduceFlashes = gentle;
+                        break;
+                    case "uiScale":
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out double scale)) return "uiScale is not a number";
+                        into.UiScale = GameSettings.CleanUiScale((float)scale);
+                        break;
                 }
             }
             return null;
@@ -130,6 +116,11 @@ public sealed class SettingsFile
         catch (JsonException e)
         {
             return $"not valid JSON ({e.Message})";
+        }
+        catch (InvalidOperationException)
+        {
+            // A key that is not valid UTF-8, or holds half of a surrogate pair: one flipped bit does it.
+            return "a key is not valid text";
         }
     }
 
@@ -145,35 +136,5 @@ public sealed class SettingsFile
     {
         flag = v.ValueKind == JsonValueKind.True;
         return v.ValueKind is JsonValueKind.True or JsonValueKind.False;
-    }
-
-    private void MoveAside(string problem)
-    {
-        string stamp = m_clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = Path.Combine(Folder, CorruptPrefix + stamp);
-        for (int n = 2; File.Exists(aside); n++) aside = Path.Combine(Folder, CorruptPrefix + stamp + "-" + n);
-        try
-        {
-            File.Move(FilePath, aside, overwrite: false);
-            Log.Warning($"Settings: '{FilePath}' was unusable ({problem}); kept it as '{aside}' and using the defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_keepOff = true;
-            Log.Error($"Settings: '{FilePath}' was unusable ({problem}) and could not be moved aside: {e.Message}");
-        }
-    }
-
-    private void RemoveLeftoverTempFiles()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            // Left by a save that died before its rename; the real file is still whole.
-            foreach (string f in Directory.EnumerateFiles(Folder, TempPrefix + "*")) File.Delete(f);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -25,7 +25,7 @@ internal static class CreditsBuilder
 
     public static CreditsPanel Build(Transform canvas, Transform startPanel, IReadOnlyList<CreditEntry> rows)
     {
-        Transform card = MenuLook.Dialog("CreditsPanel", canvas, "鸣谢与授权", new Vector2(CardWidth, CardHeight));
+        Transform card = MenuLook.Dialog("CreditsPanel", canvas, "credits.title", new Vector2(CardWidth, CardHeight));
 
         Image frame = UiBuild.Picture("CreditList", card, null, MenuLook.Centre, new Vector2(ListWidth, ListHeight), new Vector2(0f, 5f));
         frame.Color = Color.Clear;
@@ -38,7 +38,7 @@ internal static class CreditsBuilder
         view.Content = content;
         for (int i = 0; i < rows.Count; i++) BuildRow(content.Transform, rows[i], i);
 
-        Button back = UiBuild.TextButton("BackButton", card, "返回", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f));
+        Button back = UiBuild.Localize(UiBuild.TextButton("BackButton", card, "", new Vector2(0.5f, 0f), new Vector2(240f, 62f), new Vector2(0f, 30f)), "common.back");
 
         Entity root = card.Parent!.Entity;
         var panel = root.AddBehaviour<CreditsPanel>();
@@ -46,7 +46,7 @@ internal static class CreditsBuilder
         root.SetActive(false);
 
         // In the lower right corner, away from the settings and the list, so the keys reach it last.
-        Button open = UiBuild.TextButton(ButtonName, startPanel, "鸣谢", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 28f));
+        Button open = UiBuild.Localize(UiBuild.TextButton(ButtonName, startPanel, "", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 28f)), "menu.credits");
         open.OnClick.AddListener(panel.Open);
         return panel;
     }
@@ -59,14 +59,16 @@ internal static class CreditsBuilder
         Transform t = rect.Transform;
         float width = ListWidth - 40f;
 
-        UiBuild.Label("Work", t, row.Work, 24f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width * 0.55f, 34f), new Vector2(16f, -6f)).Color = UiBuild.TitleColor;
-        UiBuild.Label("Licence", t, row.Licence, 20f, UiTextAlignment.MiddleRight,
-            new Vector2(1f, 1f), new Vector2(width * 0.45f, 34f), new Vector2(-16f, -6f)).Color = LicenceColor;
-        string file = row.LicenceFile.Length > 0 ? "　（" + row.LicenceFile + "）" : "";
-        UiBuild.Label("Author", t, row.Author + file, 19f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -38f)).Color = DetailColor;
-        UiBuild.Label("Use", t, row.Use, 19f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -64f)).Color = DetailColor;
+        UiBuild.Pick(UiBuild.Label("Work", t, "", 24f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(width * 0.55f, 34f), new Vector2(16f, -6f)), row.Work, row.WorkEn).Color = UiBuild.TitleColor;
+        UiBuild.Pick(UiBuild.Label("Licence", t, "", 20f, UiTextAlignment.MiddleRight,
+            new Vector2(1f, 1f), new Vector2(width * 0.45f, 34f), new Vector2(-16f, -6f)), row.Licence, row.LicenceEn).Color = LicenceColor;
+        bool file = row.LicenceFile.Length > 0;
+        UiBuild.Pick(UiBuild.Label("Author", t, "", 19f, UiTextAlignment.MiddleLeft,
+                new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -38f)),
+            file ? row.Author + "　（" + row.LicenceFile + "）" : row.Author,
+            file ? row.AuthorEn + " (" + row.LicenceFile + ")" : row.AuthorEn).Color = DetailColor;
+        UiBuild.Pick(UiBuild.Label("Use", t, "", 19f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -64f)), row.Use, row.UseEn).Color = DetailColor;
     }
 }

@@ -13,8 +13,8 @@ internal static class LoadingScreenBuilder
         Transform root = backdrop.Transform;
         UiBuild.Label("Name", root, MenuLook.GameName, 72f, UiTextAlignment.MiddleCenter,
             MenuLook.Centre, new Vector2(1000f, 100f), new Vector2(0f, 90f)).Color = UiBuild.TitleColor;
-        UiBuild.Label("Hint", root, "加载中……", 28f, UiTextAlignment.MiddleCenter,
-            MenuLook.Centre, new Vector2(600f, 50f), new Vector2(0f, -20f));
+        UiBuild.Localize(UiBuild.Label("Hint", root, "", 28f, UiTextAlignment.MiddleCenter,
+            MenuLook.Centre, new Vector2(600f, 50f), new Vector2(0f, -20f)), "loading.hint");
         Slider bar = HudBuilder.Bar("Progress", root, MenuLook.Centre, new Vector2(600f, 18f), new Vector2(0f, -70f), new Color(0.35f, 0.75f, 1f, 1f));
 
         var screen = canvas.Entity.AddBehaviour<LoadingScreen>();

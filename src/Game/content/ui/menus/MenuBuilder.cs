@@ -23,8 +23,10 @@ internal static class MenuBuilder
         {
             Entity overlay = FrameTimeOverlayBuilder.Build();
             var settings = new Entity("SettingsManager").AddBehaviour<SettingsManager>();
-            settings.m_file = new SettingsFile(content.SaveDir ?? PreferencesLocation.DefaultFolder(SaveBuilder.GameFolder));
+            settings.m_file = new SettingsFile(SaveBuilder.Folder(content));
             settings.m_overlay = overlay;
+            settings.m_languageOverride = content.LanguageOverride;
+            settings.m_systemLanguage = content.SystemLanguage;
 
             Canvas canvas = UiBuild.Canvas("MenuCanvas", MenuLook.PauseCanvasOrder);
             SettingsPanel panel = SettingsPanelBuilder.Build(canvas.Transform);
@@ -35,9 +37,16 @@ internal static class MenuBuilder
             new Entity("LowHealthWarning").AddBehaviour<LowHealthWarning>();
             FocusFrameBuilder.Build();
 
-            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm);
-            if (gm.m_startGamePanel != null) CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
-            if (gm.uiResult != null) AddSummary(gm.uiResult.Transform);
+            ConfirmDialog confirm = ConfirmDialogBuilder.Build(canvas.Transform);
+            menu.m_confirm = confirm;
+            menu.m_startPanel = gm.m_startGamePanel;
+            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm, confirm);
+            if (gm.m_startGamePanel != null) menu.m_credits = CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
+            if (gm.m_startGamePanel != null) menu.m_shop = ShopBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Items.Upgrades);
+            // Over the settings, the credits and the shop too.
+            confirm.Transform.SetAsLastSibling();
+            RunClock clock = gm.uiResult != null ? AddSummary(gm.uiResult.Transform) : new Entity("RunClock").AddBehaviour<RunClock>();
+            SaveBuilder.BuildRecords(content, clock);
             return menu;
         }
         finally
@@ -47,26 +56,27 @@ internal static class MenuBuilder
     }
 
     /// <summary>The game's name over the character list, and the way to the settings.</summary>
-    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm)
+    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm, ConfirmDialog confirm)
     {
         UiBuild.Label("GameName", startPanel, MenuLook.GameName, 40f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(520f, 60f), new Vector2(40f, -24f)).Color = UiBuild.TitleColor;
-        UiBuild.Label("GameNameSubtitle", startPanel, MenuLook.GameNameSubtitle, 22f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(400f, 34f), new Vector2(44f, -76f)).Color = new Color(0.8f, 0.8f, 0.82f);
+        UiBuild.Localize(UiBuild.Label("GameNameSubtitle", startPanel, "", 22f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(400f, 34f), new Vector2(44f, -76f)), "menu.subtitle").Color = new Color(0.8f, 0.8f, 0.82f);
         // Bottom left, beside the list: the top right shows the money total.
-        Button open = UiBuild.TextButton(SettingsButtonName, startPanel, "设置", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f));
+        Button open = UiBuild.Localize(UiBuild.TextButton(SettingsButtonName, startPanel, "", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f)), "menu.settings");
         open.OnClick.AddListener(settings.Open);
-        Button quit = UiBuild.TextButton(QuitButtonName, startPanel, "退出", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f));
-        quit.OnClick.AddListener(gm.GameQuit);
+        Button quit = UiBuild.Localize(UiBuild.TextButton(QuitButtonName, startPanel, "", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f)), "menu.quit");
+        quit.OnClick.AddListener(() => confirm.Ask("confirm.quit_game", gm.GameQuit));
     }
 
-    private static void AddSummary(Transform result)
+    private static RunClock AddSummary(Transform result)
     {
         Text text = UiBuild.Label("RunSummary", result, "", 26f, UiTextAlignment.MiddleCenter,
-            MenuLook.Centre, new Vector2(800f, 110f), new Vector2(0f, 100f));
+            MenuLook.Centre, new Vector2(800f, 140f), new Vector2(0f, 95f));
         text.LineSpacing = 1.15f;
         var summary = result.Entity.AddBehaviour<RunSummaryPanel>();
         summary.m_text = text;
         summary.m_clock = new Entity("RunClock").AddBehaviour<RunClock>();
+        return summary.m_clock;
     }
 }

@@ -15,7 +15,6 @@ internal static class MenuLook
     public const int JoystickCanvasOrder = 5;
 
     public const string GameName = "LAST RETREAT";
-    public const string GameNameSubtitle = "最后的撤离";
 
     public static readonly Color FocusColor = new(1f, 0.85f, 0.35f, 1f);
     public static readonly Color CardColor = new(0.12f, 0.14f, 0.19f, 1f);
@@ -23,21 +22,24 @@ internal static class MenuLook
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 ButtonSize = new(320f, 66f);
 
-    /// <summary>A titled card in the middle of a full-screen dim backdrop.</summary>
-    public static Transform Dialog(string name, Transform canvas, string title, Vector2 size)
+    /// <summary>A card in the middle of a full-screen dim backdrop, titled with the UI text of <paramref name="titleKey"/> (none when empty: the owner writes it).</summary>
+    public static Transform Dialog(string name, Transform canvas, string titleKey, Vector2 size)
     {
         Image backdrop = UiBuild.Backdrop(name, canvas, new Color(0f, 0f, 0f, 0.6f));
         Image card = UiBuild.Picture("Card", backdrop.Transform, null, Centre, size, Vector2.Zero);
         card.Color = CardColor;
         card.RaycastTarget = true;
-        UiBuild.Label("Title", card.Transform, title, 44f, UiTextAlignment.MiddleCenter,
-            new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 70f), new Vector2(0f, -22f)).Color = UiBuild.TitleColor;
+        Text title = UiBuild.Label("Title", card.Transform, "", 44f, UiTextAlignment.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 70f), new Vector2(0f, -22f));
+        title.Color = UiBuild.TitleColor;
+        // No key: the owner writes the title itself (a dialog's question).
+        if (titleKey.Length > 0) UiBuild.Localize(title, titleKey);
         return card.Transform;
     }
 
-    /// <summary>A label on the left of a row and the row's value or control placed by the caller.</summary>
-    public static Text RowLabel(Transform parent, string name, string text, float y) =>
-        UiBuild.Label(name + "Label", parent, text, 28f, UiTextAlignment.MiddleLeft, new Vector2(0f, 1f), new Vector2(200f, 50f), new Vector2(40f, y));
+    /// <summary>A label (the UI text of <paramref name="key"/>) on the left of a row; the caller places the row's value or control.</summary>
+    public static Text RowLabel(Transform parent, string name, string key, float y) =>
+        UiBuild.Localize(UiBuild.Label(name + "Label", parent, "", 28f, UiTextAlignment.MiddleLeft, new Vector2(0f, 1f), new Vector2(205f, 50f), new Vector2(40f, y)), key);
 
     /// <summary>An interactable bar with a handle; 0..1.</summary>
     public static Slider VolumeSlider(string name, Transform parent, float y)

@@ -7,11 +7,11 @@ internal static class PauseMenuBuilder
 {
     public static PauseMenu Build(SettingsPanel settings, Transform canvas)
     {
-        Transform card = MenuLook.Dialog("PausePanel", canvas, "暂停", new Vector2(480f, 480f));
-        Button resume = Item(card, "ResumeButton", "继续游戏", 0);
-        Button retry = Item(card, "RetryButton", "重新开始", 1);
-        Button open = Item(card, "SettingsButton", "设置", 2);
-        Button quit = Item(card, "QuitButton", "退出游戏", 3);
+        Transform card = MenuLook.Dialog("PausePanel", canvas, "pause.title", new Vector2(480f, 480f));
+        Button resume = Item(card, "ResumeButton", "pause.resume", 0);
+        Button retry = Item(card, "RetryButton", "pause.retry", 1);
+        Button open = Item(card, "SettingsButton", "pause.settings", 2);
+        Button quit = Item(card, "QuitButton", "pause.quit", 3);
 
         Entity panel = card.Parent!.Entity;
         // The settings screen goes in front of the menu: a later sibling draws over it.
@@ -27,6 +27,6 @@ internal static class PauseMenuBuilder
         return menu;
     }
 
-    private static Button Item(Transform card, string name, string label, int row) =>
-        UiBuild.TextButton(name, card, label, new Vector2(0.5f, 1f), MenuLook.ButtonSize, new Vector2(0f, -120f - row * 84f));
+    private static Button Item(Transform card, string name, string key, int row) =>
+        UiBuild.Localize(UiBuild.TextButton(name, card, "", new Vector2(0.5f, 1f), MenuLook.ButtonSize, new Vector2(0f, -120f - row * 84f)), key);
 }
