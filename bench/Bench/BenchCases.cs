@@ -18,6 +18,7 @@ public static class BenchCases
         new BootCase(),
         new GameHordeCase(),
         new GameHordeChartCase(),
+        new BalanceCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -6,7 +6,8 @@ using System.Numerics;
 /// Where the built-in player wants to go. It tries a ring of directions and takes the one
 /// whose next second is the safest: enemies and their arrows are moved towards where the
 /// player will be, and every one that ends up close costs more the closer it gets. A waiting
-/// retreat car, nearby loot (when the way is clear) and the current heading add a pull. It
+/// retreat car, a besieged hostage it chose to help, nearby loot (when the way is clear) and
+/// the current heading add a pull. It
 /// makes no random draws of its own, so the game's random sequence is the same with or
 /// without it.
 /// </summary>
@@ -38,6 +39,10 @@ public sealed class AutoplaySteering
     private const float CarPull = 12f;
     private const float CarPullPerSecond = 6f;
 
+    /// <summary>A hostage it goes for pulls harder than loot; once close, the fight around it is the weapons' work.</summary>
+    private const float MissionPull = 3f;
+    private const float MissionCloseRadius = 2.2f;
+
     private bool m_toCar;
     private float m_carSeenAt = -1f;
 
@@ -52,9 +57,10 @@ public sealed class AutoplaySteering
 
     /// <summary>A unit (or zero) move vector for a player at <paramref name="player"/> who walks <paramref name="speed"/>.</summary>
     /// <param name="car">Where the waiting retreat car is, if one waits.</param>
+    /// <param name="hostage">Where the besieged hostage it goes for stands, if any.</param>
     /// <param name="clock">Seconds of play, for the idle wander.</param>
     /// <param name="health">The player's hit points as a share of the maximum.</param>
-    public Vector2 Steer(Vector2 player, float speed, float health, List<Vector2> enemies, List<Vector2> shots, List<Vector2> loot, Vector2? car, float clock)
+    public Vector2 Steer(Vector2 player, float speed, float health, List<Vector2> enemies, List<Vector2> shots, List<Vector2> loot, Vector2? car, Vector2? hostage, float clock)
     {
         Gather(player, enemies, m_near);
         Gather(player, shots, m_nearShots);
@@ -68,7 +74,12 @@ public sealed class AutoplaySteering
             // A crowd in the way would keep it circling until the car leaves: push through instead.
             goalWeight = CarPull + CarPullPerSecond * (clock - m_carSeenAt);
         }
-        else if (NearestSafeLoot(player, loot) is Vector2 pickup)
+        else if (hostage is Vector2 friend && Vector2.DistanceSquared(friend, player) > MissionCloseRadius * MissionCloseRadius)
+        {
+            goal = Direction(friend - player);
+            goalWeight = MissionPull;
+        }
+        else if (hostage == null && NearestSafeLoot(player, loot) is Vector2 pickup)
         {
             goal = Direction(pickup - player);
             goalWeight = 1.5f;

@@ -16,6 +16,7 @@ public sealed class WidgetClicker
 
     private Phase m_phase;
     private Vector2 m_pointer;
+    private float m_wheel;
     private int m_settle = SettleFrames;
 
     /// <summary>Ready for a new click.</summary>
@@ -34,10 +35,20 @@ public sealed class WidgetClicker
         return true;
     }
 
+    /// <summary>Turns the wheel one notch with the pointer at <paramref name="at"/> (positive scrolls up), if ready.</summary>
+    public void Scroll(Vector2 at, float notches)
+    {
+        if (!Ready) return;
+        m_pointer = at;
+        m_wheel = notches;
+    }
+
     /// <summary>Writes this frame's pointer into <paramref name="frame"/> and advances the click.</summary>
     public void Write(ref InputFrame frame)
     {
         frame.Pointer = m_pointer;
+        frame.Wheel = m_wheel;
+        m_wheel = 0f;
         switch (m_phase)
         {
             case Phase.Press:
