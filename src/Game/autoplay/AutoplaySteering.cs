@@ -41,7 +41,14 @@ public sealed class AutoplaySteering
 
     /// <summary>A hostage it goes for pulls harder than loot; once close, the fight around it is the weapons' work.</summary>
     private const float MissionPull = 3f;
-    private const float MissionCloseRadius = 2.2f;
+    private const float MissionCloseRadius = 1.2f;
+
+    /// <summary>
+    /// Near the hostage it fights: the attackers cost this share of their usual danger, or a
+    /// melee weapon would never come close enough to reach them.
+    /// </summary>
+    private const float MissionFightRadius = 6f;
+    private const float MissionDangerShare = 0.2f;
 
     private bool m_toCar;
     private float m_carSeenAt = -1f;
@@ -98,6 +105,8 @@ public sealed class AutoplaySteering
             goalWeight = 0.5f;
         }
 
+        float dangerShare = hostage is Vector2 h && Vector2.DistanceSquared(h, player) < MissionFightRadius * MissionFightRadius
+            ? MissionDangerShare : 1f;
         m_toCar = car != null;
         if (!m_toCar) m_carSeenAt = -1f;
         Vector2 best = Vector2.Zero;
@@ -106,7 +115,7 @@ public sealed class AutoplaySteering
         {
             float a = i * (2f * MathF.PI / Directions);
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float score = -Danger(player, d, speed) + goalWeight * Vector2.Dot(d, goal) + 0.4f * Vector2.Dot(d, m_heading);
+            float score = -dangerShare * Danger(player, d, speed) + goalWeight * Vector2.Dot(d, goal) + 0.4f * Vector2.Dot(d, m_heading);
             if (score > bestScore)
             {
                 bestScore = score;
