@@ -16,6 +16,7 @@ public static class BenchCases
         new EnemyChurnCase(),
         new LootFieldCase(),
         new BootCase(),
+        new StartupCase(),
         new GameHordeCase(),
         new GameHordeChartCase(),
         new BalanceCase(),

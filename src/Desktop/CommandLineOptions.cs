@@ -78,24 +78,18 @@ public sealed class CommandLineOptions
         error = FirstProblem(result);
         if (error != null) return null;
 
-        var o = new CommandLineOptions
+        CommandLineOptions o;
+        try
         {
-            Help = result.Action is System.CommandLine.Help.HelpAction,
-            Headless = result.GetValue(s_headless),
-            Verbose = result.GetValue(s_verbose),
-            Frames = result.GetValue(s_frames),
-            Seed = result.GetValue(s_seed),
-            SaveDir = result.GetValue(s_saveDir),
-            LogFile = result.GetValue(s_log),
-            Screenshot = result.GetValue(s_screenshot),
-            Character = result.GetValue(s_character),
-            Autoplay = result.GetValue(s_autoplay),
-            Runs = result.GetValue(s_runs),
-            MaxGameTime = result.GetValue(s_maxGameTime),
-            Record = result.GetValue(s_record),
-            Replay = result.GetValue(s_replay),
-            Lang = result.GetValue(s_lang),
-        };
+            o = Values(result);
+        }
+        catch (InvalidOperationException e)
+        {
+            // With --help the parser keeps a bad value's error to itself until the value is asked
+            // for. A bad value wins over --help: its reason is printed, then the usage, as always.
+            error = OneLine(e.Message);
+            return null;
+        }
         if (o.Headless && o.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless";
@@ -113,6 +107,25 @@ public sealed class CommandLineOptions
         }
         return o;
     }
+
+    private static CommandLineOptions Values(ParseResult result) => new()
+    {
+        Help = result.Action is System.CommandLine.Help.HelpAction,
+        Headless = result.GetValue(s_headless),
+        Verbose = result.GetValue(s_verbose),
+        Frames = result.GetValue(s_frames),
+        Seed = result.GetValue(s_seed),
+        SaveDir = result.GetValue(s_saveDir),
+        LogFile = result.GetValue(s_log),
+        Screenshot = result.GetValue(s_screenshot),
+        Character = result.GetValue(s_character),
+        Autoplay = result.GetValue(s_autoplay),
+        Runs = result.GetValue(s_runs),
+        MaxGameTime = result.GetValue(s_maxGameTime),
+        Record = result.GetValue(s_record),
+        Replay = result.GetValue(s_replay),
+        Lang = result.GetValue(s_lang),
+    };
 
     private static RootCommand BuildCommand()
     {
@@ -138,6 +151,8 @@ public sealed class CommandLineOptions
             if (given != null && given.IdentifierTokenCount > 1) return option.Name + " is given more than once";
         }
         if (result.Errors.Count > 0) return OneLine(result.Errors[0].Message);
+        // With --help the parser lets a stray word through silently; like a bad value, it wins.
+        if (result.UnmatchedTokens.Count > 0) return $"Unrecognized command or argument '{result.UnmatchedTokens[0]}'.";
         return null;
     }
 

@@ -1,8 +1,10 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Threading.Tasks;
 using Engine.Core;
 using Engine.MonoGame;
+using Engine.MonoGame.Fonts;
 using Engine.MonoGame.Graphics;
 using Engine.Storage;
 
@@ -58,9 +60,7 @@ public static class Program
         }
         catch (RecordingException e)
         {
-            // A recording sent by someone else: one line is the whole story, the usage would only bury it.
-            Console.Error.WriteLine($"Desktop: {e.Message}");
-            return ExitCodes.BadOption;
+            return BadRecording(e.Message);
         }
         catch (ContentException e)
         {
@@ -83,6 +83,13 @@ public static class Program
     {
         Console.Error.WriteLine($"Desktop: {reason}");
         Console.Error.WriteLine(CommandLineOptions.Usage);
+        return ExitCodes.BadOption;
+    }
+
+    /// <summary>A recording sent by someone else: one line is the whole story, the usage would only bury it.</summary>
+    private static int BadRecording(string reason)
+    {
+        Console.Error.WriteLine($"Desktop: {reason}");
         return ExitCodes.BadOption;
     }
 
@@ -124,8 +131,8 @@ public static class Program
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
+        string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
+        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         run.Begin();
         int frames;
@@ -143,19 +150,12 @@ public static class Program
         int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
         // Textures made before the window exists get their pixels once the device is up.
         var textures = new TextureLoader();
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, textures.Load), out GameContent content);
         RunSessionOptions session = SessionOptions(o, replay);
-        string? refused = StartupChecks.Character(session.Character, content.Roster);
-        if (refused != null) return BadOption(refused);
-        using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         var hostOptions = new HostOptions
         {
             MaxFrames = o.Frames ?? 0,
             ScreenshotPath = o.Screenshot,
-            Assets = content.Assets,
             Textures = textures,
-            CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile),
-            LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile),
             // A recorded run steps as its replay will: whole frames of the same length, on a screen of the same size.
             FixedDelta = replay != null || o.Record != null ? HeadlessRunner.FrameDelta : 0f,
         };
@@ -164,15 +164,64 @@ public static class Program
             hostOptions.Width = replay.ScreenWidth;
             hostOptions.Height = replay.ScreenHeight;
         }
-        int frames;
-        using (QuitSignals.Install(runtime))
-        using (var host = new MonoGameHost(Title, runtime, _ => run.Begin(), hostOptions))
+
+        // The game boots on a worker while the window and its GL device come up on this thread;
+        // nothing of the game runs before the host takes the runtime, on this thread.
+        GameContent? content = null;
+        // Made here: it reads this thread's culture for the language.
+        GameBootOptions bootOptions = BootOptions(o, dataFolder, seed, textures.Load);
+        Task<Runtime> booting = Task.Run(() =>
         {
-            host.Run();
-            frames = Time.FrameCount;
+            Runtime booted = GameBoot.CreateRuntime(bootOptions, out content);
+            // The faces too: reading and parsing the fonts needs no device.
+            string cjk = content.Assets.PathOf(GameBoot.CjkFontFile), latin = content.Assets.PathOf(GameBoot.LatinFontFile);
+            if (File.Exists(cjk) && File.Exists(latin)) hostOptions.Fonts = new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin));
+            // And the sound device: opening OpenAL takes a while and any thread may do it.
+            _ = Engine.MonoGame.Audio.AudioDevice.Available;
+            return booted;
+        });
+        RunSession? run = null;
+        IDisposable? signals = null;
+        string? refused = null;
+        int frames;
+        try
+        {
+            using (var host = new MonoGameHost(Title, () => TakeBooted(booting, () => content!, hostOptions), h =>
+            {
+                refused = StartupChecks.Character(session.Character, o.Replay, content!.Roster);
+                if (refused != null)
+                {
+                    h.Quit();
+                    return;
+                }
+                run = new RunSession(h.Runtime, session, seed ?? 0, dataFolder);
+                signals = QuitSignals.Install(h.Runtime);
+                run.Begin();
+            }, hostOptions))
+            {
+                host.Run();
+                frames = Time.FrameCount;
+            }
+            if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
+            Console.WriteLine(run!.End(frames));
+            return ExitCodes.Ok;
         }
-        Console.WriteLine(run.End(frames));
-        return ExitCodes.Ok;
+        finally
+        {
+            signals?.Dispose();
+            run?.Dispose();
+        }
+    }
+
+    /// <summary>Waits for the boot (its failure surfaces here, as if it had run on this thread) and hands the fonts to the host.</summary>
+    private static Runtime TakeBooted(Task<Runtime> booting, Func<GameContent> booted, HostOptions hostOptions)
+    {
+        Runtime runtime = booting.GetAwaiter().GetResult();
+        GameContent content = booted();
+        hostOptions.Assets = content.Assets;
+        hostOptions.CjkFontPath = content.Assets.PathOf(GameBoot.CjkFontFile);
+        hostOptions.LatinFontPath = content.Assets.PathOf(GameBoot.LatinFontFile);
+        return runtime;
     }
 
     internal static int ReportCrash(CommandLineOptions options, string dataFolder, Exception e, string[] args)

@@ -89,11 +89,27 @@ public sealed class RunSession : IDisposable
     /// <summary>After the last frame: writes the recording and makes the summary line.</summary>
     public string End(int frames)
     {
-        m_recorder?.Recording.Save(m_options.RecordPath!);
+        if (m_recorder != null) SaveRecording(m_recorder.Recording, m_options.RecordPath!);
         return SummaryLine.Format(m_tally.LastRun(), m_tally.Runs, m_tally.Wins, TotalMoney(), frames);
     }
 
     public void Dispose() => m_tally.Dispose();
+
+    /// <summary>
+    /// The path was checked at start, but the disk may have filled or gone since: one line says
+    /// so, and the quit goes on to the summary.
+    /// </summary>
+    internal static void SaveRecording(InputRecording recording, string path)
+    {
+        try
+        {
+            recording.Save(path);
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The recording could not be written to '{path}': {e.Message.Replace('\n', ' ').Trim()}");
+        }
+    }
 
     /// <summary>The stored money total, as the preferences file holds it now that the game has quit.</summary>
     private int TotalMoney() => m_saveDir == null ? 0 : PreferencesStore.Open(m_saveDir).GetInt(Settings.MONEY);

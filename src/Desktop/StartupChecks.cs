@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using System.Text;
 using Engine.Storage;
 
@@ -19,21 +17,39 @@ public static class StartupChecks
             string? problem = PreferencesLocation.WriteProblem(o.SaveDir);
             if (problem != null) return $"--save-dir '{o.SaveDir}' {problem}";
         }
+        if (o.LogFile != null)
+        {
+            string? problem = AtomicFile.WriteProblem(o.LogFile);
+            if (problem != null) return $"the log file '{o.LogFile}' {problem}";
+        }
         if (o.Screenshot != null)
         {
-            string? problem = ScreenshotProblem(o.Screenshot);
+            string? problem = AtomicFile.WriteProblem(o.Screenshot);
             if (problem != null) return $"--screenshot '{o.Screenshot}' {problem}";
+        }
+        if (o.Record != null)
+        {
+            string? problem = AtomicFile.WriteProblem(o.Record);
+            if (problem != null) return $"--record '{o.Record}' {problem}";
         }
         return null;
     }
 
-    /// <summary>Why <c>--character</c> cannot start a run, or null (also when it was not given).</summary>
-    public static string? Character(CommandLineOptions o, PlayerDataList_SO roster) => Character(o.Character, roster);
-
-    /// <summary>Why this character (given on the command line or by a recording) cannot start a run, or null.</summary>
-    public static string? Character(int? character, PlayerDataList_SO roster)
+    /// <summary>
+    /// Why the run's character cannot start it, or null (also when none is asked for): named as
+    /// the command line's <c>--character</c>, or, on a replay, as the recording's, since no
+    /// option was given and the usage would not help.
+    /// </summary>
+    public static string? Character(int? character, string? recording, PlayerDataList_SO roster)
     {
         if (character is not int id) return null;
+        string? problem = CharacterProblem(id, roster);
+        if (problem == null) return null;
+        return recording == null ? $"--character {id}: {problem}" : $"Recording '{recording}' cannot be replayed: its character {id}: {problem}";
+    }
+
+    private static string? CharacterProblem(int id, PlayerDataList_SO roster)
+    {
         PlayerData? data = roster.GetPlayerData(id);
         if (data == null)
         {
@@ -43,10 +59,9 @@ public static class StartupChecks
                 if (i > 0) known.Append(", ");
                 known.Append(roster.playerDatas[i].ID);
             }
-            return $"--character {id}: no character has that ID (the IDs are {known})";
+            return $"no character has that ID (the IDs are {known})";
         }
-        if (!IsUnlocked(data)) return $"--character {id}: {data.Name} is locked";
-        return null;
+        return IsUnlocked(data) ? null : $"{data.Name} is locked";
     }
 
     /// <summary>
@@ -57,27 +72,5 @@ public static class StartupChecks
     {
         SaveManager save = SaveManager.Instance;
         return save != null ? save.GetUnlock(data.ID) : data.unlock;
-    }
-
-    private static string? ScreenshotProblem(string path)
-    {
-        try
-        {
-            string full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) return "is a folder";
-            string? dir = Path.GetDirectoryName(full);
-            if (string.IsNullOrEmpty(dir)) return null;
-            if (File.Exists(dir)) return "is under a file, not a folder";
-            Directory.CreateDirectory(dir);
-            string probe = full + ".probe-" + Guid.NewGuid().ToString("N");
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return "cannot be written (" + e.Message.Replace('\n', ' ').Trim() + ")";
-        }
     }
 }

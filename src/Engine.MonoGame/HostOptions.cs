@@ -26,6 +26,9 @@ public sealed class HostOptions
     /// <summary>The CJK font file (the main UI face). Without both fonts no text is drawn.</summary>
     public string? CjkFontPath { get; set; }
 
+    /// <summary>The faces made ahead (on a loading thread, say); when set, the font files are not read again.</summary>
+    public Fonts.FontLibrary? Fonts { get; set; }
+
     /// <summary>The pixel Latin/digit font file.</summary>
     public string? LatinFontPath { get; set; }
 

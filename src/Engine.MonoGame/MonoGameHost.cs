@@ -28,12 +28,14 @@ public sealed class MonoGameHost : Game
     private const int ShownAfterUpdates = 30;
     private const int ShownAtLatest = 30;
 
-    private readonly Runtime m_runtime;
+    private readonly Func<Runtime> m_boot;
+    private Runtime m_runtime = null!;
     private readonly Action<MonoGameHost> m_setup;
     private readonly HostOptions m_options;
     private readonly GraphicsDeviceManager m_graphics;
     private readonly InputFeeder m_input = new();
     private readonly FullScreenShortcut m_fullScreenKey = new();
+    private readonly BackBufferFit m_fit = new();
     private readonly List<AudioSource> m_sources = new();
     private FrameRenderer? m_renderer;
     private FontTextMeasurer? m_measurer;
@@ -48,13 +50,25 @@ public sealed class MonoGameHost : Game
     private int m_updates;
     private bool m_fullScreen;
     private bool m_sizeReported;
+    private bool m_firstPresented;
     private int m_windowedWidth;
     private int m_windowedHeight;
 
     /// <param name="setup">Runs once the graphics device exists: register and open the scenes here.</param>
     public MonoGameHost(string title, Runtime runtime, Action<MonoGameHost> setup, HostOptions? options = null)
+        : this(title, () => runtime, setup, options)
     {
-        m_runtime = runtime;
+    }
+
+    /// <param name="boot">
+    /// Gives the runtime; called once the window and its device exist, on the main thread. A
+    /// game booting on another thread meanwhile starts sooner: the window's own start (SDL, the
+    /// GL context) and the game's (content, scenes) then overlap instead of adding up.
+    /// </param>
+    /// <param name="setup">Runs once the graphics device exists: register and open the scenes here.</param>
+    public MonoGameHost(string title, Func<Runtime> boot, Action<MonoGameHost> setup, HostOptions? options = null)
+    {
+        m_boot = boot;
         m_setup = setup;
         m_options = options ?? new HostOptions();
         m_graphics = new GraphicsDeviceManager(this)
@@ -66,7 +80,8 @@ public sealed class MonoGameHost : Game
             // Fullscreen is a borderless window over the display (see SetFullScreen), never SDL's own.
             IsFullScreen = false,
         };
-        m_fullScreenAtStart = m_options.StartFullScreen || Screen.RequestedFullScreen == true;
+        // The saved setting comes as the game's request once it has booted (see Update).
+        m_fullScreenAtStart = m_options.StartFullScreen;
         m_windowedWidth = m_options.Width;
         m_windowedHeight = m_options.Height;
         Window.Title = title;
@@ -126,6 +141,7 @@ public sealed class MonoGameHost : Game
                 m_graphics.PreferredBackBufferHeight = mode.Height;
                 m_graphics.ApplyChanges();
                 Window.Position = Point.Zero;
+                m_fit.Tried(mode.Width, mode.Height);
             }
             else
             {
@@ -133,6 +149,7 @@ public sealed class MonoGameHost : Game
                 m_graphics.PreferredBackBufferWidth = m_windowedWidth;
                 m_graphics.PreferredBackBufferHeight = m_windowedHeight;
                 m_graphics.ApplyChanges();
+                m_fit.Tried(m_windowedWidth, m_windowedHeight);
                 Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 Window.Position = new Point(Math.Max(0, (mode.Width - m_windowedWidth) / 2), Math.Max(0, (mode.Height - m_windowedHeight) / 2));
             }
@@ -148,6 +165,7 @@ public sealed class MonoGameHost : Game
 
     protected override void LoadContent()
     {
+        m_runtime = m_boot();
         Textures = m_options.Textures ?? new TextureLoader();
         Textures.Bind(GraphicsDevice);
         if (m_options.Assets != null) Textures.Attach(m_options.Assets);
@@ -163,6 +181,7 @@ public sealed class MonoGameHost : Game
 
     private FontLibrary? LoadFonts()
     {
+        if (m_options.Fonts != null) return m_options.Fonts;
         string? cjk = m_options.CjkFontPath, latin = m_options.LatinFontPath;
         if (cjk == null || latin == null)
         {
@@ -210,7 +229,7 @@ public sealed class MonoGameHost : Game
         if (shown && m_fullScreenAtStart)
         {
             m_fullScreenAtStart = false;
-            if (Screen.RequestedFullScreen != false) SetFullScreen(true);
+            SetFullScreen(true);
         }
         if (shown && Screen.RequestedFullScreen is bool wanted) SetFullScreen(wanted);
         Screen.ReportFullScreen(m_fullScreen);
@@ -245,6 +264,16 @@ public sealed class MonoGameHost : Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (m_firstPresented) return;
+        m_firstPresented = true;
+        // The start-up figure the bench compares with a bare MonoGame window (docs/performance.md).
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"Host: first frame presented {ms:F0} ms after the process started.");
+    }
+
     /// <summary>Ends the run after this tick.</summary>
     public void Quit() => Exit();
 
@@ -261,7 +290,7 @@ public sealed class MonoGameHost : Game
 
     protected override void EndRun()
     {
-        if (!m_shutDown)
+        if (!m_shutDown && m_runtime != null)
         {
             m_shutDown = true;
             m_runtime.Shutdown();
@@ -324,11 +353,11 @@ public sealed class MonoGameHost : Game
         {
             // The display changed under a fullscreen window: cover the new one.
             Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            if (mode.Width != pp.BackBufferWidth || mode.Height != pp.BackBufferHeight) ApplyWindowMode();
+            if (m_fit.Wanted(mode.Width, mode.Height, pp.BackBufferWidth, pp.BackBufferHeight).Width != 0) ApplyWindowMode();
             return;
         }
         var bounds = Window.ClientBounds;
-        var (w, h) = BackBufferFit.Wanted(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        var (w, h) = m_fit.Wanted(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
         if (w == 0) return;
         m_resizing = true;
         m_graphics.PreferredBackBufferWidth = w;

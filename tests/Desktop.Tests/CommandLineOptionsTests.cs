@@ -11,13 +11,15 @@ public class CommandLineOptionsTests
         var o = CommandLineOptions.Parse(new[]
         {
             "--frames", "30", "--seed", "-7", "--save-dir", "saves", "--log", "game.log",
-            "--screenshot", "shot.png", "--character", "1002",
+            "--screenshot", "shot.png", "--character", "1002", "--lang", "en",
         }, out string? error);
 
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal((30, -7, "saves", "game.log", "shot.png", 1002, false, false),
             (o!.Frames, o.Seed, o.SaveDir, o.LogFile, o.Screenshot, o.Character, o.Headless, o.Help));
+        Assert.Equal("en", o.Lang);
+        Assert.Null(CommandLineOptions.Parse(new[] { "--headless" }, out _)!.Lang);
         Assert.True(CommandLineOptions.Parse(new[] { "--headless" }, out _)!.Headless);
         Assert.True(CommandLineOptions.Parse(new[] { "--help" }, out _)!.Help);
         Assert.True(CommandLineOptions.Parse(new[] { "-h" }, out _)!.Help);
@@ -33,9 +35,17 @@ public class CommandLineOptionsTests
     [InlineData("--character 99999999999", "--character needs a whole number, not '99999999999'")]
     [InlineData("--save-dir --headless", "--save-dir needs a value (found the option '--headless')")]
     [InlineData("--headless --screenshot x.png", "--screenshot needs a window; it cannot be combined with --headless")]
+    [InlineData("--lang fr", "--lang needs one of zh, en, not 'fr'")]
+    [InlineData("--lang EN", "--lang needs one of zh, en, not 'EN'")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray", "stray")]
     [InlineData("--frames", "--frames")]
+    // A bad value wins over --help: the reason, not a crash or the usage alone.
+    [InlineData("--frames 0 --help", "--frames needs a positive whole number, not '0'")]
+    [InlineData("--frames abc --help", "--frames needs a positive whole number, not 'abc'")]
+    [InlineData("--seed x -h", "--seed needs a whole number, not 'x'")]
+    [InlineData("--help --max-game-time -0", "--max-game-time needs a positive number of seconds, not '-0'")]
+    [InlineData("--bogus --help", "Unrecognized command or argument '--bogus'")]
     public void A_bad_command_line_gives_one_line_naming_the_option(string line, string expected)
     {
         var o = CommandLineOptions.Parse(line.Split(' '), out string? error);
@@ -60,7 +70,7 @@ public class CommandLineOptionsTests
     public void The_help_is_made_from_the_declarations()
     {
         string usage = CommandLineOptions.Usage;
-        foreach (string option in new[] { "--headless", "--frames <N>", "--seed <N>", "--save-dir <DIR>", "--log <FILE>", "--screenshot <FILE>", "--character <ID>", "--help" })
+        foreach (string option in new[] { "--headless", "--frames <N>", "--seed <N>", "--save-dir <DIR>", "--log <FILE>", "--screenshot <FILE>", "--character <ID>", "--lang <zh|en>", "--help" })
             Assert.Contains(option, usage);
         Assert.DoesNotContain("--version", usage);
     }

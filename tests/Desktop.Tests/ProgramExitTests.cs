@@ -22,7 +22,7 @@ public sealed class ProgramExitTests : IDisposable
         return new TheoryData<string, string>
         {
             { "--log {temp}", "the log file '{temp}' is a folder" },
-            { "--log {temp}/plain/game.log", "the log file '{temp}/plain/game.log' cannot be written" },
+            { "--log {temp}/plain/game.log", "the log file '{temp}/plain/game.log' is under a file, not a folder" },
             { "--log {temp}/" + tooLong + ".log", "the log file '{temp}/" + tooLong + ".log' cannot be written" },
             { "--log /proc/game.log", "the log file '/proc/game.log' cannot be written" },
             { "--save-dir {temp}/plain", "--save-dir '{temp}/plain' is a file, not a folder" },
@@ -32,6 +32,18 @@ public sealed class ProgramExitTests : IDisposable
             { "--headless --character 1003", "--character 1003: 弓手 is locked" },
             { "--headless --character 7", "--character 7: no character has that ID (the IDs are 1001, 1002" },
             { "--headless --frames 2 --frames 3", "--frames is given more than once" },
+            { "--frames 0 --help", "--frames needs a positive whole number, not '0'" },
+            // Output paths are checked at start, all three alike, before a whole run is played.
+            { "--headless --record {temp}", "--record '{temp}' is a folder" },
+            { "--headless --record {temp}/plain/run.lrrec", "--record '{temp}/plain/run.lrrec' is under a file, not a folder" },
+            { "--headless --record {temp}/" + tooLong + ".lrrec", "--record '{temp}/" + tooLong + ".lrrec' cannot be written" },
+            { "--headless --record /proc/run.lrrec", "--record '/proc/run.lrrec' cannot be written" },
+            { "--headless --record {temp}/fifo", "--record '{temp}/fifo' is not a regular file" },
+            { "--headless --record /dev/full", "--record '/dev/full' is not a regular file" },
+            { "--log {temp}/fifo", "the log file '{temp}/fifo' is not a regular file" },
+            { "--log {temp}/link-to-fifo", "the log file '{temp}/link-to-fifo' is not a regular file" },
+            { "--screenshot {temp}/fifo", "--screenshot '{temp}/fifo' is not a regular file" },
+            { "--screenshot /dev/null", "--screenshot '/dev/null' is not a regular file" },
         };
     }
 
@@ -39,7 +51,11 @@ public sealed class ProgramExitTests : IDisposable
     [MemberData(nameof(BadStarts))]
     public void A_bad_option_value_exits_2_with_one_line_and_the_usage(string line, string expected)
     {
+        if (OperatingSystem.IsWindows()) return;
         File.WriteAllText(Path.Combine(m_temp, "plain"), "a file");
+        // With no reader, opening a FIFO to write blocks: a hang, unless it is refused unopened.
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(m_temp, "fifo"))!.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(m_temp, "link-to-fifo"), Path.Combine(m_temp, "fifo"));
         var args = line.Replace("{temp}", m_temp).Split(' ').ToList();
         // Never the player's own save folder.
         if (!args.Contains("--save-dir")) args.AddRange(new[] { "--save-dir", Saves });

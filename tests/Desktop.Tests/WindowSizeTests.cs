@@ -105,6 +105,33 @@ public sealed class WindowSizeTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void A_resized_window_is_drawn_at_its_new_size()
+    {
+        NeedDisplay();
+        Skip.If(!OnPath("xdotool"), "xdotool is needed to resize the window.");
+        using var window = global::Tests.Shared.WindowTestLock.Take();
+        using var p = Process.Start(DesktopProcess.StartInfo(null, "--verbose", "--save-dir", Path.Combine(m_temp, "s")))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        try
+        {
+            Assert.True(WaitFor(() => Has(stderr, "Host: drawing"), 30_000), "the window never drew");
+            Xdotool("search", "--sync", "--name", "Last Retreat", "windowsize", "%@", "1000", "600");
+            Assert.True(WaitFor(() => Has(stderr, "Host: drawing 1000x600."), 10_000), Snapshot(stderr));
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })!) kill.WaitForExit();
+                if (!p.WaitForExit(30_000)) p.Kill();
+            }
+        }
+    }
+
     private static bool? LastDrawnFullScreen(System.Text.StringBuilder log)
     {
         var m = Regex.Matches(Snapshot(log), @"Host: drawing \d+x\d+(, fullscreen)?\.");

@@ -12,12 +12,13 @@ public class CommandLineRunTests
     private static readonly string[] s_autoplay = { "--headless", "--autoplay", "--seed", "11", "--max-game-time", "6", "--frames", "900" };
 
     [Fact]
-    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log()
+    public void Same_seed_and_options_give_the_same_summary_line_and_the_same_log_in_either_language()
     {
         using var a = new DesktopRun();
         using var b = new DesktopRun();
         var first = a.Run([.. s_autoplay, "--log", a.PathOf("log.txt")]);
-        var second = b.Run([.. s_autoplay, "--log", b.PathOf("log.txt")]);
+        // The log is never translated: an English screen writes the very same lines.
+        var second = b.Run([.. s_autoplay, "--lang", "en", "--log", b.PathOf("log.txt")]);
 
         Assert.True(first.Code == 0, first.ToString());
         Assert.Matches(SummaryPattern, first.Summary);
@@ -98,6 +99,33 @@ public class CommandLineRunTests
         Assert.True(lines.Length == 1, replayed.ToString());
         Assert.Contains(expected, lines[0]);
         Assert.Contains("run.lrrec", lines[0]);
+    }
+
+    [Fact]
+    public void A_resealed_recording_naming_a_locked_character_is_one_line_naming_the_recording()
+    {
+        using var run = new DesktopRun();
+        string recording = run.PathOf("run.lrrec");
+        Assert.Equal(0, run.Run("--headless", "--character", "1001", "--frames", "30", "--record", recording).Code);
+        string content = File.ReadAllText(recording).Replace("character 1001\n", "character 1003\n");
+        // Anyone can seal an edited file again: the checksum is FNV-1a over everything above it.
+        string body = content[..content.IndexOf("checksum ", System.StringComparison.Ordinal)];
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(body))
+        {
+            h ^= b;
+            h *= 1099511628211UL;
+        }
+        File.WriteAllText(recording, body + "checksum " + h.ToString("x16") + "\n");
+
+        var replayed = run.Run("--headless", "--replay", recording);
+
+        Assert.Equal(2, replayed.Code);
+        string[] lines = replayed.Stderr.Trim().Split('\n');
+        Assert.True(lines.Length == 1, replayed.ToString());
+        Assert.Contains("run.lrrec", lines[0]);
+        Assert.Contains("1003", lines[0]);
+        Assert.Contains("locked", lines[0]);
     }
 
     [Theory]

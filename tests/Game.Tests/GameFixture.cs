@@ -29,10 +29,17 @@ public abstract class GameFixture : IDisposable
         Runtime.AddSystem(new UISystem());
         Runtime.AddSystem(new RenderSystem());
         Screen.Reset();
+        PlayerComfort.Reset();
+        Engine.UI.Canvas.UserScale = 1f;
         Runtime.Scenes.Register(new SceneDefinition(0, "Main", static _ => { }));
         Runtime.Scenes.OpenMain();
         Rng.Seed(1);
+        // The UI texts are static too: the shipped tables, shown in the authored Chinese.
+        GameText.Use(s_texts.Value);
     }
+
+    private static readonly Lazy<System.Collections.Generic.Dictionary<string, System.Collections.Generic.IReadOnlyDictionary<string, string>>> s_texts =
+        new(() => LanguageTable.Load(new Engine.Assets.AssetStore(System.IO.Path.Combine(AppContext.BaseDirectory, "assets"))));
 
     protected Runtime Runtime { get; }
 

@@ -32,7 +32,13 @@ public sealed class TextureAtlas : IDisposable
     public IReadOnlyList<Texture2D> Pages => m_pages;
 
     /// <summary>Copies <paramref name="texture"/> onto a page and marks it; null when it stays on its own.</summary>
-    public AtlasPlace? Add(Texture2D texture)
+    public AtlasPlace? Add(Texture2D texture) => Add(texture, null);
+
+    /// <summary>
+    /// As <see cref="Add(Texture2D)"/>, with the texture's block (<see cref="AtlasBlock.Build"/>) when
+    /// the caller made it ahead, on another thread, from the pixels it uploaded: no read back from the device.
+    /// </summary>
+    public AtlasPlace? Add(Texture2D texture, Color[]? blockKnown)
     {
         if (AtlasPlace.Of(texture) is AtlasPlace known) return known;
         if (texture.Format != SurfaceFormat.Color || texture.LevelCount != 1) return null;
@@ -41,10 +47,15 @@ public sealed class TextureAtlas : IDisposable
         if (!m_packer.TryPlace(bw, bh, out int page, out int x, out int y)) return null;
 
         while (m_pages.Count <= page) m_pages.Add(NewPage());
-        var pixels = new Color[w * h];
-        texture.GetData(pixels);
+        Color[]? block = blockKnown;
+        if (block == null)
+        {
+            var pixels = new Color[w * h];
+            texture.GetData(pixels);
+            block = AtlasBlock.Build(pixels, w, h, Padding);
+        }
         Texture2D target = m_pages[page];
-        target.SetData(0, new Rectangle(x, y, bw, bh), AtlasBlock.Build(pixels, w, h, Padding), 0, bw * bh);
+        target.SetData(0, new Rectangle(x, y, bw, bh), block, 0, bw * bh);
 
         var place = new AtlasPlace(target, x + Padding, y + Padding, x + AtlasBlock.SilhouetteX(w, Padding));
         texture.Tag = place;

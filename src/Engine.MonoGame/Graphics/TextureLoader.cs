@@ -8,14 +8,15 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// Turns the asset store's PNGs into GPU textures. The game may load its content before the
-/// window exists (the runtime is built first and handed to the host); such textures get their
-/// size from the file at once and their pixels when the host binds the device, before the
-/// first frame is drawn. Each upload is also copied onto the shared <see cref="Atlas"/> pages the
+/// window exists (it boots on a worker while the window opens); such textures are decoded at
+/// once, on the loading thread, and uploaded when the host binds the device, before the first
+/// frame is drawn, so the decoding is off the window's path. Each upload is also copied onto the shared <see cref="Atlas"/> pages the
 /// world is drawn from.
 /// </summary>
 public sealed class TextureLoader
 {
-    private readonly List<(EngineTexture Texture, string Path)> m_pending = new();
+    private readonly List<Pending> m_pending = new();
+    private readonly object m_gate = new();
     private GraphicsDevice? m_device;
     private TextureAtlas? m_atlas;
 
@@ -32,16 +33,18 @@ public sealed class TextureLoader
     public void Attach(AssetStore store) => store.TextureFactory = Load;
 
     /// <summary>Textures still waiting for a device.</summary>
-    public int PendingCount => m_pending.Count;
+    public int PendingCount
+    {
+        get { lock (m_gate) return m_pending.Count; }
+    }
 
     /// <summary>For <see cref="AssetStore.TextureFactory"/>: uploads now, or as soon as there is a device.</summary>
     public EngineTexture Load(string path)
     {
         if (m_device != null) return Wrap(Upload(m_device, path));
-        var (w, h) = AssetStore.PngSize(path);
-        var texture = new EngineTexture(Path.GetFileNameWithoutExtension(path), w, h);
-        m_pending.Add((texture, path));
-        return texture;
+        Pending decoded = Decode(path);
+        lock (m_gate) m_pending.Add(decoded);
+        return decoded.Texture;
     }
 
     /// <summary>Uploads everything loaded so far; later loads upload at once.</summary>
@@ -49,14 +52,17 @@ public sealed class TextureLoader
     {
         if (m_atlas == null || !ReferenceEquals(m_device, device)) m_atlas = new TextureAtlas(device);
         m_device = device;
-        foreach (var (texture, path) in m_pending)
+        lock (m_gate)
         {
-            Texture2D uploaded = Upload(device, path);
-            if (uploaded.Width != texture.Width || uploaded.Height != texture.Height)
-                throw new InvalidDataException($"'{path}' changed size while the window opened.");
-            texture.Handle = uploaded;
+            foreach (Pending p in m_pending)
+            {
+                var uploaded = new Texture2D(device, p.Texture.Width, p.Texture.Height, false, SurfaceFormat.Color) { Name = p.Texture.Name };
+                uploaded.SetData(p.Pixels);
+                m_atlas!.Add(uploaded, p.Block);
+                p.Texture.Handle = uploaded;
+            }
+            m_pending.Clear();
         }
-        m_pending.Clear();
     }
 
     private Texture2D Upload(GraphicsDevice device, string path)
@@ -67,6 +73,24 @@ public sealed class TextureLoader
         m_atlas!.Add(texture);
         return texture;
     }
+
+    /// <summary>The pixels as the device upload would make them: RGBA, alpha premultiplied by MonoGame's own step.</summary>
+    private static Pending Decode(string path)
+    {
+        StbImageSharp.ImageResult image;
+        using (FileStream stream = File.OpenRead(path))
+            image = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        byte[] rgba = image.Data;
+        DefaultColorProcessors.PremultiplyAlpha(rgba);
+        var pixels = new Microsoft.Xna.Framework.Color[image.Width * image.Height];
+        for (int i = 0, b = 0; i < pixels.Length; i++, b += 4) pixels[i] = new Microsoft.Xna.Framework.Color(rgba[b], rgba[b + 1], rgba[b + 2], rgba[b + 3]);
+        var texture = new EngineTexture(Path.GetFileNameWithoutExtension(path), image.Width, image.Height);
+        // Its atlas copy too, while we are off the window's thread.
+        var block = AtlasBlock.Build(pixels, image.Width, image.Height, TextureAtlas.Padding);
+        return new Pending(texture, pixels, block);
+    }
+
+    private readonly record struct Pending(EngineTexture Texture, Microsoft.Xna.Framework.Color[] Pixels, Microsoft.Xna.Framework.Color[] Block);
 
     private static EngineTexture Wrap(Texture2D t) => new(t.Name, t.Width, t.Height, t);
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -26,16 +25,12 @@ internal sealed class ContactOrder
     /// <summary>Lists shorter than this stay in cache anyway and are left alone.</summary>
     public const int From = 256;
 
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Next")]
-    private static extern void SetNext(Contact contact, Contact? next);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Prev")]
-    private static extern void SetPrev(Contact contact, Contact? prev);
-
-    // Each contact's rank in making order; contacts are pooled for the world's life, so none is dropped.
+    // Each contact's rank in making order; a contact leaves only when the pool gives it back (see Forget).
     private readonly Dictionary<Contact, int> m_rank = new(ReferenceEqualityComparer.Instance);
     private Contact?[] m_byRank = new Contact?[256];
     private Contact[] m_unranked = new Contact[64];
+    private int m_nextRank;
+    private int m_room;
 
     /// <summary>Contacts ranked so far.</summary>
     public int Ranked => m_rank.Count;
@@ -46,6 +41,7 @@ internal sealed class ContactOrder
     /// </summary>
     public void MakeRoom(int contacts)
     {
+        m_room = Math.Max(m_room, contacts);
         m_rank.EnsureCapacity(contacts);
         if (m_byRank.Length < contacts) Array.Resize(ref m_byRank, contacts);
         if (m_unranked.Length < 1024) Array.Resize(ref m_unranked, 1024);
@@ -74,7 +70,7 @@ internal sealed class ContactOrder
     public void Restore(ContactManager manager)
     {
         ContactListHead head = manager.ContactList;
-        if (m_byRank.Length < m_rank.Count) Array.Resize(ref m_byRank, Math.Max(m_rank.Count, m_byRank.Length * 2));
+        if (m_byRank.Length < m_nextRank) Array.Resize(ref m_byRank, Math.Max(m_nextRank, m_byRank.Length * 2));
         // One walk over the scattered list; the relinking walk below then goes front to back.
         int low = int.MaxValue, high = -1, n = 0;
         for (Contact c = head.Next; c != head; c = c.Next)
@@ -104,12 +100,12 @@ internal sealed class ContactOrder
             Contact? c = byRank[rank];
             if (c == null) continue;
             byRank[rank] = null;
-            SetNext(previous, c);
-            SetPrev(c, previous);
+            AetherInternals.SetNext(previous, c);
+            AetherInternals.SetPrev(c, previous);
             previous = c;
         }
-        SetNext(previous, head);
-        SetPrev(head, previous);
+        AetherInternals.SetNext(previous, head);
+        AetherInternals.SetPrev(head, previous);
     }
 
     private void Unranked(ref int n, Contact c)
@@ -121,8 +117,36 @@ internal sealed class ContactOrder
     /// <summary>Ranks the first <paramref name="n"/> unranked contacts from the last (the oldest) on; returns the first of their ranks.</summary>
     private int RankUnranked(int n)
     {
-        int first = m_rank.Count;
-        for (int i = n - 1; i >= 0; i--) m_rank.Add(m_unranked[i], m_rank.Count);
+        int first = m_nextRank;
+        for (int i = n - 1; i >= 0; i--) m_rank.Add(m_unranked[i], m_nextRank++);
         return first;
+    }
+
+    /// <summary>A contact Aether will never use again (dropped from its pool) is let go. Call <see cref="Compact"/> after a batch.</summary>
+    public void Forget(Contact contact) => m_rank.Remove(contact);
+
+    /// <summary>
+    /// Numbers the ranks left after <see cref="Forget"/> from 0 again, in the same order, and gives
+    /// back the room above what was made up front. Allocates: only after the pool was cut.
+    /// </summary>
+    public void Compact()
+    {
+        int n = m_rank.Count;
+        var ranks = new int[n];
+        var contacts = new Contact[n];
+        int i = 0;
+        foreach (KeyValuePair<Contact, int> kv in m_rank)
+        {
+            ranks[i] = kv.Value;
+            contacts[i++] = kv.Key;
+        }
+        Array.Sort(ranks, contacts);
+        m_rank.Clear();
+        m_rank.TrimExcess(Math.Max(n, m_room));
+        for (i = 0; i < n; i++) m_rank.Add(contacts[i], i);
+        m_nextRank = n;
+        int room = Math.Max(256, Math.Max(n, m_room));
+        if (m_byRank.Length > room) m_byRank = new Contact?[room];
+        if (m_unranked.Length > 1024) m_unranked = new Contact[1024];
     }
 }

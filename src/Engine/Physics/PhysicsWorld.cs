@@ -15,8 +15,10 @@ namespace Engine.Physics;
 /// <summary>
 /// The 2D physics of one runtime, run in each fixed step: carry moved transforms over to the bodies
 /// (and every few dozen steps put Aether's contact list back in order, see <see cref="ContactOrder"/>),
-/// step Aether, write the bodies' poses back to the transforms, sweep fast triggers, let the regions
-/// look at what changed, gather the touching pairs listeners want, then tell the contact callbacks.
+/// step Aether (its new solid pairs between dynamic bodies capped per body, see <see cref="PileCap"/>;
+/// what a peak of contacts grew is given back now and then, see <see cref="ContactPeakTrim"/>),
+/// write the bodies' poses back to the transforms, sweep fast triggers, let the regions look at
+/// what changed, gather the touching pairs listeners want, then tell the contact callbacks.
 /// Game code reaches it through <see cref="Physics"/> (which adds it to the current runtime on first
 /// use); Aether itself stays out of sight.
 ///
@@ -49,6 +51,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private readonly AetherStock m_stock = new();
     private readonly HostShelf m_shelf = new();
+    private readonly ContactPeakTrim m_peakTrim = new();
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -70,6 +73,7 @@ public sealed class PhysicsWorld : IFrameSystem
         m_world = new World(m_broadPhase) { Gravity = AVector2.Zero };
         m_world.ContactManager.BeginContact = m_contacts.OnBegin;
         m_world.ContactManager.EndContact = m_contacts.OnEnd;
+        m_world.ContactManager.ContactFilter = FilterPair;
         // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
         m_iterations = new SolverIterations
         {
@@ -90,6 +94,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (m_colliders.Count > 0 || m_world.BodyList.Count > 0)
             throw new InvalidOperationException("Contacts are reserved before the world has colliders.");
         ContactReserve.Fill(m_world, contacts, m_contactOrder);
+        m_peakTrim.Reserved = Math.Max(0, contacts);
     }
 
     public int VelocityIterations
@@ -112,6 +117,15 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+
+    /// <summary>The pile cap, telling the broad phase which pairs it refused (they are asked again when either side moves).</summary>
+    private bool FilterPair(Fixture a, Fixture b)
+    {
+        if (PileCap.Allows(a, b)) return true;
+        m_broadPhase.Refused(a);
+        m_broadPhase.Refused(b);
+        return false;
+    }
     internal LayeredBroadPhase BroadPhase => m_broadPhase;
 
     internal ContactOrder ContactOrder => m_contactOrder;
@@ -257,6 +271,7 @@ public sealed class PhysicsWorld : IFrameSystem
         m_world.Step(dt, ref m_iterations);
         AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         AetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        m_peakTrim.AfterStep(m_world, m_contactOrder);
 
         m_active.WriteBack();
         for (int i = 0; i < m_swept.Count; i++) Sweep(m_swept[i]);

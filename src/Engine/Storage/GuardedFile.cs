@@ -53,10 +53,6 @@ public sealed class GuardedFile
 
     public int MaxBytes { get; }
 
-    private string FileName => Path.GetFileName(FilePath);
-
-    private string TempPrefix => FileName + ".tmp-";
-
     /// <summary>The folder's entries are synced after each rename; tests watch it happen.</summary>
     public Func<string, bool> SyncFolder { get; set; } = FolderSync.Sync;
 
@@ -64,8 +60,7 @@ public sealed class GuardedFile
     /// Creates the temporary file a write goes to. Tests put a stream here that fails as a full
     /// disk does; nothing else needs to change it.
     /// </summary>
-    public Func<string, Stream> OpenTempFile { get; set; } =
-        path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    public Func<string, Stream>? OpenTempFile { get; set; }
 
     /// <summary>Whether an unusable file still sits in place (it could not be moved aside), so nothing is written.</summary>
     public bool IsBlocked => m_unusable != null;
@@ -141,38 +136,9 @@ public sealed class GuardedFile
             return false;
         }
 
-        string target;
-        string temp;
         try
         {
-            target = FileKind.WriteTarget(FilePath);
-            temp = Path.Combine(Path.GetDirectoryName(target)!, Path.GetFileName(target) + ".tmp-" + Guid.NewGuid().ToString("N"));
-        }
-        catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
-        {
-            ReportFailure(SaveFailure(e));
-            return false;
-        }
-        try
-        {
-            FileKindType kind = FileKind.Of(target);
-            if (kind is FileKindType.Folder or FileKindType.Special)
-            {
-                throw new IOException(kind == FileKindType.Folder ? "It is a folder." : "It is not a regular file.");
-            }
-            string folder = Path.GetDirectoryName(target)!;
-            Directory.CreateDirectory(folder);
-            using (Stream stream = OpenTempFile(temp))
-            {
-                content(stream);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            // The rename is the commit point: until it happens the old file is untouched, so a
-            // crash or power cut mid-save leaves the previous one, never half a file.
-            File.Move(temp, target, overwrite: true);
-            // ... and the rename itself must reach the disk, or a power cut can undo it.
-            SyncFolder(folder);
+            AtomicFile.Write(FilePath, content, OpenTempFile, SyncFolder);
             if (m_failureReported)
             {
                 m_failureReported = false;
@@ -180,10 +146,9 @@ public sealed class GuardedFile
             }
             return true;
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
         {
             ReportFailure(SaveFailure(e));
-            TryDelete(temp);
             return false;
         }
     }
@@ -191,56 +156,17 @@ public sealed class GuardedFile
     /// <summary>A write killed before its rename leaves a temporary file; it never replaced the real one, so it is junk.</summary>
     public void RemoveLeftoverTempFiles()
     {
-        RemoveLeftovers(Folder, TempPrefix);
+        RemoveLeftovers(Folder, AtomicFile.TempPrefix(FilePath));
         try
         {
             string target = FileKind.WriteTarget(FilePath);
             if (!string.Equals(target, FilePath, StringComparison.Ordinal))
             {
-                RemoveLeftovers(Path.GetDirectoryName(target)!, Path.GetFileName(target) + ".tmp-");
+                RemoveLeftovers(Path.GetDirectoryName(target)!, AtomicFile.TempPrefix(target));
             }
         }
         catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
         {
-        }
-    }
-
-    /// <summary>
-    /// Why a file could not be written at <paramref name="path"/>, or null when it can: a folder,
-    /// a FIFO or a device in its place, a folder that is a file or cannot be made, a name the
-    /// system refuses. A link counts as its target. Nothing is left behind.
-    /// </summary>
-    public static string? OutputProblem(string path)
-    {
-        try
-        {
-            string target = FileKind.WriteTarget(path);
-            switch (FileKind.Of(target))
-            {
-                case FileKindType.Folder: return "is a folder";
-                case FileKindType.Special: return "is not a regular file (a FIFO or a device)";
-            }
-            string? dir = Path.GetDirectoryName(target);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                if (File.Exists(dir)) return "is under a file, not a folder";
-                Directory.CreateDirectory(dir);
-            }
-            // The name itself (too long, not allowed) and the folder's permissions, as a write meets them.
-            using (new FileStream(target + ".probe", FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            if (File.Exists(target))
-            {
-                using (new FileStream(target, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1))
-                {
-                }
-            }
-            return null;
-        }
-        catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
-        {
-            return "cannot be written (" + OneLine(e.Message) + ")";
         }
     }
 

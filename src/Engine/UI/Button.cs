@@ -13,9 +13,13 @@ public sealed class Button : Selectable
         TargetGraphic ??= Entity.GetBehaviour<Graphic>();
     }
 
+    /// <summary>A click on the button while it is switched off itself (a locked card answering with a hint).</summary>
+    public UIEvent OnRefusedClick { get; } = new();
+
     public override void OnPointerClick(PointerEvent e)
     {
         if (IsInteractable()) OnClick.Invoke();
+        else if (!Interactable && IsActiveAndEnabled) OnRefusedClick.Invoke();
     }
 
     /// <summary>Clicks from code (keyboard or gamepad confirm); ignored when not interactable.</summary>

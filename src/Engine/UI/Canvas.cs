@@ -18,6 +18,15 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
+    /// <summary>
+    /// The player's UI scale (1 = as laid out), for the canvases that <see cref="FollowsUserScale"/>:
+    /// one setting for every HUD piece, as the window size is one for all.
+    /// </summary>
+    public static float UserScale { get; set; } = 1f;
+
+    /// <summary>Grows with <see cref="UserScale"/> (the HUD); menus laid out to fill the reference area do not.</summary>
+    public bool FollowsUserScale { get; set; }
+
     /// <summary>Higher draws later (in front) and is hit first; ties go by creation order.</summary>
     public int SortOrder { get; set; }
 
@@ -42,6 +51,7 @@ public sealed class Canvas : Behaviour
                 CanvasScaleMode.MatchHeight => sy,
                 _ => MathF.Min(sx, sy),
             };
+            if (FollowsUserScale && UserScale > 0f) s *= UserScale;
             // A minimised window reports zero; keep the maths finite.
             return s > 1e-4f ? s : 1e-4f;
         }

@@ -23,6 +23,7 @@ public sealed class Autoplayer : IInputHook
     private readonly WorldScan m_scan = new();
     private readonly List<Button> m_buttons = new(16);
     private CharacterSelectPanel? m_startPanel;
+    private bool m_pauseSeen;
     private GameResult? m_result;
     private LevelUpPanel? m_levelUp;
     private PauseMenu? m_pause;
@@ -81,9 +82,13 @@ public sealed class Autoplayer : IInputHook
         // first: the pause holds the run whatever its time scale, and no other screen answers.
         if (m_pause != null && m_pause.IsAlive && m_pause.IsOpen)
         {
+            // A click begun before the menu came up must not land on it.
+            if (!m_pauseSeen) m_clicker.Cancel();
+            m_pauseSeen = true;
             m_clicker.Click(m_pause.m_resumeButton);
             return;
         }
+        m_pauseSeen = false;
         if (m_result != null && m_result.Entity.ActiveInHierarchy)
         {
             if (!m_inResult)
@@ -102,7 +107,10 @@ public sealed class Autoplayer : IInputHook
         {
             if (Shop()) return;
             Button? card = ChooseCharacter(m_startPanel);
-            if (!ScrollIntoView(m_startPanel, card)) m_clicker.Click(card);
+            // A card further down the list is scrolled into view first.
+            if (card != null && m_startPanel.Items.Count > 0 && m_startPanel.Items[0].SelectButton is Button first
+                && m_clicker.ScrollTowards(card, m_startPanel.List, first)) return;
+            m_clicker.Click(card);
             return;
         }
         m_shopVisit = ShopVisit.NotYet;
@@ -198,24 +206,6 @@ public sealed class Autoplayer : IInputHook
             }
         }
         return best;
-    }
-
-    /// <summary>
-    /// A card below or above the list's visible part is wheeled into view first, as a player
-    /// would: a click there would land outside the list. True while it is still scrolling.
-    /// </summary>
-    private bool ScrollIntoView(CharacterSelectPanel panel, Button? card)
-    {
-        ScrollView? list = panel.GetBehaviourInChildren<ScrollView>();
-        RectTransform? view = list?.Viewport;
-        RectTransform? rect = card?.Entity.GetBehaviour<RectTransform>();
-        if (view == null || rect == null) return false;
-        UIRect v = view.ScreenRect, c = rect.ScreenRect;
-        // Screen y grows downwards: a card whose bottom is past the view's needs the list moved up.
-        float notches = c.YMax > v.YMax + 1f ? -1f : c.Y < v.Y - 1f ? 1f : 0f;
-        if (notches == 0f) return false;
-        m_clicker.Scroll(v.Center, notches);
-        return true;
     }
 
     /// <summary>

@@ -23,6 +23,10 @@ public static class CardPreference
         return best;
     }
 
+    /// <summary>An attribute whose every entry is applied: the pick would change nothing.</summary>
+    private static bool AtLastLevel(GearData data) =>
+        PlayerManager.Instance != null && PlayerManager.Instance.m_itemDataDict.TryGetValue(data, out int level) && level >= data.damages.Length;
+
     public static int Score(GearData? data, GearHandler? gear)
     {
         if (data == null) return 0;
@@ -35,9 +39,9 @@ public static class CardPreference
                 if (gear.HasEquipment(data.ID, out _)) return 0; // at its last level: the card does nothing
                 return gear.IsWeaponsFull() ? 0 : 4;
             case ItemType.Glove:
-                return 2;
+                return AtLastLevel(data) ? 0 : 2;
             case ItemType.Shoe:
-                return 1;
+                return AtLastLevel(data) ? 0 : 1;
             default:
                 return 0;
         }

@@ -7,5 +7,5 @@ public sealed class InputRecorder : IInputHook
 
     public InputRecording Recording { get; }
 
-    public void OnInput(InputState state) => Recording.Frames.Add(state.CaptureRaw());
+    public void OnInput(InputState state) => Recording.Add(state.CaptureRaw());
 }

@@ -35,12 +35,25 @@ public sealed class WidgetClicker
         return true;
     }
 
-    /// <summary>Turns the wheel one notch with the pointer at <paramref name="at"/> (positive scrolls up), if ready.</summary>
-    public void Scroll(Vector2 at, float notches)
+    /// <summary>
+    /// When <paramref name="list"/> hides <paramref name="button"/>, turns the wheel one step over
+    /// the list towards it, as a player scrolls before tapping; false once it is in view.
+    /// <paramref name="first"/> is the list's first button, which tells which way to turn.
+    /// </summary>
+    public bool ScrollTowards(Button button, ScrollView? list, Button first)
     {
-        if (!Ready) return;
-        m_pointer = at;
-        m_wheel = notches;
+        RectTransform? view = list?.Entity.GetBehaviour<RectTransform>();
+        RectTransform? target = button.Entity.GetBehaviour<RectTransform>();
+        RectTransform? top = first.Entity.GetBehaviour<RectTransform>();
+        if (view == null || target == null || top == null || m_phase != Phase.Idle) return false;
+        UIRect v = view.ScreenRect, b = target.ScreenRect;
+        if (b.Y >= v.Y && b.YMax <= v.YMax) return false;
+        // Farther from the first card than the middle of the view: the list must move on.
+        float firstY = top.ScreenRect.Center.Y;
+        bool further = System.MathF.Abs(b.Center.Y - firstY) > System.MathF.Abs(v.Center.Y - firstY);
+        m_pointer = v.Center;
+        m_wheel = further ? -1f : 1f;
+        return true;
     }
 
     /// <summary>Writes this frame's pointer into <paramref name="frame"/> and advances the click.</summary>
@@ -64,6 +77,17 @@ public sealed class WidgetClicker
                 if (m_settle > 0) m_settle--;
                 break;
         }
+    }
+
+    /// <summary>
+    /// Drops a click under way: a screen that opened between the press and the release (the
+    /// pause menu when the window loses focus) would otherwise take the release as a click on
+    /// whatever of it lies under the pointer. The release is made off every widget.
+    /// </summary>
+    public void Cancel()
+    {
+        if (m_phase == Phase.Press) m_phase = Phase.Idle;
+        else if (m_phase == Phase.Release) m_pointer = new Vector2(-1f, -1f);
     }
 
     /// <summary>Waits a little before the next click (a screen has just changed).</summary>

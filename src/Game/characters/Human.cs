@@ -88,12 +88,19 @@ public class Human : Character
         m_health.SetMaxHealthAndCurrentHealth(playerData.HP);
     }
 
-    /// <summary>A weapon's damage from <paramref name="baseDamage"/>: the character's damage factor and the shop's raise, rounded down.</summary>
-    public int WeaponDamage(float baseDamage)
+    /// <summary>
+    /// A weapon's damage from <paramref name="baseDamage"/> and the character's damage factor,
+    /// rounded down, plus the shop's raise rounded up: a bought level never adds nothing to a
+    /// weapon that does damage.
+    /// </summary>
+    public int WeaponDamage(float baseDamage) => WeaponDamage(baseDamage, m_playerData.Damage, m_damagePercent);
+
+    public static int WeaponDamage(float baseDamage, int factor, int percent)
     {
-        float damage = baseDamage * m_playerData.Damage;
-        if (m_damagePercent != 0) damage = damage * (100 + m_damagePercent) / 100f;
-        return (int)MathF.Floor(damage);
+        float damage = baseDamage * factor;
+        int whole = (int)MathF.Floor(damage);
+        if (percent <= 0 || damage <= 0f) return whole;
+        return whole + (int)MathF.Ceiling(damage * percent / 100f - 0.0001f);
     }
 
     /// <summary>Suspends input-driven movement for a moment; a knock-back in progress is not extended.</summary>

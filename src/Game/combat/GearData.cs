@@ -17,8 +17,13 @@ public class GearData
 
     public string itemName = "";
 
+    /// <summary>The English name beside the authored Chinese one; shown through <see cref="GameText.Pick"/>.</summary>
+    public string itemNameEn = "";
+
     /// <summary>Format text of the offer card: {0} a damages entry, {1} a counts entry.</summary>
     public string itemDesc = "";
+
+    public string itemDescEn = "";
 
     public Sprite? itemIcon;
     public float baseDamage;
@@ -28,6 +33,9 @@ public class GearData
 
     /// <summary>The template carrying the <see cref="Weapon"/>; null for attribute items.</summary>
     public EntityTemplate? prefab;
+
+    /// <summary>The name of <see cref="prefab"/> in data/weapons.json; empty for attribute items.</summary>
+    public string prefabName = "";
 
     /// <summary>Shown in the owner's hand while the weapon is held.</summary>
     public Sprite? hand;

@@ -14,6 +14,12 @@ public class ItemOption : Behaviour
     public Text textName = null!;
     public Text textDesc = null!;
 
+    /// <summary>The numbers the pick changes ("伤害 12 → 15"); set by the card's builder.</summary>
+    public Text? textStats;
+
+    private Weapon? m_held;
+    private Action? m_compose;
+
     protected override void Awake()
     {
         var images = new List<Image>(2);
@@ -26,6 +32,7 @@ public class ItemOption : Behaviour
         textName = texts[1];
         textDesc = texts[2];
         GetBehaviour<Button>()!.OnClick.AddListener(OnClick);
+        m_compose = Compose;
     }
 
     public void Init(GearData data)
@@ -33,20 +40,97 @@ public class ItemOption : Behaviour
         m_currentData = data;
         if (data.prefab != null) weaponPrefab = data.prefabWeapon;
         icon.Sprite = data.itemIcon;
-        textName.Value = data.itemName;
+        m_held = data.itemType == ItemType.Melee || data.itemType == ItemType.Range ? FindHeld(data) : null;
+        Compose();
+    }
 
-        Weapon? held = FindHeld(data);
-        // The entry the next level-up applies, which the weapon's own level points at; a weapon
-        // at its last level shows its last entry rather than reading past the table.
-        int k = held != null ? held.currentLevel : 0;
-        textDesc.Value = data.itemType switch
+    protected override void OnEnable() => GameText.LanguageChanged += m_compose;
+
+    protected override void OnDisable() => GameText.LanguageChanged -= m_compose;
+
+    /// <summary>Writes the card's texts in the shown language for the record and the level it would bring.</summary>
+    private void Compose()
+    {
+        GearData? data = m_currentData;
+        if (data == null) return;
+        textName.Value = GameText.Pick(data.itemName, data.itemNameEn);
+        string desc = GameText.Pick(data.itemDesc, data.itemDescEn);
+        string level = "", stats = "";
+        switch (data.itemType)
         {
-            ItemType.Melee or ItemType.Range => string.Format(CultureInfo.InvariantCulture, data.itemDesc,
-                data.damages[Clamp(k, data.damages.Length)], data.counts[Clamp(k, data.counts.Length)]),
-            ItemType.Glove or ItemType.Shoe => string.Format(CultureInfo.InvariantCulture, data.itemDesc,
-                data.damages[Clamp(k, data.damages.Length)] * 100f),
-            _ => string.Format(CultureInfo.InvariantCulture, data.itemDesc),
-        };
+            case ItemType.Melee:
+            case ItemType.Range:
+                if (m_held == null)
+                {
+                    // The entry the first level-up after taking it applies.
+                    level = GameText.Get("levelup.new");
+                    Human? owner = NewOwner(data);
+                    (int damage, int count) = GearText.Initial(data, owner?.m_playerData ?? GameManager.Instance.CurrentPlayerData!, owner?.m_damagePercent ?? 0);
+                    stats = GearText.WeaponStart(data, damage, count);
+                    desc = GearText.Description(data, desc, 0);
+                }
+                else if (m_held.currentLevel < data.damages.Length)
+                {
+                    // The entry the next level-up applies, which the weapon's own level points at.
+                    int at = m_held.currentLevel;
+                    level = GearText.LevelStep(at + 1);
+                    int[] next = GearHandler.LevelValues(data, at, m_held.m_owner);
+                    stats = GearText.WeaponChange(data, m_held.damage, m_held.count, next[0], next[1]);
+                    desc = GearText.Description(data, desc, at);
+                }
+                else
+                {
+                    level = GameText.Get("levelup.max");
+                    desc = GearText.AtTopLevel(desc);
+                }
+                break;
+            case ItemType.Glove:
+            case ItemType.Shoe:
+                // A record enters at level 1, so its first pick applies entry 1 (see PlayerManager).
+                int entry = PlayerManager.Instance.m_itemDataDict.TryGetValue(data, out int picked) ? picked : 1;
+                if (entry < data.damages.Length)
+                {
+                    level = entry == 1 ? GameText.Get("levelup.new") : GearText.LevelStep(entry - 1);
+                    stats = data.itemType == ItemType.Glove
+                        ? GearText.AttackSpeed(data.damages[entry], HeldWeaponCount())
+                        : GearText.MoveSpeed(GameManager.Instance.player?.speed ?? 0f, data.damages[entry]);
+                    desc = GearText.Description(data, desc, entry);
+                }
+                else
+                {
+                    level = GameText.Get("levelup.max");
+                    desc = GearText.AtTopLevel(desc);
+                }
+                break;
+            default:
+                desc = GearText.Description(data, desc, 0);
+                break;
+        }
+        textLevel.Value = level;
+        textDesc.Value = desc;
+        if (textStats != null) textStats.Value = stats;
+    }
+
+    /// <summary>Who a new weapon goes to: the player while it has room, else the first teammate; none before the player is made.</summary>
+    private static Human? NewOwner(GearData data)
+    {
+        GameManager gm = GameManager.Instance;
+        if (gm.m_playerGearHandler != null && gm.m_playerGearHandler.IsFull(data.gearType))
+        {
+            List<GearHandler> handlers = TeammateManager.Instance.GetAllTeammateGearHandlerList();
+            for (int i = 0; i < handlers.Count; i++)
+            {
+                Human? mate = handlers[i].GetBehaviourInParent<Human>();
+                if (!handlers[i].IsFull(data.gearType) && mate != null) return mate;
+            }
+        }
+        return gm.player;
+    }
+
+    private int HeldWeaponCount()
+    {
+        GearHandler? gear = GameManager.Instance.m_playerGearHandler;
+        return gear == null ? 0 : gear.weaponDict.Count;
     }
 
     public void OnClick()
@@ -88,6 +172,4 @@ public class ItemOption : Behaviour
         }
         return null;
     }
-
-    private static int Clamp(int k, int length) => Math.Max(0, Math.Min(k, length - 1));
 }

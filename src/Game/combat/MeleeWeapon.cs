@@ -6,7 +6,8 @@ using Engine.Core;
 public class MeleeWeapon : Weapon
 {
     private const float Radius = 1.5f;
-    private const float SpinFactor = 150f;
+    /// <summary>Degrees per second of spin at a weapon speed factor of 1.</summary>
+    public const float SpinFactor = 150f;
 
     /// <summary>What shield pieces react to.</summary>
     public int m_layerMask;
@@ -24,6 +25,9 @@ public class MeleeWeapon : Weapon
         LayoutPieces();
         ShowInHand();
     }
+
+    /// <summary>A ring's speed is in degrees per second: the glove's fraction is of the standard spin.</summary>
+    public override float AttackSpeedUnit => SpinFactor;
 
     public override void LevelUp(int[] ints)
     {

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using TarnFramework.Tools;
 
 /// <summary>
 /// Applies the attribute upgrades (gloves: attack speed of the held weapons, shoes: movement
@@ -65,7 +66,9 @@ public class PlayerManager : Singleton<PlayerManager>
                 if (level >= item.damages.Length) return;
                 m_weapons.Clear();
                 GameManager.Instance.player!.GetBehaviourInChildren<GearHandler>(true)!.GetWeapons(m_weapons);
-                for (int i = 0; i < m_weapons.Count; i++) m_weapons[i].speed += item.damages[level];
+                // In each weapon's own unit: a bare +0.15 would be 15 % more fire on a gun but 0.1 %
+                // more spin on a ring, whose speed is in degrees per second.
+                for (int i = 0; i < m_weapons.Count; i++) m_weapons[i].speed += item.damages[level] * m_weapons[i].AttackSpeedUnit;
                 m_weapons.Clear();
                 message = "攻击速度 ：";
                 break;

@@ -34,6 +34,12 @@ public abstract class Weapon : Behaviour, ILevelUp
 
     public bool CanLevelUp() => currentLevel < m_gearData.damages.Length;
 
+    /// <summary>
+    /// What one whole unit of a glove's entry adds to <see cref="speed"/>: the standard rate, so
+    /// "+15 %" speeds a gun's fire and a ring's spin up alike.
+    /// </summary>
+    public virtual float AttackSpeedUnit => 1f;
+
     public virtual void Init(Human owner)
     {
         m_owner = owner;

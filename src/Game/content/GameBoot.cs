@@ -80,9 +80,10 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         GameLayers.Register(); // before any table that names a layer
-        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
+        Sprite? ring = problems.Try(() => assets.Sprite(PlayerTemplate.RingSprite));
+        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault(ring);
         MediaCheck media = MediaCheck.Start(assets); // beside the tables, on workers
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
         int mediaProblemsAt = problems.Count;
@@ -92,11 +93,13 @@ public static class GameBoot
         if (items != null && enemies != null) items.CheckEnemyKinds(enemies, problems);
         GearDataList_SO? gear = null;
         List<PoolEntry>? gearPools = null;
-        problems.Try(() => gear = GearTable.Load(assets, out gearPools));
+        Dictionary<string, WeaponTuning>? weapons = problems.Try(() => WeaponTable.Load(assets));
+        if (weapons != null) problems.Try(() => gear = GearTable.Load(assets, weapons, out gearPools));
         if (roster != null && gear != null) problems.Try(() => GearTable.CheckInitialWeapons(roster, gear));
         BuffDataList_SO? buffs = problems.Try(() => BuffTable.Load(assets));
         WorldContent? world = problems.Try(() => WorldContent.Load(assets, roster, gear, enemies));
         if (items != null && buffs != null) items.CheckPickupKinds(buffs, problems);
+        if (weapons != null && buffs != null) WeaponTable.CheckBuffs(weapons, buffs, problems);
         if (enemies != null && gear != null) PoolIdCheck.Check(enemies, gear, gearPools!, problems);
         IReadOnlyList<CreditEntry>? credits = problems.Try(() => CreditsTable.Load(assets));
         Dictionary<string, IReadOnlyDictionary<string, string>>? texts = problems.Try(() => LanguageTable.Load(assets));

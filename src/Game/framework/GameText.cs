@@ -29,6 +29,8 @@ public static class GameText
     public static void Use(IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> tables, string language = Chinese)
     {
         s_tables.Clear();
+        // A new boot's texts: the listeners of an earlier runtime's widgets go with it.
+        LanguageChanged = null;
         foreach (KeyValuePair<string, IReadOnlyDictionary<string, string>> t in tables) s_tables[t.Key] = t.Value;
         Language = s_tables.ContainsKey(language) ? language : Chinese;
         s_current = s_tables.TryGetValue(Language, out IReadOnlyDictionary<string, string>? table) ? table : null;
@@ -50,9 +52,7 @@ public static class GameText
     public static string Get(string key)
     {
         if (s_current != null && s_current.TryGetValue(key, out string? text)) return text;
-        // The tables are checked at start against every key the code names, so this is a code
-        // fault; say which key rather than show a blank.
-        throw new KeyNotFoundException("No UI text has the key '" + key + "' in data/lang/" + Language + ".json.");
+        throw Missing(key, Language);
     }
 
     /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>, whatever is shown (tests, the settings screen).</summary>
@@ -60,8 +60,14 @@ public static class GameText
     {
         if (s_tables.TryGetValue(language, out IReadOnlyDictionary<string, string>? table) && table.TryGetValue(key, out string? text))
             return text;
-        throw new KeyNotFoundException("No UI text has the key '" + key + "' in data/lang/" + language + ".json.");
+        throw Missing(key, language);
     }
+
+    // A test holds every key the code names against the tables, so this is a slip that got past
+    // it: a content error naming the file and the key (a screen built at start stops the start
+    // with it), never a blank text.
+    private static ContentException Missing(string key, string language) =>
+        new(LanguageTable.FileOf(language), "key " + key, "texts", "missing: the game asks for this text");
 
     /// <summary>
     /// The text of <paramref name="key"/> with its places ({0}, {1} ...) filled in. The tables are

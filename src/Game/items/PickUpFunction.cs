@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using TarnFramework.Expand;
+using TarnFramework.Tools;
 
 /// <summary>
 /// Collects loot the character walks over: a consumable (used at once, or put in the slot), a
@@ -53,7 +54,7 @@ public class PickUpFunction : Behaviour
             ItemData? data = LootManager.Instance.GetLootItemData(item.id);
             // Unknown money stays on the ground; the error is logged by the lookup.
             if (data == null) return;
-            GameManager.Instance.m_money += data.m_price;
+            GameManager.Instance.m_money = MoneyMath.Add(GameManager.Instance.m_money, data.m_price);
             Collect(item.Entity);
             PlaySound();
         }
@@ -61,6 +62,7 @@ public class PickUpFunction : Behaviour
 
     private static void Collect(Entity entity)
     {
+        PickupPop.Instance?.Play(entity);
         entity.SetActive(false);
         Runtime.Current.Destroy(entity);
     }

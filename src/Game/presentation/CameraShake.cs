@@ -41,7 +41,10 @@ public class CameraShake : Behaviour
         if (m_watched != null) m_watched.OnHit += m_onHit;
     }
 
-    public void Shake() => m_left = duration;
+    public void Shake()
+    {
+        if (PlayerComfort.ScreenShake) m_left = duration;
+    }
 
     public Vector2 Offset => m_offset;
 

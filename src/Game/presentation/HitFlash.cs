@@ -44,7 +44,7 @@ public class HitFlash : Behaviour
         HitFlashFader fader = HitFlashFader.Instance;
         if (fader == null) return;
         m_left = Duration;
-        m_body.Flash = 1f;
+        m_body.Flash = PlayerComfort.FlashPeak;
         fader.Track(this);
     }
 }

@@ -33,7 +33,7 @@ public class HitFlashFader : Singleton<HitFlashFader>
             HitFlash f = m_running[i];
             f.m_left -= dt;
             if (f.m_left <= 0f || f.m_body == null) End(f);
-            else f.m_body.Flash = f.m_left / HitFlash.Duration;
+            else f.m_body.Flash = f.m_left / HitFlash.Duration * PlayerComfort.FlashPeak;
         }
     }
 }

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>The player's hit-point bar flashes while its hit points are under a quarter of the maximum.</summary>
+/// <summary>The player's hit-point bar flashes while its hit points are under a quarter of the maximum (stays lit with flashes reduced).</summary>
 public class LowHealthWarning : Behaviour
 {
     public const float Threshold = 0.25f;
@@ -45,6 +45,7 @@ public class LowHealthWarning : Behaviour
         }
         Flashing = true;
         m_phase = (m_phase + Time.DeltaTime) % Period;
-        m_fill.Color = m_phase < Period * 0.5f ? Warning : m_normal;
+        // Reduced flashes: the bar stays lit instead of blinking.
+        m_fill.Color = PlayerComfort.ReduceFlashes || m_phase < Period * 0.5f ? Warning : m_normal;
     }
 }

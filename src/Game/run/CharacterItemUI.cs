@@ -64,6 +64,10 @@ public class CharacterItemUI : Behaviour
 
         m_selectCharacterButton.OnClick.RemoveAllListeners();
         m_selectCharacterButton.OnClick.AddListener(() => EventHandler.CallSelectCharacterStartGameEvent(playerData));
+        // A locked card still answers a click, with a shake, a sound and its hint lit up.
+        m_selectCharacterButton.OnRefusedClick.RemoveAllListeners();
+        LockedCardShake? shake = GetBehaviour<LockedCardShake>();
+        if (shake != null) m_selectCharacterButton.OnRefusedClick.AddListener(shake.Play);
     }
 
     public void Refresh() => Init(m_playerData!);

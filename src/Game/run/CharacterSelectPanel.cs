@@ -18,6 +18,9 @@ public class CharacterSelectPanel : Behaviour
     /// <summary>The cards made so far, in the order they were made.</summary>
     public IReadOnlyList<CharacterItemUI> Items => m_items;
 
+    /// <summary>The scrolling list the cards sit in.</summary>
+    public ScrollView? List => m_scrollRect;
+
     protected override void Awake()
     {
         m_scrollRect = GetBehaviourInChildren<ScrollView>(includeInactive: true);

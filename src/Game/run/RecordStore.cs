@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
 using System.Text.Json;
 
 /// <summary>
@@ -23,11 +22,7 @@ public sealed class RecordStore
     public void Load()
     {
         m_records.Clear();
-        byte[]? bytes = m_slot.Read();
-        string? problem = bytes == null ? null : Parse(bytes, m_records);
-        if (problem == null) return;
-        m_records.Clear();
-        m_slot.Reject(problem);
+        if (!m_slot.ReadJson(root => Parse(root, m_records))) m_records.Clear();
     }
 
     /// <summary>The character's records; null when it has none.</summary>
@@ -44,39 +39,26 @@ public sealed class RecordStore
         if (seconds > r.BestTime) r.BestTime = seconds;
         if (kills > r.MostKills) r.MostKills = kills;
         if (won && r.Wins < int.MaxValue) r.Wins++;
-        return m_slot.Write(Serialize());
+        return m_slot.WriteJson(Serialize);
     }
 
-    private static string? Parse(byte[] bytes, Dictionary<int, CharacterRecord> into)
+    private static string? Parse(JsonElement root, Dictionary<int, CharacterRecord> into)
     {
-        try
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("characters", out JsonElement list) || list.ValueKind != JsonValueKind.Object)
+            return "expected an object with \"characters\"";
+        foreach (JsonProperty p in list.EnumerateObject())
         {
-            using JsonDocument doc = JsonDocument.Parse(SaveJson.WithoutBom(bytes));
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("characters", out JsonElement list) || list.ValueKind != JsonValueKind.Object)
-                return "expected an object with \"characters\"";
-            foreach (JsonProperty p in list.EnumerateObject())
-            {
-                if (!int.TryParse(p.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
-                    return "\"" + p.Name + "\" is not a character ID";
-                JsonElement v = p.Value;
-                if (v.ValueKind != JsonValueKind.Object
-                    || !v.TryGetProperty("bestTime", out JsonElement time) || time.ValueKind != JsonValueKind.Number
-                    || !time.TryGetDouble(out double seconds) || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue
-                    || !ReadCount(v, "mostKills", out int kills) || !ReadCount(v, "wins", out int wins))
-                    return "the records of " + p.Name + " need bestTime, mostKills and wins of at least 0";
-                into[id] = new CharacterRecord { BestTime = (float)seconds, MostKills = kills, Wins = wins };
-            }
-            return null;
+            if (!int.TryParse(p.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+                return "\"" + p.Name + "\" is not a character ID";
+            JsonElement v = p.Value;
+            if (v.ValueKind != JsonValueKind.Object
+                || !v.TryGetProperty("bestTime", out JsonElement time) || time.ValueKind != JsonValueKind.Number
+                || !time.TryGetDouble(out double seconds) || !double.IsFinite(seconds) || seconds < 0 || seconds > float.MaxValue
+                || !ReadCount(v, "mostKills", out int kills) || !ReadCount(v, "wins", out int wins))
+                return "the records of " + p.Name + " need bestTime, mostKills and wins of at least 0";
+            into[id] = new CharacterRecord { BestTime = (float)seconds, MostKills = kills, Wins = wins };
         }
-        catch (JsonException e)
-        {
-            return "not valid JSON (" + e.Message + ")";
-        }
-        catch (System.InvalidOperationException)
-        {
-            return "a name is not valid text";
-        }
+        return null;
     }
 
     private static bool ReadCount(JsonElement v, string field, out int count)
@@ -85,27 +67,22 @@ public sealed class RecordStore
         return v.TryGetProperty(field, out JsonElement e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out count) && count >= 0;
     }
 
-    private byte[] Serialize()
+    private void Serialize(Utf8JsonWriter w)
     {
         var ids = new List<int>(m_records.Keys);
         ids.Sort();
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        w.WriteStartObject();
+        w.WriteStartObject("characters");
+        foreach (int id in ids)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("characters");
-            foreach (int id in ids)
-            {
-                CharacterRecord r = m_records[id];
-                w.WriteStartObject(id.ToString(CultureInfo.InvariantCulture));
-                w.WriteNumber("bestTime", System.Math.Round(r.BestTime, 2));
-                w.WriteNumber("mostKills", r.MostKills);
-                w.WriteNumber("wins", r.Wins);
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
+            CharacterRecord r = m_records[id];
+            w.WriteStartObject(id.ToString(CultureInfo.InvariantCulture));
+            w.WriteNumber("bestTime", System.Math.Round(r.BestTime, 2));
+            w.WriteNumber("mostKills", r.MostKills);
+            w.WriteNumber("wins", r.Wins);
             w.WriteEndObject();
         }
-        return stream.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
+using TarnFramework.Tools;
 
 /// <summary>
 /// The shop's permanent upgrades: what is bought, buying the next level with the money total,
@@ -97,7 +98,7 @@ public class UpgradeShop : Singleton<UpgradeShop>
     {
         player.m_damagePercent = PercentOf(UpgradeStat.Damage);
         int armour = PercentOf(UpgradeStat.Armour);
-        if (player.GetBehaviour<HealthComponent>() is ArmorHealthComponent plate) plate.mPercentageDefense = armour / 100f;
+        if (player.GetBehaviour<HealthComponent>() is PlayerArmour plate) plate.m_blockPercent = armour;
         int reach = PercentOf(UpgradeStat.PickupReach);
         Entity? collector = player.Entity.Transform.Find(PickUpTemplate.ReachName)?.Entity;
         Engine.Physics.CircleCollider? trigger = collector?.GetBehaviour<Engine.Physics.CircleCollider>();

@@ -4,7 +4,7 @@ public enum UpgradeStat
     /// <summary>Maximum hit points.</summary>
     MaxHealth,
 
-    /// <summary>The share of every hit that armour blocks.</summary>
+    /// <summary>The share of the damage taken that armour blocks.</summary>
     Armour,
 
     MoveSpeed,

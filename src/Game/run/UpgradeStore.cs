@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using System.Text.Json;
 
 /// <summary>
@@ -25,13 +24,7 @@ public sealed class UpgradeStore
     public void Load(IReadOnlyList<UpgradeRecord> upgrades)
     {
         m_levels.Clear();
-        byte[]? bytes = m_slot.Read();
-        string? problem = bytes == null ? null : Parse(bytes, upgrades, m_levels);
-        if (problem != null)
-        {
-            m_levels.Clear();
-            m_slot.Reject(problem);
-        }
+        if (!m_slot.ReadJson(root => Parse(root, upgrades, m_levels))) m_levels.Clear();
         for (int i = 0; i < upgrades.Count; i++) m_levels.TryAdd(upgrades[i].Id, 0);
     }
 
@@ -43,7 +36,7 @@ public sealed class UpgradeStore
     /// </summary>
     public bool Save(IReadOnlyDictionary<string, int> levels)
     {
-        if (!m_slot.Write(Serialize(levels))) return false;
+        if (!m_slot.WriteJson(w => Serialize(w, levels))) return false;
         m_levels.Clear();
         foreach (KeyValuePair<string, int> p in levels) m_levels[p.Key] = p.Value;
         return true;
@@ -52,31 +45,18 @@ public sealed class UpgradeStore
     /// <summary>A copy of the levels, to change and hand to <see cref="Save"/>.</summary>
     public Dictionary<string, int> Copy() => new(m_levels);
 
-    private static string? Parse(byte[] bytes, IReadOnlyList<UpgradeRecord> upgrades, Dictionary<string, int> into)
+    private static string? Parse(JsonElement root, IReadOnlyList<UpgradeRecord> upgrades, Dictionary<string, int> into)
     {
-        try
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out JsonElement levels) || levels.ValueKind != JsonValueKind.Object)
+            return "expected an object with \"levels\"";
+        foreach (JsonProperty p in levels.EnumerateObject())
         {
-            using JsonDocument doc = JsonDocument.Parse(SaveJson.WithoutBom(bytes));
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out JsonElement levels) || levels.ValueKind != JsonValueKind.Object)
-                return "expected an object with \"levels\"";
-            foreach (JsonProperty p in levels.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int level) || level < 0)
-                    return "the level of \"" + p.Name + "\" is not a whole number of at least 0";
-                UpgradeRecord? u = Find(upgrades, p.Name);
-                if (u != null) into[u.Id] = System.Math.Min(level, u.MaxLevel);
-            }
-            return null;
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int level) || level < 0)
+                return "the level of \"" + p.Name + "\" is not a whole number of at least 0";
+            UpgradeRecord? u = Find(upgrades, p.Name);
+            if (u != null) into[u.Id] = System.Math.Min(level, u.MaxLevel);
         }
-        catch (JsonException e)
-        {
-            return "not valid JSON (" + e.Message + ")";
-        }
-        catch (System.InvalidOperationException)
-        {
-            return "a name is not valid text";
-        }
+        return null;
     }
 
     private static UpgradeRecord? Find(IReadOnlyList<UpgradeRecord> upgrades, string id)
@@ -88,19 +68,15 @@ public sealed class UpgradeStore
         return null;
     }
 
-    private static byte[] Serialize(IReadOnlyDictionary<string, int> levels)
+    private static void Serialize(Utf8JsonWriter w, IReadOnlyDictionary<string, int> levels)
     {
+        // Sorted so the file diffs cleanly when someone hand-edits or compares it.
         var keys = new List<string>(levels.Keys);
         keys.Sort(System.StringComparer.Ordinal);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("levels");
-            foreach (string k in keys) w.WriteNumber(k, levels[k]);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return stream.ToArray();
+        w.WriteStartObject();
+        w.WriteStartObject("levels");
+        foreach (string k in keys) w.WriteNumber(k, levels[k]);
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 }

@@ -110,6 +110,19 @@ public class LogTests
         Assert.Null(Log.FilePath);
     }
 
+    [Fact]
+    public void A_write_that_fails_on_closing_names_the_file()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var capture = Log.Capture();
+        Log.OpenFile("/dev/full");
+        // An info line waits in the buffer; the close is the write that fails.
+        Log.Info("buffered");
+        Log.OpenFile(null);
+        var warning = Assert.Single(capture.Lines, l => l.Message.Contains("could not be written", StringComparison.Ordinal));
+        Assert.StartsWith("The log file '/dev/full' could not be written", warning.Message);
+    }
+
     public static TheoryData<string, string> BadPaths()
     {
         string tooLong = new string('x', 300) + ".log";

@@ -15,9 +15,6 @@ public class GuardedFileTests
     private static readonly Func<DateTime> s_clock = () => new DateTime(2026, 3, 4, 5, 6, 7);
     private const string Stamp = ".corrupt-20260304-050607";
 
-    private static int LinesAbout(LogCapture log, LogLevel level, string folder) =>
-        log.Lines.Count(l => l.Level == level && l.Message.Contains(folder, StringComparison.Ordinal));
-
     private static void Write(GuardedFile file, string text) =>
         Assert.True(file.Write(s => s.Write(Encoding.UTF8.GetBytes(text))));
 
@@ -80,7 +77,7 @@ public class GuardedFileTests
 
         Assert.Equal("{ broken", File.ReadAllText(target + Stamp));
         Assert.Equal(target, new FileInfo(link).LinkTarget);
-        Assert.Equal(1, LinesAbout(log, LogLevel.Warning, saves.Path));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Warning, saves.Path));
         Write(file, "{}");
         Assert.Equal("{}", File.ReadAllText(target));
     }
@@ -138,15 +135,15 @@ public class GuardedFileTests
         file.OpenTempFile = p => new FullDiskStream(new FileStream(p, FileMode.CreateNew));
 
         for (int i = 0; i < 10; i++) Assert.False(file.Write(s => s.Write(new byte[100])));
-        Assert.Equal(1, LinesAbout(log, LogLevel.Error, dir.Path));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Error, dir.Path));
         Assert.Empty(dir.Names());
 
         file.OpenTempFile = p => new FileStream(p, FileMode.CreateNew);
         Write(file, "{}");
-        Assert.Equal(1, LinesAbout(log, LogLevel.Info, dir.Path));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Info, dir.Path));
         file.OpenTempFile = p => new FullDiskStream(new FileStream(p, FileMode.CreateNew));
         Assert.False(file.Write(s => s.Write(new byte[100])));
-        Assert.Equal(2, LinesAbout(log, LogLevel.Error, dir.Path));
+        Assert.Equal(2, LogLines.About(log, LogLevel.Error, dir.Path));
         Assert.Equal("{}", File.ReadAllText(dir.File("settings.json")));
     }
 
@@ -183,7 +180,7 @@ public class GuardedFileTests
         };
         string[] before = dir.Names();
 
-        string? problem = GuardedFile.OutputProblem(path);
+        string? problem = AtomicFile.WriteProblem(path);
 
         if (expected == null) Assert.Null(problem);
         else Assert.StartsWith(expected, problem);

@@ -15,9 +15,6 @@ public class PreferencesStoreHostileFileTests
     private static readonly Func<DateTime> s_clock = () => new DateTime(2026, 3, 4, 5, 6, 7);
     private const string AsideName = "prefs.json.corrupt-20260304-050607";
 
-    private static int LinesAbout(LogCapture log, LogLevel level, string folder) =>
-        log.Lines.Count(l => l.Level == level && l.Message.Contains(folder, StringComparison.Ordinal));
-
     public static TheoryData<string, byte[]> BrokenKeys => new()
     {
         // A lone surrogate written as an escape, as a flipped bit in "\ud83d\ude00" leaves it.
@@ -40,7 +37,7 @@ public class PreferencesStoreHostileFileTests
 
         Assert.False(store.HasKey("volume"), what);
         Assert.Equal(content, File.ReadAllBytes(dir.File(AsideName)));
-        Assert.Equal(1, LinesAbout(log, LogLevel.Warning, dir.Path));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Warning, dir.Path));
         store.SetInt("volume", 3);
         Assert.True(store.Flush());
         Assert.Equal(3, PreferencesStore.Open(dir.Path).GetInt("volume"));
@@ -60,7 +57,7 @@ public class PreferencesStoreHostileFileTests
         // Opening a FIFO would block until a writer comes; the test would hang here.
         var store = PreferencesStore.Open(dir.Path, s_clock);
         Assert.Equal(new[] { AsideName }, dir.Names());
-        Assert.Equal(1, LinesAbout(log, LogLevel.Warning, dir.Path));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Warning, dir.Path));
         store.SetInt("a", 1);
         Assert.True(store.Flush());
 
@@ -91,7 +88,7 @@ public class PreferencesStoreHostileFileTests
         File.WriteAllText(path, "{\"a\": 2" + new string(' ', PreferencesStore.MaxFileBytes) + "}");
         Assert.False(PreferencesStore.Open(dir.Path, s_clock).HasKey("a"));
         Assert.True(File.Exists(dir.File(AsideName)));
-        Assert.Equal(2, LinesAbout(log, LogLevel.Warning, dir.Path));
+        Assert.Equal(2, LogLines.About(log, LogLevel.Warning, dir.Path));
     }
 
     [Fact]
@@ -109,7 +106,7 @@ public class PreferencesStoreHostileFileTests
         store.SetInt("a", 2);
         Assert.True(store.Flush());
 
-        Assert.Equal(1, LinesAbout(log, LogLevel.Warning, dir.Path));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Warning, dir.Path));
         Assert.True(File.Exists(dir.File(AsideName)));
         Assert.Equal(2, PreferencesStore.Open(dir.Path).GetInt("a"));
     }
@@ -147,7 +144,7 @@ public class PreferencesStoreHostileFileTests
             store.SetInt("money", i);
             Assert.False(store.Flush());
         }
-        Assert.Equal(1, LinesAbout(log, LogLevel.Error, folder));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Error, folder));
         Assert.Equal(4, store.GetInt("money"));
         Assert.True(store.HasUnsavedChanges);
 
@@ -155,7 +152,7 @@ public class PreferencesStoreHostileFileTests
         Assert.True(store.Flush());
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(4, PreferencesStore.Open(folder).GetInt("money"));
-        Assert.Equal(1, LinesAbout(log, LogLevel.Info, folder));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Info, folder));
     }
 
     private readonly struct TempFolderView

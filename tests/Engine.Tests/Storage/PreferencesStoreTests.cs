@@ -9,10 +9,6 @@ namespace Engine.Tests.Storage;
 
 public class PreferencesStoreTests
 {
-    private static int LinesAbout(LogCapture log, LogLevel level, string folder) =>
-        // The log is global and other tests run in parallel, so only count lines about our folder.
-        log.Lines.Count(l => l.Level == level && l.Message.Contains(folder, StringComparison.Ordinal));
-
     [Fact]
     public void Values_survive_a_reopen_and_keys_are_case_sensitive()
     {
@@ -73,7 +69,7 @@ public class PreferencesStoreTests
         Assert.Equal(5, store.GetInt("volume"));
         Assert.False(store.HasKey("extra"));
         Assert.Equal(new[] { "prefs.json" }, dir.Names());
-        Assert.Equal(0, LinesAbout(log, LogLevel.Warning, dir.Path));
+        Assert.Equal(0, LogLines.About(log, LogLevel.Warning, dir.Path));
 
         store.SetInt("volume", 6);
         Assert.True(store.Flush());
@@ -112,7 +108,7 @@ public class PreferencesStoreTests
         Assert.True(store.Flush());
         Assert.Equal(8, PreferencesStore.Open(dir.Path).GetInt("volume"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Equal(0, LinesAbout(log, LogLevel.Error, dir.Path));
+        Assert.Equal(0, LogLines.About(log, LogLevel.Error, dir.Path));
     }
 
     [Fact]
@@ -153,7 +149,7 @@ public class PreferencesStoreTests
         store.SetInt("volume", 3);
 
         Assert.False(store.Flush());
-        Assert.Equal(1, LinesAbout(log, LogLevel.Error, folder));
+        Assert.Equal(1, LogLines.About(log, LogLevel.Error, folder));
         Assert.Equal("not a folder", File.ReadAllText(folder));
 
         File.Delete(folder);

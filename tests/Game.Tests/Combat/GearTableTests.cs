@@ -40,14 +40,16 @@ public sealed class GearTableTests : IDisposable
             if (g.itemType != ItemType.Melee && g.itemType != ItemType.Range) continue;
             Assert.NotNull(g.prefab);
             Assert.Same(g.prefab, g.prefabWeapon!.Template);
-            Assert.True(g.damages.Length >= 4 && g.counts.Length >= g.damages.Length, g.itemName);
+            Assert.True(g.damages.Length >= 5 && g.counts.Length >= g.damages.Length, g.itemName);
             if (g.itemType == ItemType.Range) guns++;
         }
         Assert.Equal(guns, pools.Count);
         // The magnet names its layers; the boot names them before the tables are read.
         GameLayers.Register();
         BuffDataList_SO buffs = BuffTable.Load(assets);
-        Assert.Equal(BuffType.Slow, buffs.GetBuffData(WeaponTemplates.InjectorBuffId)!.buffType);
+        var problems = new ContentProblems();
+        WeaponTable.CheckBuffs(WeaponTable.Load(assets), buffs, problems);
+        Assert.Equal(0, problems.Count);
         Assert.NotNull(buffs.GetBuffData(BuffType.Speed));
         Assert.NotNull(buffs.GetBuffData(BuffType.Magnet));
     }
@@ -55,10 +57,15 @@ public sealed class GearTableTests : IDisposable
     [Theory]
     [InlineData("\"prefab\": \"Pistol\"", "\"prefab\": \"Cannon\"", "prefab", "no weapon template named 'Cannon'")]
     [InlineData("\"prefab\": \"BladeRing\"", "\"prefab\": \"Pistol\"", "prefab", "is not a Melee weapon")]
-    [InlineData("\"counts\": [1, 1, 2, 2, 3]", "\"counts\": [1]", "counts", "at least as many entries as damages")]
-    [InlineData("\"damages\": [0.25, 0.5, 0.75, 1.0, 1.5]", "\"damages\": []", "damages", "needs at least one entry")]
-    [InlineData("\"damages\": [0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15]", "\"damages\": [0.15]", "damages", "the first pick of a Glove applies the second")]
+    [InlineData("\"counts\": [1, 1, 2, 2, 3, 3]", "\"counts\": [1]", "counts", "at least as many entries as damages")]
+    [InlineData("\"damages\": [0.25, 0.5, 0.75, 1.0, 1.5, 2.0]", "\"damages\": []", "damages", "needs at least one entry")]
+    [InlineData("\"damages\": [0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.15, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1, 0.1]", "\"damages\": [0.15]", "damages", "the first pick of a Glove applies the second")]
     [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{2}（相对初始）\"", "itemDesc", "placeholder")]
+    [InlineData("damage +{0:0%} (over the start)\"", "damage +{0:0%} (over the start) {1}}\"", "itemDescEn", "placeholder")]
+    [InlineData("\"itemNameEn\": \"Pistol\",", "", "itemNameEn", "missing")]
+    // Formatted whole, 40 of these pad to 40 million characters: the check must refuse them unformatted.
+    [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}{1,999999}\"", "itemDesc", "the format item {1,999999} asks for a width of 999999")]
+    [InlineData("伤害 +{0:0%}（相对初始）\"", "伤害 +{0:D999999999}\"", "itemDesc", "asks for a precision of 999999999")]
     [InlineData("\"itemId\": 201", "\"itemId\": 1006", "itemId", "a pool the game keeps for itself")]
     [InlineData("\"itemId\": 202", "\"itemId\": 201", "itemId", "already fires from pool 201")]
     [InlineData("\"itemType\": \"Shoe\"", "\"itemType\": \"Boots\"", "itemType", "must be one of Melee, Range, Glove, Shoe, Heal")]
@@ -69,6 +76,7 @@ public sealed class GearTableTests : IDisposable
         string json = Shipped;
         Assert.Contains(from, json);
         File.WriteAllText(Path.Combine(m_root, GearTable.File), json.Replace(from, to));
+        File.Copy(Path.Combine(s_assets, WeaponTable.File), Path.Combine(m_root, WeaponTable.File));
 
         var e = Assert.Throws<ContentException>(() => GearTable.Load(new AssetStore(m_root), out _));
 
@@ -76,6 +84,39 @@ public sealed class GearTableTests : IDisposable
         Assert.Equal(field, e.Field);
         Assert.StartsWith("record ", e.Record);
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Theory]
+    [InlineData("\"interval\": 0.6,", "\"interval\": 0,", "interval", "above 0")]
+    [InlineData("\"kind\": \"Fan\"", "\"kind\": \"Cannon\"", "kind", "must be one of")]
+    [InlineData("\"pieceTurn\": 45,", "\"pieceTurn\": 45, \"fuse\": 1,", "fuse", "is not a field of this table")]
+    [InlineData("\"shot\": \"sprites/projectile_arcane.png\"", "\"shot\": \"sprites/none.png\"", "shot", "no PNG image")]
+    public void A_bad_weapon_template_names_its_file_record_and_field(string from, string to, string field, string problem)
+    {
+        string json = File.ReadAllText(Path.Combine(s_assets, WeaponTable.File));
+        Assert.Contains(from, json);
+        File.WriteAllText(Path.Combine(m_root, WeaponTable.File), json.Replace(from, to));
+
+        var e = Assert.Throws<ContentException>(() => WeaponTable.Load(new AssetStore(m_root)));
+
+        Assert.Equal(WeaponTable.File, e.File);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith("record ", e.Record);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_dart_whose_buff_no_record_has_is_reported()
+    {
+        GameLayers.Register();
+        var assets = new AssetStore(s_assets);
+        var weapons = WeaponTable.Load(assets);
+        weapons["FrostInjector"].Buff = 399;
+        var problems = new ContentProblems();
+        WeaponTable.CheckBuffs(weapons, BuffTable.Load(assets), problems);
+        var e = Assert.Single(problems.All);
+        Assert.Equal("buff", e.Field);
+        Assert.Contains("FrostInjector", e.Record);
     }
 
     [Fact]

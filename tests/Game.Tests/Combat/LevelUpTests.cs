@@ -163,33 +163,58 @@ public class LevelUpTests : BootedGame
         Assert.True(GM.isLive);
     }
 
+    private static (string Level, string Desc, string Stats) Shown(ItemOption card) =>
+        (card.textLevel.Value, card.textDesc.Value, card.textStats!.Value);
+
     [Fact]
-    public void A_card_describes_the_entry_the_next_level_up_applies_and_never_reads_past_the_table()
+    public void A_card_shows_new_or_the_level_step_the_numbers_the_pick_changes_and_the_entry_it_applies()
     {
         StartRun(Knight);
         Frames(1);
-        GearData record = GearKit.Melee(id: 9, damages: new[] { 0.25f, 0.5f }, counts: new[] { 1, 2 });
-        record.itemDesc = "{0}|{1}";
+        GearData record = GearKit.Melee(id: 9, baseDamage: 10f, baseCount: 3, damages: new[] { 0.25f, 0.5f }, counts: new[] { 1, 2 });
+        record.itemDesc = "环\n{0}|{1}";
+        record.itemNameEn = "Ring";
+        record.itemDescEn = "Ring\n{0} and {1}";
         ItemOption card = Panel.m_currentItemOptions[0];
 
         card.Init(record);
-        Assert.Equal("0.25|1", card.textDesc.Value);
+        Assert.Equal(("新！", "环\n0.25|1", "伤害 10  ·  数量 3"), Shown(card));
         Assert.Equal(record.itemName, card.textName.Value);
 
+        // Levels count from 1 on the card; the values come from the level the handler is at.
         PlayerGear.GearLevelUp(record, record.prefabWeapon!);
         card.Init(record);
-        Assert.Equal("0.25|1", card.textDesc.Value);
+        Assert.Equal(("Lv 1 → 2", "环\n0.25|1", "伤害 10 → 12  ·  数量 3 → 4"), Shown(card));
         PlayerGear.GearLevelUp(record, record.prefabWeapon!);
         card.Init(record);
-        Assert.Equal("0.5|2", card.textDesc.Value);
+        Assert.Equal(("Lv 2 → 3", "环\n0.5|2", "伤害 12 → 15  ·  数量 4 → 5"), Shown(card));
+        try
+        {
+            GameText.SetLanguage(GameText.English);
+            Assert.Equal(("Lv 2 → 3", "Ring\n0.5 and 2", "Damage 12 → 15  ·  Pieces 4 → 5"), Shown(card));
+            Assert.Equal("Ring", card.textName.Value);
+        }
+        finally
+        {
+            GameText.SetLanguage(GameText.Chinese);
+        }
+        // At the top level the card says so instead of promising an upgrade.
         PlayerGear.GearLevelUp(record, record.prefabWeapon!);
         card.Init(record);
-        Assert.Equal("0.5|2", card.textDesc.Value);
+        Assert.Equal(("满级", "环\n已满级，再选它不会有变化。", ""), Shown(card));
 
-        GearData shoe = GearKit.Attribute(ItemType.Shoe, 10, 0.3f, 0.1f);
+        // A shoe's card shows the entry its next pick applies: the first pick applies entry 1.
+        GearData shoe = GearKit.Attribute(ItemType.Shoe, 10, 0.3f, 0.1f, 0.2f);
         shoe.itemDesc = "+{0:0}%";
+        float speed = GM.player!.speed;
         card.Init(shoe);
-        Assert.Equal("+30%", card.textDesc.Value);
+        Assert.Equal(("新！", "+10%", "移速 " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " → " + (speed + 0.1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)), Shown(card));
+        PlayerManager.Instance.LevelUpAttribute(shoe);
+        card.Init(shoe);
+        Assert.Equal(("Lv 1 → 2", "+20%"), (card.textLevel.Value, card.textDesc.Value));
+        PlayerManager.Instance.LevelUpAttribute(shoe);
+        card.Init(shoe);
+        Assert.Equal("满级", card.textLevel.Value);
     }
 
     [Fact]
@@ -214,11 +239,14 @@ public class LevelUpTests : BootedGame
         GearHandler mate = AddTeammate(2);
         GearData gun = GearKit.Ranged<RangedWeapon>(id: 88);
         mate.GearLevelUp(gun, gun.prefabWeapon!);
-        Weapon own = PlayerGear.GetWeaponList()[0], theirs = mate.GetWeaponList()[0];
-        float ownSpeed = own.speed, theirSpeed = theirs.speed;
+        PlayerGear.GearLevelUp(gun, gun.prefabWeapon!);
+        Weapon ring = PlayerGear.GetWeaponList()[0], ownGun = PlayerGear.GetWeaponList()[1], theirs = mate.GetWeaponList()[0];
+        float ringSpeed = ring.speed, gunSpeed = ownGun.speed, theirSpeed = theirs.speed;
         GearData glove = GearKit.Attribute(ItemType.Glove, 401, 0.5f, 0.25f);
         PlayerManager.Instance.LevelUpAttribute(glove);
-        Assert.Equal(ownSpeed + 0.25f, own.speed, 4);
+        // A quarter of the standard rate on each: fire rate 1 for a gun, 150 degrees a second of spin for a ring.
+        Assert.Equal(gunSpeed + 0.25f, ownGun.speed, 4);
+        Assert.Equal(ringSpeed + 0.25f * 150f, ring.speed, 3);
         Assert.Equal(theirSpeed, theirs.speed);
         Assert.True(log.Contains(LogLevel.Info, "攻击速度 ：2"));
     }
@@ -260,6 +288,21 @@ public class LevelUpTests : BootedGame
         Assert.Equal("x" + (start + banked), PlayerManager.Instance.m_moneyText!.Value);
         // On disk already, without a quit.
         Assert.Equal(start + banked, PreferencesStore.Open(SaveDir).GetInt(Settings.MONEY));
+    }
+
+    [Fact]
+    public void A_total_at_the_top_of_the_integer_range_stays_there_instead_of_wrapping()
+    {
+        StartRun(Knight);
+        Frames(1);
+        PlayerManager.Instance.CurrentMoneyCount = 2147483646;
+        GM.m_money = 31;
+
+        GM.GameVictroy();
+        Frames(40);
+
+        Assert.Equal(int.MaxValue, PlayerManager.Instance.CurrentMoneyCount);
+        Assert.Equal(int.MaxValue, PreferencesStore.Open(SaveDir).GetInt(Settings.MONEY));
     }
 
     [Fact]

@@ -48,8 +48,8 @@ public sealed class CrossTableCheckTests : IDisposable
     [Theory]
     // Pool ids: an enemy kind or a gun on a pool the game already builds.
     [InlineData(SpawnTable.File, "\"id\": 2005", "\"id\": 3001", "record 5 (id 3001)", "id", "is already the pool of the land mines")]
-    [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 4 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
-    [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 5 (ID 202)", "itemId", "is already the pool of the land mines")]
+    [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 6 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
+    [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 7 (ID 202)", "itemId", "is already the pool of the land mines")]
     // Loot lists: the loot and the enemy kind must exist, the chance lies in 0..1.
     [InlineData(LootListTable.File, "\"loot\": 1, \"probability\": 0.6", "\"loot\": 99, \"probability\": 0.6", "record 1 (enemyID 2001)", "loot", "no record of data/loot.json has id 99")]
     [InlineData(LootListTable.File, "\"probability\": 0.6", "\"probability\": 1.5", "record 1 (enemyID 2001)", "probability", "must be from 0 to 1, got 1.5")]
@@ -88,7 +88,7 @@ public sealed class CrossTableCheckTests : IDisposable
         PoolIdCheck.Check(enemies, gear, pools, problems);
 
         ContentException only = Assert.Single(problems.All);
-        Assert.Equal((GearTable.File, "record 6 (ID 203)", "itemId"), (only.File, only.Record, only.Field));
+        Assert.Equal((GearTable.File, "record 8 (ID 203)", "itemId"), (only.File, only.Record, only.Field));
         Assert.Contains("fires from pool 203, which the game does not build", only.Problem);
     }
 }

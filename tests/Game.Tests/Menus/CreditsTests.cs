@@ -56,4 +56,43 @@ public class CreditsTests : BootedGame
             }
         }
     }
+
+    [Theory]
+    [InlineData("\"work\": \"MonoGame\", \"author\": \"Team\", \"use\": \"绘制\"", "useEn", "missing")]
+    [InlineData("\"work\": \"音乐\", \"author\": \"Team\", \"use\": \"绘制\", \"useEn\": \"Drawing\"", "workEn", "work holds Chinese")]
+    [InlineData("\"work\": \"Music\", \"author\": \"开发组\", \"use\": \"绘制\", \"useEn\": \"Drawing\"", "authorEn", "author holds Chinese")]
+    [InlineData("\"work\": \"Music\", \"author\": \"Team\", \"use\": \"绘制\", \"useEn\": \" \"", "useEn", "must not be empty")]
+    public void A_credits_row_needs_its_english_where_its_chinese_has_chinese(string fields, string field, string problem)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "credits-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "data", "credits.json"),
+                "{ \"credits\": [ { " + fields + ", \"licence\": \"MIT\", \"licenceFile\": \"\" } ] }");
+            ContentException e = Assert.Throws<ContentException>(() => CreditsTable.Load(new Engine.Assets.AssetStore(root)));
+            Assert.Equal((CreditsTable.File, field), (e.File, e.Field));
+            Assert.Contains(problem, e.Problem);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_rows_follow_the_language()
+    {
+        Frames(2);
+        Transform row = Game.FindAll<Canvas>().Single(c => c.Entity.Name == "MenuCanvas").Transform
+            .Find("CreditsPanel")!.Find("Card")!.Find("CreditList")!.Find("Content")!.Find("Credit0")!;
+        string Shown(string name) => row.Find(name)!.Entity.GetBehaviour<Text>()!.Value;
+        CreditEntry first = GameBoot.LoadContent(new GameBootOptions { Headless = true }).Credits[0];
+        Assert.Equal((first.Work, first.Use), (Shown("Work"), Shown("Use")));
+
+        SettingsManager.Instance.SetLanguage(GameText.English);
+        GM.m_startGamePanel!.Transform.Find(CreditsBuilder.ButtonName)!.Entity.GetBehaviour<Button>()!.Click();
+        Assert.Equal((first.WorkEn, first.UseEn, first.LicenceEn), (Shown("Work"), Shown("Use"), Shown("Licence")));
+        Assert.Equal(first.AuthorEn + " (" + first.LicenceFile + ")", Shown("Author"));
+    }
 }

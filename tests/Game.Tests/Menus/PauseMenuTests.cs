@@ -90,6 +90,7 @@ public class PauseMenuTests : BootedGame
         // Retry resumes, then the new run starts its music afresh.
         Tap(Key.Escape);
         Menu.m_retryButton.Click();
+        Menu.m_confirm.m_yesButton.Click();
         Assert.False(music.IsPaused || effect.IsPaused);
         for (int i = 0; i < 20 && (GM.playerEntity == null || GM.gameTime > 0.2f); i++) Frames();
         Assert.Equal(new[] { "pause", "resume", "play" }, musicVoice.Calls.GetRange(musicVoice.Calls.Count - 3, 3));
@@ -126,6 +127,8 @@ public class PauseMenuTests : BootedGame
         Screen.SetFocus(true);
         Tap(Key.Escape);
         Assert.False(Game.Paused);
+        Assert.True(Menu.m_confirm.IsOpen); // it asks whether to quit instead
+        Tap(Key.Escape);
 
         StartRun();
         Frames(5);
@@ -160,6 +163,7 @@ public class PauseMenuTests : BootedGame
         Frames(30);
         Tap(Key.Escape);
         Menu.m_retryButton.Click();
+        Menu.m_confirm.m_yesButton.Click();
         Assert.False(Game.Paused);
         for (int i = 0; i < 20 && (GM.playerEntity == null || GM.gameTime > 0.2f); i++) Frames();
         Assert.NotNull(GM.playerEntity);
@@ -168,6 +172,7 @@ public class PauseMenuTests : BootedGame
 
         Tap(Key.Escape);
         Menu.m_quitButton.Click();
+        Menu.m_confirm.m_yesButton.Click();
         Assert.True(Game.QuitRequested);
     }
 
@@ -182,6 +187,7 @@ public class PauseMenuTests : BootedGame
         Assert.True(levelUp.IsShow());
         Tap(Key.Escape);
         Menu.m_retryButton.Click();
+        Menu.m_confirm.m_yesButton.Click();
         for (int i = 0; i < 20 && GM.playerEntity == null; i++) Frames();
         Frames(5);
         Assert.False(levelUp.IsShow());

@@ -69,7 +69,7 @@ public class ShopTests : BootedGame
         Assert.False(File.Exists(UpgradesFile));
 
         Money.StoreMoney(boots.Prices[0]);
-        Shop.m_store!.Slot.WriteOverride = (_, _) => false; // a full or read-only disk
+        Shop.m_store!.Slot.File.OpenTempFile = _ => throw new IOException("No space left on device"); // a full disk
         using LogCapture log = Log.Capture();
         Assert.Equal(BuyResult.NotSaved, Shop.Buy(boots));
         Assert.Equal(BuyResult.NotSaved, Shop.Buy(boots));
@@ -129,11 +129,20 @@ public class ShopTests : BootedGame
         Assert.Equal(GM.playerHealth.MaxHealth, GM.playerHealth.HealthValue);
         Assert.Equal(speed * (100 + P(UpgradeStat.MoveSpeed)) / 100f, player.speed, 4);
         Assert.Equal(weaponSpeed * (100 + P(UpgradeStat.AttackSpeed)) / 100f, player.m_playerData.WeaponSpeed, 4);
-        Assert.Equal(P(UpgradeStat.Armour) / 100f, ((ArmorHealthComponent)GM.playerHealth).mPercentageDefense, 4);
+        Assert.Equal(P(UpgradeStat.Armour), ((PlayerArmour)GM.playerHealth).m_blockPercent);
         float reach = player.Entity.Transform.Find(PickUpTemplate.ReachName)!.Entity.GetBehaviour<CircleCollider>()!.Radius;
         Assert.Equal(PickUpTemplate.Radius * (100 + P(UpgradeStat.PickupReach)) / 100f, reach, 4);
         Weapon weapon = player.Entity.GetBehavioursInChildren<Weapon>().Single();
-        Assert.Equal((int)MathF.Floor(weapon.m_gearData.baseDamage * knight.Damage * (100 + P(UpgradeStat.Damage)) / 100f), weapon.damage);
+        float raw = weapon.m_gearData.baseDamage * knight.Damage;
+        Assert.Equal((int)raw + (int)MathF.Ceiling(raw * P(UpgradeStat.Damage) / 100f), weapon.damage);
+
+        // A card offering a new weapon tells the damage it will do in these hands, raise included.
+        var card = (m_restarted ?? Game).FindFirst<LevelUpPanel>()!.m_currentItemOptions[0];
+        GearData other = GameManager.Instance.uiLevelUp!.m_gearDataList_SO.gearDatas.First(g =>
+            g.itemType is ItemType.Melee or ItemType.Range && g.baseDamage >= 10 && g != weapon.m_gearData);
+        card.Init(other);
+        Assert.Contains(" " + Human.WeaponDamage(other.baseDamage, knight.Damage, P(UpgradeStat.Damage)) + " ", card.textStats!.Value + " ");
+        Assert.DoesNotContain(" " + (int)(other.baseDamage * knight.Damage) + " ", card.textStats!.Value + " ");
 
         // The roster's own record is as authored.
         Assert.Equal((hp, speed, weaponSpeed), (knight.HP, knight.Speed, knight.WeaponSpeed));
@@ -177,5 +186,35 @@ public class ShopTests : BootedGame
         UpgradeRecord vitality = Upgrade(UpgradeStat.MaxHealth);
         Assert.Equal(vitality.MaxLevel, Shop.LevelOf(vitality));
         Assert.Equal(vitality.Prices.Sum(), Shop.RefundValue()); // never more than was ever paid
+    }
+}
+
+public class UpgradeRoundingTests : GameFixture
+{
+    [Theory]
+    // percent, damage of each hit, hits → damage taken in all
+    [InlineData(0, 5, 5, 25)]
+    [InlineData(4, 5, 5, 24)]   // a fifth of a point a hit: one point blocked in five hits
+    [InlineData(20, 5, 3, 12)]
+    [InlineData(20, 7, 5, 28)]  // 1.4 a hit: 7 blocked over five hits
+    public void Armour_blocks_its_share_of_the_damage_taken_over_the_hits(int percent, int damage, int hits, int taken)
+    {
+        var health = Add<PlayerArmour>();
+        health.SetMaxHealthAndCurrentHealth(1000);
+        health.m_blockPercent = percent;
+        for (int i = 0; i < hits; i++) health.BeAttacked(damage);
+        Assert.Equal(1000 - taken, health.HealthValue);
+    }
+
+    [Theory]
+    // base damage, character factor, shop percent → weapon damage
+    [InlineData(10f, 1, 0, 10)]
+    [InlineData(10f, 1, 5, 11)]   // half a point is still a point more
+    [InlineData(10f, 1, 25, 13)]
+    [InlineData(12f, 2, 20, 29)]
+    [InlineData(0f, 1, 25, 0)]    // nothing to raise
+    public void The_damage_raise_is_rounded_up_so_a_bought_level_is_never_worth_nothing(float baseDamage, int factor, int percent, int expected)
+    {
+        Assert.Equal(expected, Human.WeaponDamage(baseDamage, factor, percent));
     }
 }

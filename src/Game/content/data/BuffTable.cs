@@ -44,8 +44,6 @@ public static class BuffTable
             data.icon = assets.Sprite(icon);
             list.buffDataList.Add(data);
         }
-        if (list.GetBuffData(WeaponTemplates.InjectorBuffId) == null)
-            throw new ContentException(file, null, "buffDataList", "the injector's darts apply buff " + WeaponTemplates.InjectorBuffId + ", which no record has");
         return list;
     }
 

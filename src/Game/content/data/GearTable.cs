@@ -11,12 +11,16 @@ public static class GearTable
 
     private static readonly string[] s_fields =
     {
-        "ID", "gearType", "itemType", "itemId", "itemName", "itemDesc", "itemIcon",
+        "ID", "gearType", "itemType", "itemId", "itemName", "itemNameEn", "itemDesc", "itemDescEn", "itemIcon",
         "baseDamage", "baseCount", "damages", "counts", "prefab", "hand",
     };
 
     /// <summary>The catalogue with each ranged weapon's projectile pool, or a <see cref="ContentException"/>.</summary>
-    public static GearDataList_SO Load(AssetStore assets, out List<PoolEntry> pools, string file = File)
+    public static GearDataList_SO Load(AssetStore assets, out List<PoolEntry> pools, string file = File) =>
+        Load(assets, WeaponTable.Load(assets), out pools, file);
+
+    /// <summary>The catalogue, its records' weapon templates built from <paramref name="weapons"/>.</summary>
+    public static GearDataList_SO Load(AssetStore assets, Dictionary<string, WeaponTuning> weapons, out List<PoolEntry> pools, string file = File)
     {
         List<TableRecord> records = TableDocument.ReadList(assets, file, "gearDatas");
         if (records.Count == 0) throw new ContentException(file, null, "gearDatas", "the catalogue needs at least one record");
@@ -37,7 +41,9 @@ public static class GearTable
                 itemType = r.Enum<ItemType>("itemType"),
                 itemId = r.Int("itemId", 0),
                 itemName = r.String("itemName", allowEmpty: false),
+                itemNameEn = r.String("itemNameEn", allowEmpty: false),
                 itemDesc = r.String("itemDesc", allowEmpty: true),
+                itemDescEn = r.String("itemDescEn", allowEmpty: true),
                 baseDamage = r.FloatAtLeast("baseDamage", 0f),
                 baseCount = r.Int("baseCount", 0),
                 damages = r.FloatList("damages", 0f),
@@ -51,11 +57,12 @@ public static class GearTable
             string prefab = r.String("prefab", allowEmpty: true);
             if (IsWeapon(data.itemType))
             {
-                if (!WeaponTemplates.Contains(prefab))
-                    throw r.Error("prefab", "no weapon template named '" + prefab + "' (known: " + string.Join(", ", WeaponTemplates.Names) + ")");
-                if (WeaponTemplates.IsMelee(prefab) != (data.itemType == ItemType.Melee))
+                if (!weapons.TryGetValue(prefab, out WeaponTuning? tuning))
+                    throw r.Error("prefab", "no weapon template named '" + prefab + "' in " + WeaponTable.File + " (known: " + string.Join(", ", weapons.Keys) + ")");
+                if (tuning.IsMelee != (data.itemType == ItemType.Melee))
                     throw r.Error("prefab", "the template '" + prefab + "' is not a " + data.itemType + " weapon");
-                WeaponTemplates.Make(prefab, data, assets, out EntityTemplate? projectile);
+                data.prefabName = prefab;
+                WeaponTemplates.Make(tuning, data, assets, out EntityTemplate? projectile);
                 if (projectile != null)
                 {
                     if (data.itemId == PoolIds.FloatingNumber || data.itemId == PoolIds.ArcherArrow)
@@ -111,22 +118,33 @@ public static class GearTable
             throw r.Error("gearType", "a weapon's records go into the weapon slots: use Weapon");
     }
 
-    /// <summary>A broken placeholder would otherwise only show when the card is first drawn.</summary>
+    /// <summary>
+    /// A broken placeholder would otherwise only show when the card is first drawn, and maybe only
+    /// at one level: each text is formatted as the card would at every level it can show.
+    /// </summary>
     private static void CheckDescription(TableRecord r, GearData data)
     {
+        CheckDescription(r, data, "itemDesc", data.itemDesc);
+        CheckDescription(r, data, "itemDescEn", data.itemDescEn);
+    }
+
+    private static void CheckDescription(TableRecord r, GearData data, string field, string text)
+    {
+        // Checked before it is formatted: a huge width would fill the memory right here.
+        string? tooMuch = FormatItemLimit.Problem(text);
+        if (tooMuch != null) throw r.Error(field, tooMuch);
         try
         {
-            if (IsWeapon(data.itemType)) _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc, 0.5f, 1);
-            else if (data.itemType == ItemType.Glove || data.itemType == ItemType.Shoe) _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc, 50f);
-            else _ = string.Format(CultureInfo.InvariantCulture, data.itemDesc);
+            int levels = Math.Max(1, data.damages.Length);
+            for (int k = 0; k < levels; k++) _ = GearText.Description(data, text, k);
         }
         catch (FormatException)
         {
-            throw r.Error("itemDesc", "has a placeholder this kind of item cannot fill ({0} and {1} for weapons, {0} for gloves and shoes, none otherwise)");
+            throw r.Error(field, "has a placeholder this kind of item cannot fill ({0} and {1} for weapons, {0} for gloves and shoes, none otherwise)");
         }
     }
 
-    private static Engine.Rendering.Sprite? Picture(AssetStore assets, TableRecord r, string field, bool required)
+    internal static Engine.Rendering.Sprite? Picture(AssetStore assets, TableRecord r, string field, bool required)
     {
         string path = r.String(field, allowEmpty: !required);
         if (path.Length == 0) return null;

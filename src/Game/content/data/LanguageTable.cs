@@ -62,6 +62,7 @@ public static class LanguageTable
                 if (value == null) problems.Add(file, "key " + p.Name, "texts", "must be a text in quotes");
                 else if (value.Trim().Length == 0) problems.Add(file, "key " + p.Name, "texts", "must not be empty");
                 else if (Places(value, out _) is string bad) problems.Add(file, "key " + p.Name, "texts", bad);
+                else if (FormatItemLimit.Problem(value) is string tooMuch) problems.Add(file, "key " + p.Name, "texts", tooMuch);
                 else if (!table.TryAdd(p.Name, value)) problems.Add(file, "key " + p.Name, "texts", "is given twice");
             }
         }

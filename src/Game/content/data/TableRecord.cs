@@ -160,6 +160,10 @@ internal sealed partial class TableRecord
         }
     }
 
+    /// <summary>True when the record gives <paramref name="field"/> (a null counts as not given).</summary>
+    public bool Has(string field) =>
+        m_broken == null && m_element.TryGetProperty(field, out JsonElement v) && v.ValueKind != JsonValueKind.Null;
+
     private JsonElement Required(string field)
     {
         if (m_broken != null) throw m_broken;

@@ -65,6 +65,14 @@ internal static class UiBuild
         return text;
     }
 
+    /// <summary>Keeps <paramref name="text"/> showing a record's own text, <paramref name="chinese"/> or <paramref name="english"/>, in the shown language.</summary>
+    public static Text Pick(Text text, string chinese, string english)
+    {
+        text.Value = GameText.Pick(chinese, english);
+        text.Entity.AddBehaviour<PickedText>().Set(chinese, english);
+        return text;
+    }
+
     /// <summary>Keeps the caption of <paramref name="button"/> showing the UI text of <paramref name="key"/>.</summary>
     public static Button Localize(Button button, string key)
     {

@@ -7,25 +7,17 @@ using Engine.Physics;
 using Engine.Rendering;
 
 /// <summary>
-/// The weapon templates a gear record can name in its <c>prefab</c> field, with the pieces they
-/// orbit and the projectiles they fire. Every number a template authors is here.
+/// Builds the weapon templates a gear record names in its <c>prefab</c> field, with the pieces
+/// they orbit and the projectiles they fire. Only the structure is here: every number and
+/// picture comes from the record's <see cref="WeaponTuning"/> (data/weapons.json).
 /// </summary>
 public static class WeaponTemplates
 {
-    public const string BladeRing = "BladeRing";
-    public const string ShieldRing = "ShieldRing";
-    public const string Pistol = "Pistol";
-    public const string Shotgun = "Shotgun";
-    public const string GrenadeLauncher = "GrenadeLauncher";
-    public const string InjectorGun = "InjectorGun";
-
-    /// <summary>The buff record an injector dart applies: the slow.</summary>
-    public const int InjectorBuffId = 302;
-
-    private const float PieceRadius = 0.4f;
-    private const float ShotRadius = 0.15f;
-    private const float ShotLifeTime = 3f;
     private const int ShotSortingOrder = 5;
+    private const int PieceSortingOrder = -2;
+
+    /// <summary>Shot art faces +x; a shot flies along its up axis.</summary>
+    private const float ShotArtTurn = 90f;
 
     private static readonly string[] s_explosionFrames =
     {
@@ -33,52 +25,41 @@ public static class WeaponTemplates
         "sprites/effect_explosion_3.png", "sprites/effect_explosion_4.png", "sprites/effect_explosion_5.png",
     };
 
-    /// <summary>Template names in the order a table's error message lists them.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { BladeRing, ShieldRing, Pistol, Shotgun, GrenadeLauncher, InjectorGun };
-
-    public static bool IsMelee(string name) => name == BladeRing || name == ShieldRing;
-
-    public static bool Contains(string name) => Array.IndexOf((string[])Names, name) >= 0;
-
     /// <summary>
-    /// Makes the record's weapon template and the loose weapon standing for it; for a ranged
-    /// weapon also the projectile its pool (id = the record's itemId) holds.
+    /// Makes the record's weapon template and the loose weapon standing for it; for a gun also
+    /// the projectile its pool (id = the record's itemId) holds.
     /// </summary>
-    public static void Make(string name, GearData record, AssetStore assets, out EntityTemplate? projectile)
+    public static void Make(WeaponTuning t, GearData record, AssetStore assets, out EntityTemplate? projectile)
     {
         projectile = null;
-        switch (name)
+        switch (t.Kind)
         {
-            case BladeRing:
-                Melee(record, PieceTemplate<Bullet>("Piece_Blade", assets.Sprite("sprites/orbit_blade.png"), 45f), Layers.Nothing);
-                break;
-            case ShieldRing:
+            case WeaponTuning.Kinds.Ring:
+                Melee(record, PieceTemplate<Bullet>(t), Layers.Nothing);
+                return;
+            case WeaponTuning.Kinds.ShieldRing:
                 // Shields meet the enemies' projectiles.
-                Melee(record, PieceTemplate<Shield>("Piece_Shield", assets.Sprite("sprites/orbit_shield.png"), 0f), Layers.MaskOf(GameLayers.EnemyBullet));
-                break;
-            case Pistol:
-                projectile = ShotTemplate<Bullet>("Shot_Pistol", assets.Sprite("sprites/projectile_bullet.png"), null);
-                Ranged<RangedWeapon>(record, bulletSpeed: 14f, interval: 0.6f);
-                break;
-            case Shotgun:
-                projectile = ShotTemplate<Bullet>("Shot_Shotgun", assets.Sprite("sprites/projectile_bullet.png"), null);
-                Ranged<ShotgunWeapon>(record, bulletSpeed: 12f, interval: 1.3f);
-                break;
-            case GrenadeLauncher:
-                projectile = GrenadeTemplate("Shot_Grenade", assets.Sprite("sprites/projectile_grenade.png"), ExplosionTemplate(assets));
-                Ranged<RangedWeapon>(record, bulletSpeed: 8f, interval: 2.2f);
-                break;
-            case InjectorGun:
-                projectile = ShotTemplate<Injector>("Shot_Injector", assets.Sprite("sprites/projectile_dart.png"), InjectorBuffId);
-                Ranged<RangedWeapon>(record, bulletSpeed: 11f, interval: 1.6f);
-                break;
-            default:
-                throw new ArgumentException("No weapon template named " + name, nameof(name));
+                Melee(record, PieceTemplate<Shield>(t), Layers.MaskOf(GameLayers.EnemyBullet));
+                return;
+            case WeaponTuning.Kinds.CureRing:
+                Melee(record, PieceTemplate<Bullet>(t), Layers.Nothing, t);
+                return;
         }
+        projectile = t.ShotKind switch
+        {
+            WeaponTuning.ShotKinds.Grenade => GrenadeTemplate(t, ExplosionTemplate(t, assets)),
+            WeaponTuning.ShotKinds.Injector => ShotTemplate<Injector>(t),
+            _ => ShotTemplate<Bullet>(t),
+        };
+        if (t.Kind == WeaponTuning.Kinds.Fan) Ranged<ShotgunWeapon>(record, t.BulletSpeed, t.Interval, t.FireRate);
+        else Ranged<RangedWeapon>(record, t.BulletSpeed, t.Interval, t.FireRate);
     }
 
-    /// <summary>Makes the record's melee weapon template, orbiting <paramref name="piece"/>, and the loose weapon standing for it.</summary>
-    internal static void Melee(GearData record, EntityTemplate piece, int shieldMask)
+    /// <summary>
+    /// Makes the record's melee weapon template, orbiting <paramref name="piece"/>, and the loose
+    /// weapon standing for it. A cure ring also heals its owner and friends nearby now and then.
+    /// </summary>
+    internal static void Melee(GearData record, EntityTemplate piece, int shieldMask, WeaponTuning? cure = null)
     {
         var template = new EntityTemplate("Weapon", () =>
         {
@@ -87,6 +68,15 @@ public static class WeaponTemplates
             weapon.m_gearData = record;
             weapon.m_prefab = piece;
             weapon.m_layerMask = shieldMask;
+            if (cure != null)
+            {
+                var heal = root.AddBehaviour<CureAbility>();
+                heal.m_coolDownTime = cure.CureInterval;
+                heal.m_cureValue = cure.CureValue;
+                heal.m_cureCount = cure.CureCount;
+                heal.m_radius = cure.CureRadius;
+                heal.m_cureTargetLayerMask = Layers.MaskOf(GameLayers.Player);
+            }
             return root;
         });
         record.prefab = template;
@@ -114,79 +104,94 @@ public static class WeaponTemplates
     /// An orbiting piece: a kinematic body of its own, so its trigger follows the orbit instead of
     /// riding the owner's body, and the picture turned so the blade points outwards.
     /// </summary>
-    private static EntityTemplate PieceTemplate<T>(string name, Sprite sprite, float pictureTurn) where T : Bullet, new() =>
-        new(name, () =>
+    private static EntityTemplate PieceTemplate<T>(WeaponTuning t) where T : Bullet, new()
+    {
+        string name = "Piece_" + t.Name;
+        return new EntityTemplate(name, () =>
         {
             var root = new Entity(name) { Layer = GameLayers.Bullet };
             root.AddBehaviour<Body>().Type = BodyType.Kinematic;
             var collider = root.AddBehaviour<CircleCollider>();
-            collider.Radius = PieceRadius;
+            collider.Radius = t.PieceRadius;
             collider.IsTrigger = true;
             root.AddBehaviour<T>();
             var picture = new Entity("Sprite", root.Transform);
-            picture.Transform.LocalEulerZ = pictureTurn;
+            picture.Transform.LocalEulerZ = t.PieceTurn;
+            picture.Transform.LocalScale = new Vector3(t.PieceScale, t.PieceScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.SortingOrder = ShotSortingOrder;
+            renderer.Sprite = t.Piece;
+            // With the player's side, over the crowd it cuts through, but under the body it circles.
+            renderer.SortingLayer = DrawLayers.Characters;
+            renderer.SortingOrder = PieceSortingOrder;
             return root;
         });
+    }
 
     /// <summary>A straight shot: the art faces +x, the shot flies along its up axis.</summary>
-    private static EntityTemplate ShotTemplate<T>(string name, Sprite sprite, int? buffId) where T : Bullet, new() =>
-        new(name, () =>
+    private static EntityTemplate ShotTemplate<T>(WeaponTuning t) where T : Bullet, new()
+    {
+        string name = "Shot_" + t.Name;
+        return new EntityTemplate(name, () =>
         {
             var root = new Entity(name) { Layer = GameLayers.Bullet };
             var body = root.AddBehaviour<Body>();
-            body.Mass = 0.05f;
+            body.Mass = t.ShotMass;
             var collider = root.AddBehaviour<CircleCollider>();
-            collider.Radius = ShotRadius;
+            collider.Radius = t.ShotRadius;
             collider.IsTrigger = true;
-            root.AddBehaviour<T>().m_maxLifeTime = ShotLifeTime;
-            if (buffId is int id) root.AddBehaviour<BuffEntity>().ID = id;
+            root.AddBehaviour<T>().m_maxLifeTime = t.ShotLifeTime;
+            if (t.ShotKind == WeaponTuning.ShotKinds.Injector) root.AddBehaviour<BuffEntity>().ID = t.Buff;
             var picture = new Entity("Sprite", root.Transform);
-            picture.Transform.LocalEulerZ = 90f;
+            picture.Transform.LocalEulerZ = ShotArtTurn;
+            picture.Transform.LocalScale = new Vector3(t.ShotScale, t.ShotScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
-            renderer.Sprite = sprite;
+            renderer.Sprite = t.Shot;
             renderer.SortingOrder = ShotSortingOrder;
             picture.AddBehaviour<ViewExitRelay>();
             return root;
         });
+    }
 
     /// <summary>
     /// A grenade has no collider at all: no contact can hand it back before its fuse burns down.
-    /// Damping slows the throw to a stop about five units out when the fuse burns down, and the spin with it.
+    /// Damping slows the throw to a stop before the fuse burns down, and the spin with it.
     /// </summary>
-    private static EntityTemplate GrenadeTemplate(string name, Sprite sprite, EntityTemplate explosion) =>
-        new(name, () =>
+    private static EntityTemplate GrenadeTemplate(WeaponTuning t, EntityTemplate explosion)
+    {
+        string name = "Shot_" + t.Name;
+        return new EntityTemplate(name, () =>
         {
             var root = new Entity(name) { Layer = GameLayers.Bullet };
             var body = root.AddBehaviour<Body>();
-            body.Mass = 0.2f;
-            body.LinearDamping = 1.2f;
+            body.Mass = t.ShotMass;
+            body.LinearDamping = t.Damping;
             var picture = new Entity("Vision", root.Transform);
+            picture.Transform.LocalScale = new Vector3(t.ShotScale, t.ShotScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
-            renderer.Sprite = sprite;
+            renderer.Sprite = t.Shot;
             renderer.SortingOrder = ShotSortingOrder;
             var grenade = root.AddBehaviour<Grenade>();
-            grenade.m_delayTimeExplode = 1.1f;
-            grenade.m_radius = 2f;
+            grenade.m_delayTimeExplode = t.Fuse;
+            grenade.m_radius = t.BlastRadius;
             grenade.m_explodeVFX = explosion;
             return root;
         });
+    }
 
-    private static EntityTemplate ExplosionTemplate(AssetStore assets)
+    private static EntityTemplate ExplosionTemplate(WeaponTuning t, AssetStore assets)
     {
         var frames = new Sprite[s_explosionFrames.Length];
         for (int i = 0; i < frames.Length; i++) frames[i] = assets.Sprite(s_explosionFrames[i]);
+        // The art is one unit across; the blast covers the grenade's radius.
+        float across = 2f * t.BlastRadius;
         return new EntityTemplate("Explosion", () =>
         {
             var root = new Entity("Explosion");
-            // The art is one unit across; the blast covers the grenade's radius.
-            root.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+            root.Transform.LocalScale = new Vector3(across, across, 1f);
             root.AddBehaviour<SpriteRenderer>().SortingOrder = ShotSortingOrder + 1;
             var effect = root.AddBehaviour<ExplosionEffect>();
             effect.m_frames = frames;
-            effect.m_frameTime = 0.07f;
+            effect.m_frameTime = t.ExplosionFrameTime;
             return root;
         });
     }

@@ -22,6 +22,7 @@ public static class BuffUIBuilder
         try
         {
             Canvas canvas = UiBuild.Canvas("BuffCanvas", HudBuilder.CanvasSortOrder + 1);
+            canvas.FollowsUserScale = true;
             var root = new Entity("BuffUI", canvas.Transform);
             root.AddBehaviour<RectTransform>().Stretch();
             RectTransform group = UiBuild.Node("Group", root.Transform, new Vector2(0f, 1f), new Vector2(600f, IconSize), new Vector2(16f, -70f));

@@ -81,6 +81,10 @@ public static class CharacterSelectBuilder
         // Part of the hint, so it shows exactly while the card is locked: top right, level with the name.
         UiBuild.Picture("Lock", hint.Transform, lockIcon, new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(0f, 42f));
 
+        var shake = entity.AddBehaviour<LockedCardShake>();
+        shake.m_parts = new[] { icon.RectTransform, hint.RectTransform };
+        shake.m_hint = hint;
+
         var item = entity.AddBehaviour<CharacterItemUI>();
         item.m_name = name;
         item.m_message = message;

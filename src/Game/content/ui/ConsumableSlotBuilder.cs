@@ -14,6 +14,7 @@ public static class ConsumableSlotBuilder
         new Entity("ConsumableItemOwner").AddBehaviour<ConsumableItemOwner>().m_consumableItemDataList = table;
 
         Canvas canvas = UiBuild.Canvas("ConsumableCanvas", HudBuilder.CanvasSortOrder);
+        canvas.FollowsUserScale = true;
         RectTransform slot = UiBuild.Node("ConsumableSlot", canvas.Transform, new Vector2(1f, 0f), new Vector2(Size, Size), new Vector2(-48f, 48f));
         // The slot's first child is the item's icon.
         Image icon = UiBuild.Picture("Icon", slot.Transform, null, new Vector2(0.5f, 0.5f), new Vector2(Size * 0.62f, Size * 0.62f), new Vector2(0f, 6f));

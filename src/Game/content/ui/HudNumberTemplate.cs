@@ -24,6 +24,7 @@ public static class HudNumberTemplate
         root.AddBehaviour<NumberHintText>();
         var canvas = new Entity("Canvas", root.Transform).AddBehaviour<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
+        canvas.FollowsUserScale = true;
         var label = new Entity("Text", canvas.Transform);
         // Anchored at the canvas's bottom-left corner, so its anchored position is a canvas point.
         var rect = label.AddBehaviour<RectTransform>();

@@ -23,17 +23,33 @@ public class PauseMenu : Behaviour
     internal Button m_retryButton = null!;
     internal Button m_settingsButton = null!;
     internal Button m_quitButton = null!;
+    internal ConfirmDialog m_confirm = null!;
+    /// <summary>The character select screen: Esc there asks whether to quit.</summary>
+    internal Entity? m_startPanel;
+    internal CreditsPanel? m_credits;
+    internal ShopPanel? m_shop;
     private bool m_hadFocus = true;
+    private bool m_screenWasOpen;
+    private System.Action? m_retry, m_quit;
 
     public bool IsOpen => m_panel.ActiveSelf;
 
     protected override void Awake()
     {
         m_resumeButton.OnClick.AddListener(Resume);
-        m_retryButton.OnClick.AddListener(RetryRun);
+        m_retry = RetryRun;
+        m_quit = QuitRun;
+        // A run is not thrown away on one click or one stray Enter: both ask first.
+        m_retryButton.OnClick.AddListener(() => m_confirm.Ask("confirm.retry", m_retry));
         m_settingsButton.OnClick.AddListener(OpenSettings);
-        m_quitButton.OnClick.AddListener(QuitRun);
+        m_quitButton.OnClick.AddListener(() => m_confirm.Ask("confirm.quit_run", m_quit));
     }
+
+    // The Esc that closed the credits or the shop this frame must not also ask to quit.
+    protected override void LateUpdate() => m_screenWasOpen = StartScreenOpen();
+
+    /// <summary>A screen over character select (the credits, the shop) that Esc closes first.</summary>
+    private bool StartScreenOpen() => (m_credits != null && m_credits.IsOpen) || (m_shop != null && m_shop.IsOpen);
 
     protected override void Update()
     {
@@ -42,9 +58,16 @@ public class PauseMenu : Behaviour
         bool lostFocus = m_hadFocus && !Screen.HasFocus;
         m_hadFocus = Screen.HasFocus;
 
+        // The dialog answers its own keys.
+        if (m_confirm.IsOpen) return;
         if (m_settings.IsOpen)
         {
             if (back) m_settings.Close();
+            return;
+        }
+        if (back && m_startPanel != null && m_startPanel.ActiveInHierarchy && !m_screenWasOpen && !StartScreenOpen())
+        {
+            m_confirm.Ask("confirm.quit_game", GameManager.Instance.GameQuit);
             return;
         }
         if (IsOpen)

@@ -52,6 +52,10 @@ public sealed class SettingsFile
         writer.WriteNumber("effectsVolume", GameSettings.CleanVolume(settings.EffectsVolume));
         writer.WriteBoolean("fullScreen", settings.FullScreen);
         writer.WriteBoolean("showFrameTime", settings.ShowFrameTime);
+        writer.WriteBoolean("screenShake", settings.ScreenShake);
+        writer.WriteBoolean("damageNumbers", settings.DamageNumbers);
+        writer.WriteBoolean("reduceFlashes", settings.ReduceFlashes);
+        writer.WriteNumber("uiScale", GameSettings.CleanUiScale(settings.UiScale));
         if (settings.Language != null) writer.WriteString("language", settings.Language);
         writer.WriteEndObject();
     });
@@ -88,6 +92,22 @@ public sealed class SettingsFile
                     case "language":
                         // A language this version does not ship counts as not chosen yet.
                         into.Language = p.Value.ValueKind == JsonValueKind.String && GameText.IsLanguage(p.Value.GetString()!) ? p.Value.GetString() : null;
+                        break;
+                    case "screenShake":
+                        if (!TryFlag(p.Value, out bool shake)) return "screenShake is not true or false";
+                        into.ScreenShake = shake;
+                        break;
+                    case "damageNumbers":
+                        if (!TryFlag(p.Value, out bool numbers)) return "damageNumbers is not true or false";
+                        into.DamageNumbers = numbers;
+                        break;
+                    case "reduceFlashes":
+                        if (!TryFlag(p.Value, out bool gentle)) return "reduceFlashes is not true or false";
+                        into.ReduceFlashes = gentle;
+                        break;
+                    case "uiScale":
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out double scale)) return "uiScale is not a number";
+                        into.UiScale = GameSettings.CleanUiScale((float)scale);
                         break;
                 }
             }

@@ -5,7 +5,7 @@ using Engine.Rendering;
 
 /// <summary>
 /// Holds the player's settings, applies them (master volumes, fullscreen, the frame-time
-/// overlay, the language) and keeps the settings file up to date: toggles at once, slider moves once they
+/// overlay, the comfort switches, the HUD size and the language) and keeps the settings file up to date: toggles at once, slider moves once they
 /// settle, and whatever is left when the program quits. F3 shows or hides the overlay; F11 or
 /// Alt+Enter in the window changes fullscreen, which is kept too.
 /// </summary>
@@ -59,6 +59,10 @@ public class SettingsManager : Singleton<SettingsManager>
     public void SetEffectsVolume(float v) => Change(s => s.EffectsVolume = GameSettings.CleanVolume(v), later: true);
     public void SetFullScreen(bool on) => Change(s => s.FullScreen = on, later: false);
     public void SetShowFrameTime(bool on) => Change(s => s.ShowFrameTime = on, later: false);
+    public void SetScreenShake(bool on) => Change(s => s.ScreenShake = on, later: false);
+    public void SetDamageNumbers(bool on) => Change(s => s.DamageNumbers = on, later: false);
+    public void SetReduceFlashes(bool on) => Change(s => s.ReduceFlashes = on, later: false);
+    public void SetUiScale(float scale) => Change(s => s.UiScale = GameSettings.CleanUiScale(scale), later: false);
 
     /// <summary>The player's choice in the settings screen: kept, and it outranks --lang from now on.</summary>
     public void SetLanguage(string language)
@@ -108,5 +112,9 @@ public class SettingsManager : Singleton<SettingsManager>
         Screen.RequestFullScreen(Current.FullScreen);
         m_overlay?.SetActive(Current.ShowFrameTime);
         GameText.SetLanguage(ShownLanguage);
+        PlayerComfort.ScreenShake = Current.ScreenShake;
+        PlayerComfort.DamageNumbers = Current.DamageNumbers;
+        PlayerComfort.ReduceFlashes = Current.ReduceFlashes;
+        Engine.UI.Canvas.UserScale = GameSettings.CleanUiScale(Current.UiScale);
     }
 }

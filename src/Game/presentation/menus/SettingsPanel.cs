@@ -4,7 +4,8 @@ using Engine.UI;
 
 /// <summary>
 /// The settings screen, over the start panel or the pause menu: music and effects volume,
-/// fullscreen, the frame-time overlay and the language. Every change goes straight to the settings manager,
+/// fullscreen, the frame-time overlay, screen shake, damage numbers, reduced flashes, the
+/// HUD size and the language. Every change goes straight to the settings manager,
 /// which applies and keeps it.
 /// </summary>
 [RunsWhilePaused]
@@ -18,6 +19,14 @@ public class SettingsPanel : Behaviour
     internal Text m_fullScreenValue = null!;
     internal Button m_frameTimeButton = null!;
     internal Text m_frameTimeValue = null!;
+    internal Button m_screenShakeButton = null!;
+    internal Text m_screenShakeValue = null!;
+    internal Button m_damageNumbersButton = null!;
+    internal Text m_damageNumbersValue = null!;
+    internal Button m_reduceFlashesButton = null!;
+    internal Text m_reduceFlashesValue = null!;
+    internal Button m_uiScaleButton = null!;
+    internal Text m_uiScaleValue = null!;
     internal Button m_languageButton = null!;
     internal Text m_languageValue = null!;
     internal Button m_backButton = null!;
@@ -32,6 +41,10 @@ public class SettingsPanel : Behaviour
         m_effectsSlider.OnValueChanged.AddListener(v => SettingsManager.Instance.SetEffectsVolume(v));
         m_fullScreenButton.OnClick.AddListener(() => SettingsManager.Instance.SetFullScreen(!SettingsManager.Instance.Current.FullScreen));
         m_frameTimeButton.OnClick.AddListener(() => SettingsManager.Instance.SetShowFrameTime(!SettingsManager.Instance.Current.ShowFrameTime));
+        m_screenShakeButton.OnClick.AddListener(() => SettingsManager.Instance.SetScreenShake(!SettingsManager.Instance.Current.ScreenShake));
+        m_damageNumbersButton.OnClick.AddListener(() => SettingsManager.Instance.SetDamageNumbers(!SettingsManager.Instance.Current.DamageNumbers));
+        m_reduceFlashesButton.OnClick.AddListener(() => SettingsManager.Instance.SetReduceFlashes(!SettingsManager.Instance.Current.ReduceFlashes));
+        m_uiScaleButton.OnClick.AddListener(() => SettingsManager.Instance.SetUiScale(GameSettings.NextUiScale(SettingsManager.Instance.Current.UiScale)));
         m_languageButton.OnClick.AddListener(() => SettingsManager.Instance.SetLanguage(NextLanguage(GameText.Language)));
         m_backButton.OnClick.AddListener(Close);
     }
@@ -45,8 +58,8 @@ public class SettingsPanel : Behaviour
 
     protected override void OnDisable()
     {
-        GameText.LanguageChanged -= m_refresh;
         if (SettingsManager.Instance != null) SettingsManager.Instance.Changed -= m_refresh;
+        GameText.LanguageChanged -= m_refresh;
     }
 
     public void Open()
@@ -68,11 +81,13 @@ public class SettingsPanel : Behaviour
         m_effectsValue.Value = Percent(s.EffectsVolume);
         m_fullScreenValue.Value = OnOff(s.FullScreen);
         m_frameTimeValue.Value = OnOff(s.ShowFrameTime);
+        m_screenShakeValue.Value = OnOff(s.ScreenShake);
+        m_damageNumbersValue.Value = OnOff(s.DamageNumbers);
+        m_reduceFlashesValue.Value = OnOff(s.ReduceFlashes);
+        m_uiScaleValue.Value = Percent(s.UiScale);
         // Each language by its own name, so a player who cannot read the shown one still finds theirs.
         m_languageValue.Value = GameText.Get(LanguageTable.LanguageNameKey(GameText.Language));
     }
-
-    private static string OnOff(bool on) => GameText.Get(on ? "settings.on" : "settings.off");
 
     /// <summary>The language after <paramref name="language"/> in the shipped order, round to the first.</summary>
     internal static string NextLanguage(string language)
@@ -80,6 +95,8 @@ public class SettingsPanel : Behaviour
         int i = System.Array.IndexOf(GameText.Languages, language);
         return GameText.Languages[(i + 1) % GameText.Languages.Length];
     }
+
+    private static string OnOff(bool on) => GameText.Get(on ? "settings.on" : "settings.off");
 
     private static string Percent(float v) => ((int)System.MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 }

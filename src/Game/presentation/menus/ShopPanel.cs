@@ -116,7 +116,7 @@ public class ShopPanel : Behaviour
             int level = shop.LevelOf(u);
             row.Name.Value = GameText.Pick(u.Name, u.NameEn);
             row.Level.Value = string.Format(CultureInfo.InvariantCulture, GameText.Get("shop.level"), level, u.MaxLevel);
-            string effect = string.Format(CultureInfo.InvariantCulture, GameText.Get("shop.effect." + u.Stat), u.PercentAt(level));
+            string effect = string.Format(CultureInfo.InvariantCulture, GameText.Get("shop.effect"), GameText.Get("shop.stat." + u.Stat), u.PercentAt(level));
             bool top = level >= u.MaxLevel;
             if (!top) effect += string.Format(CultureInfo.InvariantCulture, GameText.Get("shop.next"), u.PercentAt(level + 1));
             row.Effect.Value = effect;

@@ -17,7 +17,7 @@ internal static class CreditsBuilder
     private const float CardHeight = 640f;
     private const float ListWidth = CardWidth - 60f;
     private const float ListHeight = CardHeight - 200f;
-    private const float RowHeight = 96f;
+    private const float RowHeight = 120f;
 
     private static readonly Color RowColor = new(0.17f, 0.2f, 0.27f, 1f);
     private static readonly Color DetailColor = new(0.78f, 0.8f, 0.84f);
@@ -59,14 +59,17 @@ internal static class CreditsBuilder
         Transform t = rect.Transform;
         float width = ListWidth - 40f;
 
-        UiBuild.Label("Work", t, row.Work, 24f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width * 0.55f, 34f), new Vector2(16f, -6f)).Color = UiBuild.TitleColor;
-        UiBuild.Label("Licence", t, row.Licence, 20f, UiTextAlignment.MiddleRight,
-            new Vector2(1f, 1f), new Vector2(width * 0.45f, 34f), new Vector2(-16f, -6f)).Color = LicenceColor;
-        string file = row.LicenceFile.Length > 0 ? "　（" + row.LicenceFile + "）" : "";
-        UiBuild.Label("Author", t, row.Author + file, 19f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -38f)).Color = DetailColor;
-        UiBuild.Label("Use", t, row.Use, 19f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -64f)).Color = DetailColor;
+        UiBuild.Pick(UiBuild.Label("Work", t, "", 24f, UiTextAlignment.MiddleLeft,
+            new Vector2(0f, 1f), new Vector2(width * 0.55f, 34f), new Vector2(16f, -6f)), row.Work, row.WorkEn).Color = UiBuild.TitleColor;
+        UiBuild.Pick(UiBuild.Label("Licence", t, "", 20f, UiTextAlignment.MiddleRight,
+            new Vector2(1f, 1f), new Vector2(width * 0.45f, 34f), new Vector2(-16f, -6f)), row.Licence, row.LicenceEn).Color = LicenceColor;
+        bool file = row.LicenceFile.Length > 0;
+        UiBuild.Pick(UiBuild.Label("Author", t, "", 19f, UiTextAlignment.MiddleLeft,
+                new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -38f)),
+            file ? row.Author + "　（" + row.LicenceFile + "）" : row.Author,
+            file ? row.AuthorEn + " (" + row.LicenceFile + ")" : row.AuthorEn).Color = DetailColor;
+        // Room for a second line: a translation often runs longer than the Chinese.
+        UiBuild.Pick(UiBuild.Label("Use", t, "", 19f, UiTextAlignment.UpperLeft,
+            new Vector2(0f, 1f), new Vector2(width, 50f), new Vector2(16f, -66f)), row.Use, row.UseEn).Color = DetailColor;
     }
 }

@@ -33,12 +33,18 @@ internal static class MenuBuilder
             PauseMenu menu = PauseMenuBuilder.Build(panel, canvas.Transform);
             LoadingScreenBuilder.Build();
             new Entity("HitFlashFader").AddBehaviour<HitFlashFader>();
+            new Entity("PickupPop").AddBehaviour<PickupPop>();
             new Entity("LowHealthWarning").AddBehaviour<LowHealthWarning>();
             FocusFrameBuilder.Build();
 
-            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm);
-            if (gm.m_startGamePanel != null) CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
-            if (gm.m_startGamePanel != null) ShopBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Items.Upgrades);
+            ConfirmDialog confirm = ConfirmDialogBuilder.Build(canvas.Transform);
+            menu.m_confirm = confirm;
+            menu.m_startPanel = gm.m_startGamePanel;
+            if (gm.m_startGamePanel != null) AddStartPanelParts(gm.m_startGamePanel.Transform, panel, gm, confirm);
+            if (gm.m_startGamePanel != null) menu.m_credits = CreditsBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Credits);
+            if (gm.m_startGamePanel != null) menu.m_shop = ShopBuilder.Build(canvas.Transform, gm.m_startGamePanel.Transform, content.Items.Upgrades);
+            // Over the settings, the credits and the shop too.
+            confirm.Transform.SetAsLastSibling();
             RunClock clock = gm.uiResult != null ? AddSummary(gm.uiResult.Transform) : new Entity("RunClock").AddBehaviour<RunClock>();
             SaveBuilder.BuildRecords(content, clock);
             return menu;
@@ -50,7 +56,7 @@ internal static class MenuBuilder
     }
 
     /// <summary>The game's name over the character list, and the way to the settings.</summary>
-    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm)
+    private static void AddStartPanelParts(Transform startPanel, SettingsPanel settings, GameManager gm, ConfirmDialog confirm)
     {
         UiBuild.Label("GameName", startPanel, MenuLook.GameName, 40f, UiTextAlignment.MiddleLeft,
             new Vector2(0f, 1f), new Vector2(520f, 60f), new Vector2(40f, -24f)).Color = UiBuild.TitleColor;
@@ -60,7 +66,7 @@ internal static class MenuBuilder
         Button open = UiBuild.Localize(UiBuild.TextButton(SettingsButtonName, startPanel, "", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 96f)), "menu.settings");
         open.OnClick.AddListener(settings.Open);
         Button quit = UiBuild.Localize(UiBuild.TextButton(QuitButtonName, startPanel, "", Vector2.Zero, new Vector2(150f, 56f), new Vector2(30f, 28f)), "menu.quit");
-        quit.OnClick.AddListener(gm.GameQuit);
+        quit.OnClick.AddListener(() => confirm.Ask("confirm.quit_game", gm.GameQuit));
     }
 
     private static RunClock AddSummary(Transform result)

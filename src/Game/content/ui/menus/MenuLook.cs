@@ -22,15 +22,18 @@ internal static class MenuLook
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 ButtonSize = new(320f, 66f);
 
-    /// <summary>A card in the middle of a full-screen dim backdrop, titled with the UI text of <paramref name="titleKey"/>.</summary>
+    /// <summary>A card in the middle of a full-screen dim backdrop, titled with the UI text of <paramref name="titleKey"/> (none when empty: the owner writes it).</summary>
     public static Transform Dialog(string name, Transform canvas, string titleKey, Vector2 size)
     {
         Image backdrop = UiBuild.Backdrop(name, canvas, new Color(0f, 0f, 0f, 0.6f));
         Image card = UiBuild.Picture("Card", backdrop.Transform, null, Centre, size, Vector2.Zero);
         card.Color = CardColor;
         card.RaycastTarget = true;
-        UiBuild.Localize(UiBuild.Label("Title", card.Transform, "", 44f, UiTextAlignment.MiddleCenter,
-            new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 70f), new Vector2(0f, -22f)), titleKey).Color = UiBuild.TitleColor;
+        Text title = UiBuild.Label("Title", card.Transform, "", 44f, UiTextAlignment.MiddleCenter,
+            new Vector2(0.5f, 1f), new Vector2(size.X - 40f, 70f), new Vector2(0f, -22f));
+        title.Color = UiBuild.TitleColor;
+        // No key: the owner writes the title itself (a dialog's question).
+        if (titleKey.Length > 0) UiBuild.Localize(title, titleKey);
         return card.Transform;
     }
 
