@@ -22,7 +22,6 @@ public abstract class Collider : Behaviour
 {
     private Vector2 m_offset;
     private bool m_isTrigger;
-    private Action<Entity>? m_layerHandler;
 
     internal PhysicsWorld? m_world;
     internal Fixture? m_fixture;
@@ -77,7 +76,6 @@ public abstract class Collider : Behaviour
 
     internal bool InWorld => m_fixture != null && !m_parked;
 
-    internal Action<Entity> LayerHandler => m_layerHandler ??= e => m_world?.Refilter(this);
 
     protected internal override void OnEnable() => Physics.World.Enable(this);
 
