@@ -39,7 +39,16 @@ public abstract class Collider : Behaviour
     internal int m_hostVersion;
     internal Vector2 m_localCenter;
     internal float m_localAngle;
-    internal readonly ContactListeners m_listeners = new();
+    private ContactListeners? m_listenersMade;
+
+    /// <summary>Who hears this collider's contacts, made when first asked (loot lying untouched never asks).</summary>
+    internal ContactListeners m_listeners => m_listenersMade ??= new ContactListeners();
+
+    /// <summary>Forgets the listeners looked up in an earlier step, if any were.</summary>
+    internal void RecheckListeners()
+    {
+        if (m_listenersMade != null) m_listenersMade.CheckedStep = -1;
+    }
 
     /// <summary>Shift of the shape's centre from the entity's origin, in the entity's local space.</summary>
     public Vector2 Offset
