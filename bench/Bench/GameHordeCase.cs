@@ -56,7 +56,13 @@ public sealed class GameHordeCase : IBenchCase
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
 
-        // The floor steps in the same process, in short blocks between the game's frames: one floor
+        // The fair floor steps right after each of the game's fixed steps, driven by the game's own
+        // crowd; its hooks' time and bytes are taken out of the game's figures.
+        var fair = new GameHordeFairFloor(crowd, mix, player.Transform, world.VelocityIterations, world.PositionIterations,
+            Time.FixedDeltaTime, o.Frames * 2 + 16);
+        fair.Install(runtime);
+
+        // The warm floor steps in the same process, in short blocks between the game's frames: one floor
         // step for each fixed step the game ran, its player circle moving to where the game's player
         // stood after that step. Both meet the same machine load; neither's time or bytes count in the other's.
         var floor = new GameHordeFloor(mix, o.Enemies, world.VelocityIterations, world.PositionIterations,
@@ -92,15 +98,18 @@ public sealed class GameHordeCase : IBenchCase
         long deliverTicks = world.DeliverTicks, deliverBytes = world.DeliverBytes;
         phases.Reset();
         floor.StartTiming();
+        fair.StartTiming();
+        long hookTicks = fair.HookTicks, hookPhysicsTicks = fair.HookTicksInPhysics, hookBytes = fair.HookBytes;
         for (int i = 0; i < o.Frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long h0 = fair.HookTicks, hb0 = fair.HookBytes;
             long t0 = Stopwatch.GetTimestamp();
             crowd.Refill();
             runtime.Step(Frame);
             long t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - a0 - (fair.HookBytes - hb0);
+            ms[i] = (t1 - t0 - (fair.HookTicks - h0)) * 1000.0 / Stopwatch.Frequency;
             total += ms[i];
             FollowFloor(i == o.Frames - 1);
             if (draw != null)
@@ -112,6 +121,8 @@ public sealed class GameHordeCase : IBenchCase
             sampler.Sample(i);
         }
         int steps = world.StepCount - stepsBefore;
+        phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
+        phases.PhysicsBytes -= fair.HookBytes - hookBytes;
         aetherTicks = world.AetherStepTicks - aetherTicks;
         aetherBytes = world.AetherStepBytes - aetherBytes;
         deliverTicks = world.DeliverTicks - deliverTicks;
@@ -120,10 +131,14 @@ public sealed class GameHordeCase : IBenchCase
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;
         int sprites = draw?.Sprites ?? 0;
+        var gameContacts = GameHordeFairFloor.Count(world.AetherWorld);
+        var floorContacts = fair.Contacts;
         Log.ConsoleEnabled = true;
 
-        if (floor.TimedSteps != steps) throw new InvalidOperationException($"The floor ran {floor.TimedSteps} steps against the game's {steps}.");
-        var (floorMean, floorMedian) = floor.Times();
+        if (floor.TimedSteps != steps) throw new InvalidOperationException($"The warm floor ran {floor.TimedSteps} steps against the game's {steps}.");
+        if (fair.TimedSteps != steps) throw new InvalidOperationException($"The floor ran {fair.TimedSteps} steps against the game's {steps}.");
+        var (warmMean, warmMedian) = floor.Times();
+        var (floorMean, floorMedian) = fair.Times();
         Array.Sort(ms);
 
         double perFrame(long ticks) => FramePhases.Ms(ticks) / o.Frames;
@@ -143,9 +158,13 @@ public sealed class GameHordeCase : IBenchCase
         double bpf(long b) => (double)b / o.Frames;
         sb.Append(ci, $"phase_alloc_bytes_per_frame physics={bpf(phases.PhysicsBytes):F0} fixed={bpf(phases.FixedBytes):F0} update={bpf(phases.UpdateBytes):F0} animation={bpf(phases.AnimationBytes):F0} late={bpf(phases.LateBytes):F0} render={bpf(phases.RenderBytes):F0}\n");
         sb.Append(ci, $"phase_physics_alloc_bytes_per_frame aether={bpf(aetherBytes):F0} callbacks={bpf(deliverBytes):F0} bookkeeping={bpf(phases.PhysicsBytes - aetherBytes - deliverBytes):F0}\n");
-        sb.Append(ci, $"physics_floor_ms median={floorMedian:F3}\n");
-        sb.Append(ci, $"physics_floor_alloc_bytes_per_step={(double)floor.TimedBytes / Math.Max(steps, 1):F1}\n");
+        sb.Append(ci, $"physics_floor_ms median={floorMedian:F3} mean={floorMean:F3}\n");
+        sb.Append(ci, $"physics_floor_alloc_bytes_per_step={(double)fair.TimedBytes / Math.Max(steps, 1):F1}\n");
         sb.Append(ci, $"overhead_ratio={total / (floorMean * Math.Max(steps, 1)):F3}\n");
+        sb.Append(ci, $"physics_floor_warm_ms median={warmMedian:F3} mean={warmMean:F3}\n");
+        sb.Append(ci, $"overhead_ratio_warm={total / (warmMean * Math.Max(steps, 1)):F3}\n");
+        sb.Append(ci, $"contacts_at_end game={gameContacts.All}/{gameContacts.Touching} floor={floorContacts.All}/{floorContacts.Touching} (all/touching)\n");
+        sb.Append(ci, $"aether_over_floor={FramePhases.Ms(aetherTicks) / Math.Max(steps, 1) / Math.Max(floorMean, 1e-9):F3}\n");
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
         sb.Append(ci, $"gc_collections={gen0}/{gen1}/{gen2}");
         if (draw != null)

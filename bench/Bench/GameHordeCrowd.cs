@@ -47,6 +47,12 @@ public sealed class GameHordeCrowd
 
     public int Replaced { get; private set; }
 
+    /// <summary>Slots kept alive.</summary>
+    public int Count => m_alive.Length;
+
+    /// <summary>The enemy in slot <paramref name="slot"/> now (its replacement once it has died).</summary>
+    public Enemy At(int slot) => m_alive[slot];
+
     /// <summary>
     /// The mix: four soldiers, two archers, a bull, two zombies and an elite in every ten, with the
     /// speeds of the spawn table. Radius and mass are left 0: <see cref="Mix"/> has them as built.

@@ -1,16 +1,38 @@
 namespace Engine.MonoGame;
 
-/// <summary>The back-buffer size a window's drawable area calls for.</summary>
-public static class BackBufferFit
+/// <summary>
+/// Decides when the back buffer must be made again to fit what it is shown in: the window's
+/// drawable area, or the display under a fullscreen window. Each new size is tried once: a
+/// platform whose sizes never quite agree (a window manager that rounds, a display reported in
+/// other units) must not get a device reset every frame.
+/// </summary>
+public sealed class BackBufferFit
 {
+    private int m_triedWidth, m_triedHeight;
+
     /// <summary>
-    /// The size to give the back buffer, or (0, 0) when it already fits or the window has no
-    /// area (minimised: keep the last size until it comes back).
+    /// The size to give the back buffer, or (0, 0) for none: it already fits, this size was tried
+    /// already, or the area is empty (minimised: keep the last size until it comes back).
     /// </summary>
-    public static (int Width, int Height) Wanted(int clientWidth, int clientHeight, int backWidth, int backHeight)
+    public (int Width, int Height) Wanted(int areaWidth, int areaHeight, int backWidth, int backHeight)
     {
-        if (clientWidth <= 0 || clientHeight <= 0) return (0, 0);
-        if (clientWidth == backWidth && clientHeight == backHeight) return (0, 0);
-        return (clientWidth, clientHeight);
+        if (areaWidth <= 0 || areaHeight <= 0) return (0, 0);
+        if (areaWidth == backWidth && areaHeight == backHeight)
+        {
+            m_triedWidth = areaWidth;
+            m_triedHeight = areaHeight;
+            return (0, 0);
+        }
+        if (areaWidth == m_triedWidth && areaHeight == m_triedHeight) return (0, 0);
+        m_triedWidth = areaWidth;
+        m_triedHeight = areaHeight;
+        return (areaWidth, areaHeight);
+    }
+
+    /// <summary>The window was just given this size (a mode change): it counts as tried.</summary>
+    public void Tried(int width, int height)
+    {
+        m_triedWidth = width;
+        m_triedHeight = height;
     }
 }

@@ -35,6 +35,7 @@ public sealed class MonoGameHost : Game
     private readonly GraphicsDeviceManager m_graphics;
     private readonly InputFeeder m_input = new();
     private readonly FullScreenShortcut m_fullScreenKey = new();
+    private readonly BackBufferFit m_fit = new();
     private readonly List<AudioSource> m_sources = new();
     private FrameRenderer? m_renderer;
     private FontTextMeasurer? m_measurer;
@@ -140,6 +141,7 @@ public sealed class MonoGameHost : Game
                 m_graphics.PreferredBackBufferHeight = mode.Height;
                 m_graphics.ApplyChanges();
                 Window.Position = Point.Zero;
+                m_fit.Tried(mode.Width, mode.Height);
             }
             else
             {
@@ -147,6 +149,7 @@ public sealed class MonoGameHost : Game
                 m_graphics.PreferredBackBufferWidth = m_windowedWidth;
                 m_graphics.PreferredBackBufferHeight = m_windowedHeight;
                 m_graphics.ApplyChanges();
+                m_fit.Tried(m_windowedWidth, m_windowedHeight);
                 Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 Window.Position = new Point(Math.Max(0, (mode.Width - m_windowedWidth) / 2), Math.Max(0, (mode.Height - m_windowedHeight) / 2));
             }
@@ -350,11 +353,11 @@ public sealed class MonoGameHost : Game
         {
             // The display changed under a fullscreen window: cover the new one.
             Microsoft.Xna.Framework.Graphics.DisplayMode mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            if (mode.Width != pp.BackBufferWidth || mode.Height != pp.BackBufferHeight) ApplyWindowMode();
+            if (m_fit.Wanted(mode.Width, mode.Height, pp.BackBufferWidth, pp.BackBufferHeight).Width != 0) ApplyWindowMode();
             return;
         }
         var bounds = Window.ClientBounds;
-        var (w, h) = BackBufferFit.Wanted(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        var (w, h) = m_fit.Wanted(bounds.Width, bounds.Height, pp.BackBufferWidth, pp.BackBufferHeight);
         if (w == 0) return;
         m_resizing = true;
         m_graphics.PreferredBackBufferWidth = w;

@@ -34,6 +34,7 @@ public static class Log
     /// </summary>
     public static bool Verbose { get; set; }
 
+    private const int MaxRemembered = 1024;
     private static readonly HashSet<string> s_shownOnConsole = new();
 
     /// <summary>The file lines are copied to, or null (none asked for, or it failed and was dropped).</summary>
@@ -68,7 +69,10 @@ public static class Log
     private static bool ShowsOnConsole(LogLevel level, string message)
     {
         if (Verbose) return true;
-        return level != LogLevel.Info && s_shownOnConsole.Add(message);
+        if (level == LogLevel.Info) return false;
+        // Texts that differ every time (a count, a path) must not grow the set for ever.
+        if (s_shownOnConsole.Count >= MaxRemembered) s_shownOnConsole.Clear();
+        return s_shownOnConsole.Add(message);
     }
 
     private static void WriteToFile(LogLevel level, string message)

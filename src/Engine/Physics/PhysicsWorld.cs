@@ -73,7 +73,7 @@ public sealed class PhysicsWorld : IFrameSystem
         m_world = new World(m_broadPhase) { Gravity = AVector2.Zero };
         m_world.ContactManager.BeginContact = m_contacts.OnBegin;
         m_world.ContactManager.EndContact = m_contacts.OnEnd;
-        m_world.ContactManager.ContactFilter = PileCap.Filter;
+        m_world.ContactManager.ContactFilter = FilterPair;
         // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
         m_iterations = new SolverIterations
         {
@@ -117,6 +117,15 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+
+    /// <summary>The pile cap, telling the broad phase which pairs it refused (they are asked again when either side moves).</summary>
+    private bool FilterPair(Fixture a, Fixture b)
+    {
+        if (PileCap.Allows(a, b)) return true;
+        m_broadPhase.Refused(a);
+        m_broadPhase.Refused(b);
+        return false;
+    }
     internal LayeredBroadPhase BroadPhase => m_broadPhase;
 
     internal ContactOrder ContactOrder => m_contactOrder;

@@ -64,9 +64,12 @@ public static class GearText
     public static string MoveSpeed(float speed, float entry) =>
         GameText.Get("levelup.movespeed") + " " + Number(speed) + " → " + Number(speed + entry);
 
-    /// <summary>The initial values a weapon would have in this character's hands (as <see cref="Weapon.Init"/> sets them).</summary>
-    public static (int Damage, int Count) Initial(GearData data, PlayerData owner) =>
-        ((int)MathF.Floor(data.baseDamage * owner.Damage),
+    /// <summary>
+    /// The initial values a weapon would have in this character's hands (as <see cref="Weapon.Init"/>
+    /// sets them), with the shop's damage raise of its holder.
+    /// </summary>
+    public static (int Damage, int Count) Initial(GearData data, PlayerData owner, int damagePercent) =>
+        (Human.WeaponDamage(data.baseDamage, owner.Damage, damagePercent),
          data.baseCount + (data.itemType == ItemType.Melee ? owner.BulletCount : 0));
 
     /// <summary>A plain gun fires one shot whatever its count; rings and fans use it.</summary>

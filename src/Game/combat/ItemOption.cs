@@ -64,7 +64,8 @@ public class ItemOption : Behaviour
                 {
                     // The entry the first level-up after taking it applies.
                     level = GameText.Get("levelup.new");
-                    (int damage, int count) = GearText.Initial(data, NewOwner(data));
+                    Human? owner = NewOwner(data);
+                    (int damage, int count) = GearText.Initial(data, owner?.m_playerData ?? GameManager.Instance.CurrentPlayerData!, owner?.m_damagePercent ?? 0);
                     stats = GearText.WeaponStart(data, damage, count);
                     desc = GearText.Description(data, desc, 0);
                 }
@@ -110,8 +111,8 @@ public class ItemOption : Behaviour
         if (textStats != null) textStats.Value = stats;
     }
 
-    /// <summary>Who a new weapon goes to: the player while it has room, else the first teammate.</summary>
-    private static PlayerData NewOwner(GearData data)
+    /// <summary>Who a new weapon goes to: the player while it has room, else the first teammate; none before the player is made.</summary>
+    private static Human? NewOwner(GearData data)
     {
         GameManager gm = GameManager.Instance;
         if (gm.m_playerGearHandler != null && gm.m_playerGearHandler.IsFull(data.gearType))
@@ -120,10 +121,10 @@ public class ItemOption : Behaviour
             for (int i = 0; i < handlers.Count; i++)
             {
                 Human? mate = handlers[i].GetBehaviourInParent<Human>();
-                if (!handlers[i].IsFull(data.gearType) && mate != null) return mate.m_playerData;
+                if (!handlers[i].IsFull(data.gearType) && mate != null) return mate;
             }
         }
-        return gm.player?.m_playerData ?? gm.CurrentPlayerData!;
+        return gm.player;
     }
 
     private int HeldWeaponCount()

@@ -136,6 +136,14 @@ public class ShopTests : BootedGame
         float raw = weapon.m_gearData.baseDamage * knight.Damage;
         Assert.Equal((int)raw + (int)MathF.Ceiling(raw * P(UpgradeStat.Damage) / 100f), weapon.damage);
 
+        // A card offering a new weapon tells the damage it will do in these hands, raise included.
+        var card = (m_restarted ?? Game).FindFirst<LevelUpPanel>()!.m_currentItemOptions[0];
+        GearData other = GameManager.Instance.uiLevelUp!.m_gearDataList_SO.gearDatas.First(g =>
+            g.itemType is ItemType.Melee or ItemType.Range && g.baseDamage >= 10 && g != weapon.m_gearData);
+        card.Init(other);
+        Assert.Contains(" " + Human.WeaponDamage(other.baseDamage, knight.Damage, P(UpgradeStat.Damage)) + " ", card.textStats!.Value + " ");
+        Assert.DoesNotContain(" " + (int)(other.baseDamage * knight.Damage) + " ", card.textStats!.Value + " ");
+
         // The roster's own record is as authored.
         Assert.Equal((hp, speed, weaponSpeed), (knight.HP, knight.Speed, knight.WeaponSpeed));
     }

@@ -46,7 +46,7 @@ internal static class MainSceneBuilder
         PlayerManager playerManager = CombatBuilder.BuildMain(content, gm);
 
         // After the run controller: the HUD reads the player that GameInit makes.
-        HudBuilder.Build();
+        HudBuilder.Build(null, content.Assets);
         ConsumableSlotBuilder.Build(content.Items.Consumables);
 
         Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);

@@ -17,7 +17,7 @@ internal static class CreditsBuilder
     private const float CardHeight = 640f;
     private const float ListWidth = CardWidth - 60f;
     private const float ListHeight = CardHeight - 200f;
-    private const float RowHeight = 96f;
+    private const float RowHeight = 120f;
 
     private static readonly Color RowColor = new(0.17f, 0.2f, 0.27f, 1f);
     private static readonly Color DetailColor = new(0.78f, 0.8f, 0.84f);
@@ -68,7 +68,8 @@ internal static class CreditsBuilder
                 new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -38f)),
             file ? row.Author + "　（" + row.LicenceFile + "）" : row.Author,
             file ? row.AuthorEn + " (" + row.LicenceFile + ")" : row.AuthorEn).Color = DetailColor;
-        UiBuild.Pick(UiBuild.Label("Use", t, "", 19f, UiTextAlignment.MiddleLeft,
-            new Vector2(0f, 1f), new Vector2(width, 28f), new Vector2(16f, -64f)), row.Use, row.UseEn).Color = DetailColor;
+        // Room for a second line: a translation often runs longer than the Chinese.
+        UiBuild.Pick(UiBuild.Label("Use", t, "", 19f, UiTextAlignment.UpperLeft,
+            new Vector2(0f, 1f), new Vector2(width, 50f), new Vector2(16f, -66f)), row.Use, row.UseEn).Color = DetailColor;
     }
 }
