@@ -32,6 +32,9 @@ public sealed class Transform
     // Counts every change of any transform. While it stands where it stood when a pose was last
     // confirmed, that pose is current without a walk up the chain (changes come from one thread).
     private static long s_changes;
+
+    /// <summary>Counts every change of parent anywhere (what caches a tree's shape compare).</summary>
+    internal static long s_reparents;
     private long m_confirmedAt = -1;
 
     // The world pose as of m_poseVersion.
@@ -261,6 +264,7 @@ public sealed class Transform
         int version = Version;
         Parent?.RemoveChild(this);
         Parent = parent;
+        s_reparents++;
         if (parent != null)
         {
             if (ReferenceEquals(parent.m_children, s_noChildren)) parent.m_children = new List<Transform>();
