@@ -29,7 +29,9 @@ public static class PlayerTemplate
     private const float ColliderRadius = 0.35f;
     private const float ScanRange = 8f;
     private const int WeaponSlots = 3;
-    private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
+    // Out at the side and held small, so the weapon in the front hand does not cover the body.
+    private static readonly Vector3 LeftHandPos = new(-0.3f, -0.18f, 0f);
+    private static readonly Vector3 HandScale = new(0.75f, 0.75f, 1f);
     private static readonly Color BarFill = new(0.85f, 0.2f, 0.2f, 1f);
 
     // One controller for every player: its clips only move, scale and tint the body sprite.
@@ -108,6 +110,7 @@ public static class PlayerTemplate
     private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
+        entity.Transform.LocalScale = HandScale;
         var sprite = entity.AddBehaviour<SpriteRenderer>();
         sprite.SortingLayer = DrawLayers.Characters;
         var hand = entity.AddBehaviour<Hand>();

@@ -22,7 +22,7 @@ internal static class PointerHintBuilder
 
     private const int CanvasSortOrder = HudBuilder.CanvasSortOrder - 5;
     private static readonly Vector2 MarkerSize = new(48f, 48f);
-    private static readonly Vector2 ChevronSize = new(26f, 26f);
+    private static readonly Vector2 ChevronSize = new(30f, 30f);
 
     public static PinterHint Build(Transform parent, Sprite marker, Sprite chevron, Transform target, Color tint)
     {
