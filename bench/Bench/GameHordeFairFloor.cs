@@ -110,6 +110,9 @@ public sealed class GameHordeFairFloor
     /// <summary>All bytes allocated in the hooks: not the game's.</summary>
     public long HookBytes { get; private set; }
 
+    /// <summary>Of <see cref="HookBytes"/>, those allocated inside the game's physics phase.</summary>
+    public long HookBytesInPhysics { get; private set; }
+
     public void StartTiming()
     {
         m_ms.Clear();
@@ -248,7 +251,9 @@ public sealed class GameHordeFairFloor
             long t = Stopwatch.GetTimestamp() - t0;
             f.HookTicks += t;
             f.HookTicksInPhysics += t;
-            f.HookBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long b = GC.GetAllocatedBytesForCurrentThread() - a0;
+            f.HookBytes += b;
+            f.HookBytesInPhysics += b;
         }
     }
 
