@@ -80,9 +80,10 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         GameLayers.Register(); // before any table that names a layer
-        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
+        Sprite? ring = problems.Try(() => assets.Sprite(PlayerTemplate.RingSprite));
+        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault(ring);
         MediaCheck media = MediaCheck.Start(assets); // beside the tables, on workers
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
         int mediaProblemsAt = problems.Count;
@@ -136,9 +137,9 @@ public static class GameBoot
     {
         GameManager gm = GameManager.Instance;
         if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0, 0, 0);
-        // Both live in the game scene: a fresh roster and a fresh count every run, none in the menu.
+        // Both live in the game scene: fresh counts every run, none in the menu.
         TeammateManager? roster = TeammateManager.Instance;
-        int rescues = roster != null ? roster.Teammates.Count : 0;
+        int rescues = roster != null ? roster.JoinedCount : 0;
         QuestManager? quests = Runtime.Current.FindFirst<QuestManager>();
         int missions = quests != null ? quests.PlacedCount : 0;
         return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, rescues, missions, gm.m_money);

@@ -14,6 +14,7 @@ using Engine.Rendering;
 public static class WeaponTemplates
 {
     private const int ShotSortingOrder = 5;
+    private const int PieceSortingOrder = -2;
 
     /// <summary>Shot art faces +x; a shot flies along its up axis.</summary>
     private const float ShotArtTurn = 90f;
@@ -119,7 +120,9 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.PieceScale, t.PieceScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Piece;
-            renderer.SortingOrder = ShotSortingOrder;
+            // With the player's side, over the crowd it cuts through, but under the body it circles.
+            renderer.SortingLayer = DrawLayers.Characters;
+            renderer.SortingOrder = PieceSortingOrder;
             return root;
         });
     }
