@@ -61,7 +61,7 @@ public static class PlayerTemplate
         var spriteEntity = new Entity("Sprite", root.Transform);
         spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
         spriter.Sprite = record.icon;
-        spriter.SortingOrder = 0;
+        spriter.SortingOrder = SortingOrders.Character;
         spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
 
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
@@ -93,7 +93,7 @@ public static class PlayerTemplate
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
-        canvasEntity.AddBehaviour<Canvas>().SortOrder = 1;
+        canvasEntity.AddBehaviour<Canvas>().SortOrder = SortingOrders.CharacterCanvas;
         Slider bar = HudBuilder.Bar("Bar", canvasEntity.Transform, Vector2.Zero, new Vector2(64f, 8f), Vector2.Zero, BarFill);
         bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         bar.Value = 1f;

@@ -41,7 +41,7 @@ internal static class RetreatCarTemplate
         var car = new Entity("Car", root.Transform);
         var sprite = car.AddBehaviour<SpriteRenderer>();
         sprite.Sprite = assets.Sprite(Sprite);
-        sprite.SortingOrder = 0;
+        sprite.SortingOrder = SortingOrders.Character;
         car.AddBehaviour<Animator>().Controller = CreateController();
 
         PointerHintBuilder.Build(root.Transform, assets.Sprite(PointerHintBuilder.Sprite), root.Transform, PointerTint);

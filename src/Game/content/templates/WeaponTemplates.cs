@@ -13,7 +13,6 @@ using Engine.Rendering;
 /// </summary>
 public static class WeaponTemplates
 {
-    private const int ShotSortingOrder = 5;
 
     /// <summary>Shot art faces +x; a shot flies along its up axis.</summary>
     private const float ShotArtTurn = 90f;
@@ -119,7 +118,7 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.PieceScale, t.PieceScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Piece;
-            renderer.SortingOrder = ShotSortingOrder;
+            renderer.SortingOrder = SortingOrders.Shot;
             return root;
         });
     }
@@ -143,7 +142,7 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.ShotScale, t.ShotScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Shot;
-            renderer.SortingOrder = ShotSortingOrder;
+            renderer.SortingOrder = SortingOrders.Shot;
             picture.AddBehaviour<ViewExitRelay>();
             return root;
         });
@@ -166,7 +165,7 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.ShotScale, t.ShotScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Shot;
-            renderer.SortingOrder = ShotSortingOrder;
+            renderer.SortingOrder = SortingOrders.Shot;
             var grenade = root.AddBehaviour<Grenade>();
             grenade.m_delayTimeExplode = t.Fuse;
             grenade.m_radius = t.BlastRadius;
@@ -185,7 +184,7 @@ public static class WeaponTemplates
         {
             var root = new Entity("Explosion");
             root.Transform.LocalScale = new Vector3(across, across, 1f);
-            root.AddBehaviour<SpriteRenderer>().SortingOrder = ShotSortingOrder + 1;
+            root.AddBehaviour<SpriteRenderer>().SortingOrder = SortingOrders.ShotFlash;
             var effect = root.AddBehaviour<ExplosionEffect>();
             effect.m_frames = frames;
             effect.m_frameTime = t.ExplosionFrameTime;

@@ -12,7 +12,6 @@ using UiTextAlignment = Engine.UI.TextAlignment;
 public static class HudBuilder
 {
     // Over the world and the floating numbers, under the level-up and result panels.
-    public const int CanvasSortOrder = 10;
 
     private static readonly Color BarBack = new(0.06f, 0.07f, 0.1f, 0.85f);
     private static readonly Color ExpFill = new(0.35f, 0.75f, 1f, 1f);
@@ -30,7 +29,7 @@ public static class HudBuilder
         {
             var root = new Entity("PlayerHUD", parent);
             Canvas hudCanvas = root.AddBehaviour<Canvas>();
-            hudCanvas.SortOrder = CanvasSortOrder;
+            hudCanvas.SortOrder = SortingOrders.Hud;
             hudCanvas.FollowsUserScale = true;
             var content = new Entity("Content", root.Transform);
             content.AddBehaviour<RectTransform>().Stretch();

@@ -11,13 +11,12 @@ internal static class PointerHintBuilder
 {
     public const string Sprite = "sprites/ui_pointer.png";
 
-    private const int CanvasSortOrder = HudBuilder.CanvasSortOrder - 5;
     private static readonly Vector2 MarkerSize = new(48f, 48f);
 
     public static PinterHint Build(Transform parent, Sprite marker, Transform target, Color tint)
     {
         var entity = new Entity("PinterHint", parent);
-        entity.AddBehaviour<Canvas>().SortOrder = CanvasSortOrder;
+        entity.AddBehaviour<Canvas>().SortOrder = SortingOrders.PointerHintCanvas;
 
         var indicatorEntity = new Entity("Indicator", entity.Transform);
         var indicator = indicatorEntity.AddBehaviour<RectTransform>();
