@@ -93,8 +93,10 @@ public static class Program
         return ExitCodes.BadOption;
     }
 
-    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
+    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures,
+                                               (int, int)? screen = null) => new()
     {
+        ScreenSize = screen,
         SaveDir = dataFolder,
         Seed = seed,
         Headless = o.Headless,
@@ -138,8 +140,9 @@ public static class Program
     private static int RunHeadless(CommandLineOptions o, string dataFolder)
     {
         (InputRecording? replay, int? seed, RunSessionOptions session) = Prepare(o);
-        if (replay != null) Engine.Rendering.Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
+        // A replay plays on the screen it was recorded on.
+        (int, int)? screen = replay != null ? (replay.ScreenWidth, replay.ScreenHeight) : null;
+        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null, screen), out GameContent content);
         string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
         if (refused != null) return RefuseCharacter(refused, replay);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);

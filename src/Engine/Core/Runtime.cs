@@ -61,6 +61,9 @@ public sealed class Runtime
     {
         s_current = this;
         Time.Reset();
+        // The window's size and focus are process-wide too: a runtime starts at the headless
+        // defaults, and the host writes the real window over them once it has one.
+        Engine.Rendering.Screen.Reset();
         Rng.Reseed(); // draws of an earlier runtime never shape this one; a seeded boot seeds after this
         Routines = new RoutineScheduler();
         Tweens = new TweenRunner();
@@ -84,6 +87,13 @@ public sealed class Runtime
 
     /// <summary>When set, an exception in a callback propagates (tests); otherwise it is logged and the frame goes on.</summary>
     public bool ThrowOnCallbackError { get; set; }
+
+    /// <summary>
+    /// The guard for game code called outside a runtime's own loops (tweens, UI events): true
+    /// when a throw there is to be logged and the frame go on, false when it must propagate
+    /// (the current runtime is set to throw).
+    /// </summary>
+    internal static bool CatchesCallbackErrors => s_current == null || !s_current.ThrowOnCallbackError;
 
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends the program after the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -253,8 +253,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
-        // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
-        Settings.ContinuousPhysics = solidBullets > 0;
+        ContinuousCollision.Use(solidBullets > 0);
         m_contacts.BeginStep(m_stepCount);
         if (m_stepCount % ContactOrder.Interval == 0 && m_world.ContactCount >= ContactOrder.From) m_contactOrder.Restore(m_world.ContactManager);
         long a0 = GC.GetAllocatedBytesForCurrentThread();
