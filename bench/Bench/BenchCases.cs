@@ -19,6 +19,7 @@ public static class BenchCases
         new StartupCase(),
         new GameHordeCase(),
         new GameHordeChartCase(),
+        new BalanceCase(),
     };
 
     public static IEnumerable<string> Names()

@@ -17,7 +17,7 @@ public static class Program
         var ran = new List<string>();
         foreach (IBenchCase c in BenchCases.All)
         {
-            if (wanted != "all" && !string.Equals(wanted, c.Name, StringComparison.OrdinalIgnoreCase)) continue;
+            if (wanted == "all" ? !c.InAll : !string.Equals(wanted, c.Name, StringComparison.OrdinalIgnoreCase)) continue;
             Console.WriteLine($"{c.Name}: {c.Run(rest)}");
             ran.Add(c.Name);
         }

@@ -29,13 +29,17 @@ public sealed class SoakTests : IDisposable
 
     private const int Transient = 16;
 
-    private readonly record struct Sample(int Entities, int IdlePooled, int Subscriptions, long Bytes);
+    private readonly record struct Sample(int Entities, int IdlePooled, int Subscriptions, long Bytes, long Rss);
+
+    /// <summary>What the whole process may hold at any time, test host included (the game's own budget).</summary>
+    private const long RssBudget = 300L << 20;
 
     [Fact]
     public void Autoplayed_runs_leave_no_trace_behind()
     {
-        int runs = EnvInt("LASTRETREAT_SOAK_RUNS", 6);
-        float seconds = EnvInt("LASTRETREAT_SOAK_SECONDS", 8);
+        int runs = EnvInt("LASTRETREAT_SOAK_RUNS", 8);
+        float seconds = EnvInt("LASTRETREAT_SOAK_SECONDS", 60);
+        int seed = EnvInt("LASTRETREAT_SOAK_SEED", 11);
         // Errors only: keeping every line of a long soak would itself grow the memory measured.
         var errors = new List<string>();
         Action<LogLevel, string> onLine = (level, message) =>
@@ -45,9 +49,10 @@ public sealed class SoakTests : IDisposable
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         Log.AddListener(onLine);
-        Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions { Headless = true, Seed = 11, SaveDir = m_saves });
+        Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions { Headless = true, Seed = seed, SaveDir = m_saves });
         var samples = new List<Sample>();
         var summaries = new List<RunSummary>();
+        long peakRss = 0;
         // Measured a second into each run: a retry's start event comes before the old world has gone.
         const int Settle = 60;
         int measureIn = -1;
@@ -58,7 +63,7 @@ public sealed class SoakTests : IDisposable
         EventHandler.GameOverEvent += onEnd;
         try
         {
-            using var session = new RunSession(runtime, new RunSessionOptions { Autoplay = true, Runs = runs, MaxGameTime = seconds }, 11, m_saves);
+            using var session = new RunSession(runtime, new RunSessionOptions { Autoplay = true, Runs = runs, MaxGameTime = seconds }, seed, m_saves);
             session.Begin();
             // Generous: the clock stops for level-up choices and the result screen, so a run takes
             // several times its length in frames.
@@ -68,8 +73,9 @@ public sealed class SoakTests : IDisposable
             {
                 runtime.Step(HeadlessRunner.FrameDelta);
                 if (measureIn > 0 && --measureIn == 0) samples.Add(Measure(runtime));
+                if (frames % 30 == 0) peakRss = Math.Max(peakRss, Environment.WorkingSet);
             }
-            m_out.WriteLine($"{frames} frames, quit asked: {runtime.QuitRequested}");
+            m_out.WriteLine($"{frames} frames, quit asked: {runtime.QuitRequested}, peak RSS {peakRss >> 20} MiB");
             runtime.Shutdown();
         }
         finally
@@ -81,7 +87,11 @@ public sealed class SoakTests : IDisposable
             EventHandler.GameOverEvent -= onEnd;
         }
 
-        foreach (Sample s in samples) m_out.WriteLine(s.ToString());
+        foreach (Sample s in samples)
+        {
+            m_out.WriteLine(s.ToString());
+            peakRss = Math.Max(peakRss, s.Rss);
+        }
         foreach (RunSummary s in summaries) m_out.WriteLine(s.ToString());
         m_out.WriteLine($"managed memory after the runs: {GC.GetTotalMemory(forceFullCollection: true)} bytes");
         Assert.Empty(errors);
@@ -111,13 +121,30 @@ public sealed class SoakTests : IDisposable
         for (int i = Math.Max(2, samples.Count / 2); i < samples.Count; i++) floor = Math.Min(floor, samples[i].Bytes);
         if (floor != long.MaxValue)
             Assert.True(floor < second.Bytes + (8L << 20), $"managed memory grows: {second.Bytes} at the second run, never below {floor} in the later half");
+        // The process as the system sees it: the runtime keeps what its heap once grew to, and
+        // Aether kept what its solver once grew to, so a single peak shows here for good.
+        Assert.True(peakRss <= RssBudget, $"the process reached {peakRss >> 20} MiB");
+        if (samples.Count >= 4)
+        {
+            // From the second run on (the first still loads and fills the pools), the later
+            // third of the runs may hold at most 15 % more than the first third.
+            int n = samples.Count - 1, third = Math.Max(1, n / 3);
+            double first = 0, last = 0;
+            for (int i = 0; i < third; i++)
+            {
+                first += samples[1 + i].Rss;
+                last += samples[samples.Count - 1 - i].Rss;
+            }
+            Assert.True(last <= first * 1.15, $"the process grows: {first / third / (1 << 20):F0} MiB in the first third of the runs, {last / third / (1 << 20):F0} MiB in the last");
+        }
     }
 
     private static Sample Measure(Runtime runtime)
     {
         int idle = 0;
         foreach (Pool p in runtime.FindAll<Pool>()) idle += p.pool?.CountInactive ?? 0;
-        return new Sample(runtime.EntityCount, idle, Subscriptions(), GC.GetTotalMemory(forceFullCollection: true));
+        long bytes = GC.GetTotalMemory(forceFullCollection: true);
+        return new Sample(runtime.EntityCount, idle, Subscriptions(), bytes, Environment.WorkingSet);
     }
 
     /// <summary>Handlers on every event of the game's bus.</summary>

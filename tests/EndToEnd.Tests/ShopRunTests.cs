@@ -11,8 +11,10 @@ public class ShopRunTests
     [Fact]
     public void Three_autoplayed_runs_from_a_fresh_save_buy_upgrades_keep_the_money_straight_and_record_the_character()
     {
+        // Runs of four minutes: the first minute and a half only teaches, so a shorter run earns
+        // less than the cheapest upgrade costs.
         using var run = new DesktopRun();
-        var result = run.Run("--headless", "--autoplay", "--runs", "3", "--seed", "5", "--max-game-time", "60", "--log", run.PathOf("log.txt"));
+        var result = run.Run("--headless", "--autoplay", "--runs", "3", "--seed", "5", "--max-game-time", "240", "--log", run.PathOf("log.txt"));
         Assert.True(result.Code == 0, result.ToString());
         Assert.Contains("runs=3 ", result.Summary);
 
@@ -36,7 +38,7 @@ public class ShopRunTests
 
         // Shopping between runs keeps a seeded session repeatable.
         using var again = new DesktopRun();
-        var second = again.Run("--headless", "--autoplay", "--runs", "3", "--seed", "5", "--max-game-time", "60", "--log", again.PathOf("log.txt"));
+        var second = again.Run("--headless", "--autoplay", "--runs", "3", "--seed", "5", "--max-game-time", "240", "--log", again.PathOf("log.txt"));
         Assert.Equal(result.Summary, second.Summary);
         Assert.Equal(File.ReadAllText(run.PathOf("log.txt")), File.ReadAllText(again.PathOf("log.txt")));
     }

@@ -85,7 +85,22 @@ public sealed class UiPass : IDisposable
         return (m_white, new Rectangle(0, 0, 1, 1));
     }
 
-    private void DrawQuad(in UiDrawCommand c) => Stretch(c.Sprite, in c.Source, in c.Rect, XnaColor.Premultiplied(c.Color));
+    private void DrawQuad(in UiDrawCommand c)
+    {
+        if (c.Rotation == 0f)
+        {
+            Stretch(c.Sprite, in c.Source, in c.Rect, XnaColor.Premultiplied(c.Color));
+            return;
+        }
+        UIRect dest = c.Rect;
+        Color color = XnaColor.Premultiplied(c.Color);
+        if (dest.Width <= 0f || dest.Height <= 0f || color.A == 0) return;
+        var (texture, src) = Resolve(c.Sprite, in c.Source);
+        // Turned about the rect's centre: the origin is the source's centre, placed there.
+        var scale = new Vector2(dest.Width / src.Width, dest.Height / src.Height);
+        var centre = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
+        m_batch.Draw(texture, centre, src, color, c.Rotation, new Vector2(src.Width * 0.5f, src.Height * 0.5f), scale, SpriteEffects.None, 0f);
+    }
 
     private void Stretch(Sprite? sprite, in UIRect source, in UIRect dest, Color color)
     {

@@ -26,6 +26,9 @@ public sealed class Entity
     /// <summary>Bumped when a contact listener joins or leaves, or changes what it listens to; physics caches by it.</summary>
     internal int m_listenerVersion;
 
+    /// <summary>Colliders of this entity in a physics world: the world hears its layer changes while there are any.</summary>
+    internal int m_attachedColliders;
+
     public Entity(string name = "Entity", Transform? parent = null)
     {
         Name = name;

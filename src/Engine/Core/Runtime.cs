@@ -170,6 +170,7 @@ public sealed class Runtime
         m_late.Compact(s_reindexLate);
 
         for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnEndOfFrame();
+        Scenes.CollectUnloaded();
     }
 
     private void StepPaused(float delta)

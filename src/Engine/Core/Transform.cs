@@ -17,7 +17,9 @@ namespace Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> m_children = new();
+    // Leaves (most transforms: loot, bullets, numbers) share one empty list; a list of its own comes with the first child.
+    private static readonly List<Transform> s_noChildren = new(0);
+    private List<Transform> m_children = s_noChildren;
     private Vector3 m_localPosition;
     private float m_localRotation;
     private Vector3 m_localScale = Vector3.One;
@@ -30,6 +32,9 @@ public sealed class Transform
     // Counts every change of any transform. While it stands where it stood when a pose was last
     // confirmed, that pose is current without a walk up the chain (changes come from one thread).
     private static long s_changes;
+
+    /// <summary>Counts every change of parent anywhere (what caches a tree's shape compare).</summary>
+    internal static long s_reparents;
     private long m_confirmedAt = -1;
 
     // The world pose as of m_poseVersion.
@@ -259,8 +264,10 @@ public sealed class Transform
         int version = Version;
         Parent?.RemoveChild(this);
         Parent = parent;
+        s_reparents++;
         if (parent != null)
         {
+            if (ReferenceEquals(parent.m_children, s_noChildren)) parent.m_children = new List<Transform>();
             parent.m_children.Add(this);
             parent.AddWatched(WatchedHere);
         }
@@ -296,7 +303,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        var list = Parent.m_children;
+        var list = Parent.m_children; // holds this transform, so it is the parent's own list
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }

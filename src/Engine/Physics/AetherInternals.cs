@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -11,6 +12,12 @@ namespace Engine.Physics;
 /// </summary>
 internal static class AetherInternals
 {
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Proxies")]
+    public static extern FixtureProxy[] ProxiesOf(Fixture fixture);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_ProxyCount")]
+    public static extern int ProxyCountOf(Fixture fixture);
+
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Next")]
     public static extern void SetNext(Contact contact, Contact? next);
 

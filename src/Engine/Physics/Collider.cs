@@ -22,7 +22,6 @@ public abstract class Collider : Behaviour
 {
     private Vector2 m_offset;
     private bool m_isTrigger;
-    private Action<Entity>? m_layerHandler;
 
     internal PhysicsWorld? m_world;
     internal Fixture? m_fixture;
@@ -40,7 +39,16 @@ public abstract class Collider : Behaviour
     internal int m_hostVersion;
     internal Vector2 m_localCenter;
     internal float m_localAngle;
-    internal readonly ContactListeners m_listeners = new();
+    private ContactListeners? m_listenersMade;
+
+    /// <summary>Who hears this collider's contacts, made when first asked (loot lying untouched never asks).</summary>
+    internal ContactListeners m_listeners => m_listenersMade ??= new ContactListeners();
+
+    /// <summary>Forgets the listeners looked up in an earlier step, if any were.</summary>
+    internal void RecheckListeners()
+    {
+        if (m_listenersMade != null) m_listenersMade.CheckedStep = -1;
+    }
 
     /// <summary>Shift of the shape's centre from the entity's origin, in the entity's local space.</summary>
     public Vector2 Offset
@@ -77,7 +85,6 @@ public abstract class Collider : Behaviour
 
     internal bool InWorld => m_fixture != null && !m_parked;
 
-    internal Action<Entity> LayerHandler => m_layerHandler ??= e => m_world?.Refilter(this);
 
     protected internal override void OnEnable() => Physics.World.Enable(this);
 

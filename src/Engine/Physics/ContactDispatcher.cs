@@ -107,7 +107,7 @@ internal sealed class ContactDispatcher
     internal void Rescan(Collider c, int step)
     {
         if (!c.InWorld || c.m_triggerFixture) return;
-        c.m_listeners.CheckedStep = -1;
+        c.RecheckListeners();
         Fixture own = c.m_fixture!;
         for (ContactEdge? e = c.m_host!.ContactList; e != null; e = e.Next)
         {
@@ -116,8 +116,8 @@ internal sealed class ContactDispatcher
             var a = (Collider)contact.FixtureA.Tag;
             var b = (Collider)contact.FixtureB.Tag;
             if (a.m_triggerFixture || b.m_triggerFixture) continue;
-            a.m_listeners.CheckedStep = -1;
-            b.m_listeners.CheckedStep = -1;
+            a.RecheckListeners();
+            b.RecheckListeners();
             if (Wanted(a, b, step)) Track(contact);
         }
     }

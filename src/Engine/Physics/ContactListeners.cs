@@ -10,9 +10,10 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class ContactListeners
 {
-    private Behaviour[] m_items = new Behaviour[4];
-    private int[] m_flags = new int[4];
-    private int[] m_stayMasks = new int[4];
+    // Made on the first listener: most colliders (loot, by the thousand) have none.
+    private Behaviour[] m_items = Array.Empty<Behaviour>();
+    private int[] m_flags = Array.Empty<int>();
+    private int[] m_stayMasks = Array.Empty<int>();
     private int m_count;
     private Entity? m_own;
     private Entity? m_other;
@@ -60,9 +61,10 @@ internal sealed class ContactListeners
             if (flags == 0) continue;
             if (m_count == m_items.Length)
             {
-                Array.Resize(ref m_items, m_count * 2);
-                Array.Resize(ref m_flags, m_count * 2);
-                Array.Resize(ref m_stayMasks, m_count * 2);
+                int size = m_count == 0 ? 4 : m_count * 2;
+                Array.Resize(ref m_items, size);
+                Array.Resize(ref m_flags, size);
+                Array.Resize(ref m_stayMasks, size);
             }
             int mask = (flags & CallbackOverrides.CollisionStay) != 0 ? b.CollisionStayMask : 0;
             m_items[m_count] = b;

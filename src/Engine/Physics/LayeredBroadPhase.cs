@@ -77,6 +77,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private ulong[] m_pairs = new ulong[256];
     private readonly RadixSort m_pairSort = new();
     private int m_pairCount;
+    private readonly KnownPairs m_known = new();
+    private bool m_queryFull;
 
     /// <summary>How far ahead of its last move a re-inserted box reaches, in moves (Aether's tree: 2).</summary>
     internal float Lead = 0f;
@@ -122,6 +124,21 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     /// <summary>Pairs handed to the contact manager so far (for the bench).</summary>
     public long PairsReported { get; private set; }
 
+    /// <summary>Every overlapping pair of a moved proxy is reported, known or not (for tests that compare).</summary>
+    internal bool ReportKnownPairs
+    {
+        get => m_known.ReportAll;
+        set => m_known.ReportAll = value;
+    }
+
+    /// <summary>The contact filter refused a pair of this fixture: its pairs are asked again when either side moves.</summary>
+    internal void Refused(Fixture fixture)
+    {
+        FixtureProxy[] proxies = AetherInternals.ProxiesOf(fixture);
+        int count = AetherInternals.ProxyCountOf(fixture);
+        for (int i = 0; i < count; i++) m_known.MarkFull(proxies[i].ProxyId);
+    }
+
     // ------------------------------------------------------------------ proxies
 
     public int AddProxy(ref AABB aabb)
@@ -150,6 +167,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         m_proxies[proxyId] = proxy;
+        m_known.MarkFull(proxyId);
         Place(proxyId);
     }
 
@@ -175,6 +193,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         ref AABB fat = ref m_fat[proxyId];
         float round = RoundingOf(m_proxies[proxyId].Fixture);
         if (round == m_round[proxyId] && fat.Contains(ref aabb)) return;
+        m_known.Keep(proxyId, in fat, m_round[proxyId]);
         m_round[proxyId] = round;
         fat = Fatten(ref aabb, displacement, m_near[proxyId] >= PackedPairs ? PackedMargin : Margin);
         int tree = m_tree[proxyId];
@@ -187,6 +206,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     /// <summary>Aether touches a proxy when its fixture's filter changed: it may belong to another tree now.</summary>
     public void TouchProxy(int proxyId)
     {
+        m_known.MarkFull(proxyId);
         Place(proxyId);
         Queue(proxyId);
     }
@@ -194,11 +214,20 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void GetFatAABB(int proxyId, out AABB aabb) => aabb = m_fat[proxyId];
 
     /// <summary>Aether keeps a contact while this holds: the boxes with rounded corners overlap (see <see cref="RoundingOf"/>).</summary>
-    public bool TestOverlap(int proxyIdA, int proxyIdB) => Overlaps(proxyIdA, proxyIdB);
+    public bool TestOverlap(int proxyIdA, int proxyIdB)
+    {
+        if (Overlaps(proxyIdA, proxyIdB)) return true;
+        // Aether drops the contact now; should the boxes meet again by the next pair update, the
+        // pair must be reported as new even though it overlapped at the last one.
+        m_known.MarkFull(proxyIdA);
+        m_known.MarkFull(proxyIdB);
+        return false;
+    }
 
     public void ShiftOrigin(AVector2 newOrigin)
     {
         ChangesLost = true;
+        m_known.MarkAllFull(m_idCount);
         for (int i = 0; i < TreeCount; i++) m_trees[i].ShiftOrigin(newOrigin);
         for (int id = 0; id < m_idCount; id++)
         {
@@ -220,6 +249,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             m_queued[id] = false;
             if (m_tree[id] == NoTree) continue;
             m_queryId = id;
+            m_queryFull = m_known.TakeFull(id);
             m_near[id] = 0;
             Fixture fixture = m_proxies[id].Fixture;
             if (fixture.CollisionGroup != 0)
@@ -239,6 +269,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         }
         m_moveCount = 0;
         m_current = null;
+        m_known.EndUpdate();
 
         // Sorted by the higher id, then the lower: Aether's own order, and duplicates side by side.
         m_pairSort.Sort(ref m_pairs, m_pairCount);
@@ -265,8 +296,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         int other = m_current!.GetUserData(node);
         int self = m_queryId;
         if (other == self || !Overlaps(self, other)) return true;
-        if (m_pairCount == m_pairs.Length) Array.Resize(ref m_pairs, m_pairs.Length * 2);
         m_near[self]++;
+        if (!m_queryFull && m_known.Known(self, other, m_fat, m_round)) return true;
+        if (m_pairCount == m_pairs.Length) Array.Resize(ref m_pairs, m_pairs.Length * 2);
         m_pairs[m_pairCount++] = other < self ? ((ulong)self << 32) | (uint)other : ((ulong)other << 32) | (uint)self;
         return true;
     }
@@ -415,11 +447,12 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     }
 
     /// <summary>Whether the two proxies' boxes, each with its corners rounded, overlap.</summary>
-    private bool Overlaps(int a, int b)
+    private bool Overlaps(int a, int b) => Overlaps(ref m_fat[a], m_round[a], ref m_fat[b], m_round[b]);
+
+    /// <summary>Whether two boxes, each with its corners rounded by its own rounding, overlap.</summary>
+    internal static bool Overlaps(ref AABB p, float roundP, ref AABB q, float roundQ)
     {
-        ref AABB p = ref m_fat[a];
-        ref AABB q = ref m_fat[b];
-        float r = m_round[a] + m_round[b];
+        float r = roundP + roundQ;
         // Gaps between the boxes shrunk by their roundings, on each axis (negative: they overlap on it).
         float gx = MathF.Max(p.LowerBound.X - q.UpperBound.X, q.LowerBound.X - p.UpperBound.X) + r;
         float gy = MathF.Max(p.LowerBound.Y - q.UpperBound.Y, q.LowerBound.Y - p.UpperBound.Y) + r;
@@ -478,6 +511,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         Array.Resize(ref m_near, size);
         Array.Resize(ref m_changedMark, size);
         Array.Resize(ref m_changed, size);
+        m_known.Grow(size);
     }
 
     // ------------------------------------------------------------------ changes, for regions

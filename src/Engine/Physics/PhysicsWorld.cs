@@ -73,7 +73,7 @@ public sealed class PhysicsWorld : IFrameSystem
         m_world = new World(m_broadPhase) { Gravity = AVector2.Zero };
         m_world.ContactManager.BeginContact = m_contacts.OnBegin;
         m_world.ContactManager.EndContact = m_contacts.OnEnd;
-        m_world.ContactManager.ContactFilter = PileCap.Filter;
+        m_world.ContactManager.ContactFilter = FilterPair;
         // Measured on a 2000-body pile: 4 velocity and 2 position iterations keep it firm at about half the default's cost.
         m_iterations = new SolverIterations
         {
@@ -117,6 +117,15 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
+
+    /// <summary>The pile cap, telling the broad phase which pairs it refused (they are asked again when either side moves).</summary>
+    private bool FilterPair(Fixture a, Fixture b)
+    {
+        if (PileCap.Allows(a, b)) return true;
+        m_broadPhase.Refused(a);
+        m_broadPhase.Refused(b);
+        return false;
+    }
     internal LayeredBroadPhase BroadPhase => m_broadPhase;
 
     internal ContactOrder ContactOrder => m_contactOrder;
@@ -495,13 +504,15 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         c.m_listIndex = m_colliders.Count;
         m_colliders.Add(c);
-        c.Entity.LayerChanged += c.LayerHandler;
+        // One handler for all entities, subscribed once per entity: loot is made by the thousand,
+        // and a closure per collider was a good part of each piece's bytes.
+        if (c.Entity.m_attachedColliders++ == 0) c.Entity.LayerChanged += s_layerChanged;
     }
 
     internal void Detach(Collider c)
     {
         if (!c.Attached) return;
-        c.Entity.LayerChanged -= c.LayerHandler;
+        if (--c.Entity.m_attachedColliders == 0) c.Entity.LayerChanged -= s_layerChanged;
         Fixture f = c.m_fixture!;
         AetherBody host = c.m_host!;
         // Aether reports the ends of touching pairs right here; the dispatcher queues them.
@@ -621,6 +632,24 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         Detach(c);
         if (c.IsActiveAndEnabled) Attach(c);
+    }
+
+    private static readonly Action<Entity> s_layerChanged = LayerChanged;
+
+    [ThreadStatic] private static List<Collider>? s_layerScratch;
+
+    /// <summary>An entity with colliders in a world changed its layer: each of them takes the new layer's filter.</summary>
+    private static void LayerChanged(Entity e)
+    {
+        List<Collider> found = s_layerScratch ??= new List<Collider>();
+        found.Clear();
+        e.GetBehaviours(found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            Collider c = found[i];
+            if (c.Attached) c.m_world?.Refilter(c);
+        }
+        found.Clear();
     }
 
     internal void Refilter(Collider c)

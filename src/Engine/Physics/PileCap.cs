@@ -13,15 +13,16 @@ namespace Engine.Physics;
 /// megabytes at once and kept them. With the cap one island asks at most for
 /// <see cref="MaxContacts"/> / 2 pairs per body.
 ///
-/// A crowd in the open keeps 4 to 8 such pairs per body, well under the cap, and moves as before.
-/// Only in a pile packed so tight that a body already presses on <see cref="MaxContacts"/>
-/// others does a further neighbour pass into it without a push (until one of its pairs ends).
+/// The most pairs one body held in the benches: 11 in the horde's pile, 26 in game-horde's
+/// 2000 enemies pressing on the player; both run exactly as without the cap. Only in a pile
+/// packed tighter than that, where a body already presses on <see cref="MaxContacts"/> others,
+/// does a further neighbour pass into it without a push (until one of its pairs ends).
 /// Walls and other static shapes, kinematic bodies (the player) and triggers are never refused:
 /// no body is pushed through a wall or the player, and every hit and pickup is still heard.
 /// </summary>
 internal static class PileCap
 {
-    public const int MaxContacts = 16;
+    public const int MaxContacts = 32;
 
     /// <summary>The filter for <see cref="ContactManager.ContactFilter"/>.</summary>
     public static readonly CollisionFilterDelegate Filter = Allows;

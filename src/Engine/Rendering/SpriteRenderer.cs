@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws a sprite at the entity's transform. Drawn size is the sprite's pixels over its
 /// pixels-per-unit times the transform's lossy scale; a negative scale mirrors like a flip.
-/// Draw order: <see cref="SortingOrder"/> (higher in front), then lower world y in front
+/// Draw order: <see cref="SortingLayer"/>, then <see cref="SortingOrder"/> (higher in front), then lower world y in front
 /// (top-down depth), then the renderer created later in front.
 /// </summary>
 public sealed class SpriteRenderer : Behaviour
@@ -22,6 +22,7 @@ public sealed class SpriteRenderer : Behaviour
     private bool m_flipX, m_flipY;
     private Color m_color = Color.White;
     private int m_sortingOrder;
+    private int m_sortingLayer;
     private float m_flash;
     private Vector2 m_animationOffset;
     private Vector2 m_animationScale = Vector2.One;
@@ -88,6 +89,21 @@ public sealed class SpriteRenderer : Behaviour
             if (m_sortingOrder == value) return;
             m_sortingOrder = value;
             if (m_table != null) Slot(m_table).SortingOrder = value;
+        }
+    }
+
+    /// <summary>
+    /// Drawn in front of every sprite of a lower layer, whatever the orders (-128..127); the
+    /// sorting order and the depth only order sprites within one layer.
+    /// </summary>
+    public int SortingLayer
+    {
+        get => m_sortingLayer;
+        set
+        {
+            if (m_sortingLayer == value) return;
+            m_sortingLayer = value;
+            if (m_table != null) Slot(m_table).SortingLayer = value;
         }
     }
 
@@ -185,6 +201,7 @@ public sealed class SpriteRenderer : Behaviour
         AnimationOffset = m_animationOffset,
         AnimationScale = m_animationScale,
         SortingOrder = m_sortingOrder,
+        SortingLayer = m_sortingLayer,
         Flash = m_flash,
         FlipX = m_flipX,
         FlipY = m_flipY,

@@ -23,6 +23,7 @@ internal struct SpriteSlot
     public Vector2 AnimationOffset;
     public Vector2 AnimationScale;
     public int SortingOrder;
+    public int SortingLayer;
     public float Flash;
     public bool FlipX, FlipY;
 
@@ -86,7 +87,7 @@ internal struct SpriteSlot
         if (!ReferenceEquals(d.Renderer, Renderer)) d.Renderer = Renderer;
 
         Opaque = color.A > 0f;
-        SortKey = Rendering.SortKey.Of(SortingOrder, pos.Y);
+        SortKey = Rendering.SortKey.Of(SortingLayer, SortingOrder, pos.Y);
         if (rot == 0f && float.IsFinite(size.X) && float.IsFinite(size.Y))
         {
             // Unturned, the corners reduce to the pivot plus the quad's own extents.

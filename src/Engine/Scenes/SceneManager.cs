@@ -22,6 +22,7 @@ public sealed class SceneManager
     private Scene? m_building;
     private Scene? m_active;
     private readonly Scene m_limbo;
+    private bool m_unloaded;
 
     internal SceneManager(Runtime runtime)
     {
@@ -153,6 +154,19 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>
+    /// After a frame that unloaded a scene, once the frame's lists have let go of it: a scene's
+    /// thousands of objects lived long enough to reach the oldest generation, which the collector
+    /// visits seldom, so each run's world would pile on the last one's before it did. An unload
+    /// is a pause anyway: they go now, and the heap compacts.
+    /// </summary>
+    internal void CollectUnloaded()
+    {
+        if (!m_unloaded) return;
+        m_unloaded = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     private void AdvanceLoad(SceneOperation op)
     {
         if (op.FramesWaited < LoadFrames)
@@ -178,6 +192,7 @@ public sealed class SceneManager
             m_runtime.FlushDestruction();
             scene.IsLoaded = false;
             m_loaded.Remove(scene);
+            m_unloaded = true;
         }
         op.Progress = 1f;
         op.IsDone = true;

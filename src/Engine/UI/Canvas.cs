@@ -28,7 +28,24 @@ public sealed class Canvas : Behaviour
     public bool FollowsUserScale { get; set; }
 
     /// <summary>Higher draws later (in front) and is hit first; ties go by creation order.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => m_sortOrder;
+        set
+        {
+            if (m_sortOrder == value) return;
+            m_sortOrder = value;
+            Runtime.Current?.GetSystem<UISystem>()?.CanvasesChanged();
+        }
+    }
+
+    private int m_sortOrder;
+
+    /// <summary>
+    /// Whether the pointer is looked for on this canvas. Off for canvases that only show
+    /// (floating numbers, by the hundred): the raycast then skips them without walking their tree.
+    /// </summary>
+    public bool ReceivesPointer { get; set; } = true;
 
     /// <summary>The canvas's own layout node; it always covers the whole window.</summary>
     public RectTransform RectTransform => m_rect ??= Entity.GetBehaviour<RectTransform>() ?? Entity.AddBehaviour<RectTransform>();

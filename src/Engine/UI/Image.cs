@@ -26,6 +26,12 @@ public sealed class Image : Graphic
         set => m_fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Turn of a simple image about its rect's centre, in radians, clockwise on screen (window y
+    /// runs down); a pointer's arrow, say. Sliced and filled images are drawn unturned.
+    /// </summary>
+    public float Rotation { get; set; }
+
     /// <summary>Sliced borders are the sprite's border pixels times this, in reference units.</summary>
     public float BorderScale { get; set; } = 1f;
 
@@ -42,7 +48,7 @@ public sealed class Image : Graphic
                 AddFilled(list, dest, source, color);
                 break;
             default:
-                list.AddQuad(dest, color, Sprite, source);
+                list.AddQuad(dest, color, Sprite, source, Rotation);
                 break;
         }
     }

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.UI;
@@ -32,6 +34,12 @@ public sealed class Text : Graphic
             m_dirty = true;
         }
     }
+
+    /// <summary>Colour of a rim drawn around every glyph (four offset copies), so the text reads over any ground; none while its alpha is 0.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Width of the rim in reference units; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>Em size in reference units.</summary>
     public float FontSize
@@ -91,6 +99,10 @@ public sealed class Text : Graphic
             _ => rect.Y + total,
         };
         float scale = canvas.Scale;
+        // The rim fades with the text (its alpha carries the canvas groups' and the tint's).
+        float rimAlpha = OutlineColor.A * color.A;
+        float rim = rimAlpha > 0f && OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(OutlineWidth * scale)) : 0f;
+        Color rimColor = OutlineColor.WithAlpha(rimAlpha);
         for (int i = 0; i < m_lines.Count; i++)
         {
             TextLine line = m_lines[i];
@@ -101,8 +113,22 @@ public sealed class Text : Graphic
                 1 => rect.X + (rect.Width - line.Width) * 0.5f,
                 _ => rect.XMax - line.Width,
             };
-            var box = new UIRect(x, top - (i + 1) * lh, line.Width, lh);
-            list.AddText(canvas.CanvasToScreen(box), color, line.Text, m_fontSize * scale, Alignment);
+            UIRect screen = canvas.CanvasToScreen(new UIRect(x, top - (i + 1) * lh, line.Width, lh));
+            if (rim > 0f) AddOutline(list, screen, rimColor, line.Text, m_fontSize * scale, rim);
+            list.AddText(screen, color, line.Text, m_fontSize * scale, Alignment);
+        }
+    }
+
+    // Four copies on the diagonals, whole pixels apart: a closed rim at these widths, at half the
+    // glyphs of eight (a crowd's numbers each carry one).
+    private static readonly Vector2[] s_rim = { new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f) };
+
+    private void AddOutline(UiDrawList list, in UIRect screen, Color rimColor, string line, float size, float width)
+    {
+        for (int k = 0; k < s_rim.Length; k++)
+        {
+            Vector2 o = s_rim[k] * width;
+            list.AddText(new UIRect(screen.X + o.X, screen.Y + o.Y, screen.Width, screen.Height), rimColor, line, size, Alignment);
         }
     }
 }

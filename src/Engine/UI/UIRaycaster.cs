@@ -23,6 +23,7 @@ public sealed class UIRaycaster
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Canvas c = canvases[i];
+            if (!c.ReceivesPointer) continue;
             Graphic? hit = Visit(c.Entity, c, c.Rect, c.ScreenToCanvas(windowPixels));
             if (hit != null) return hit;
         }

@@ -26,6 +26,8 @@ public sealed class UISystem : IFrameSystem
     private readonly List<Canvas> m_sorted = new(8);
     private readonly UIDrawer m_drawer = new();
     private int m_registrations;
+    private bool m_sortedValid;
+    private long m_sortedReparents = -1;
 
     public UISystem()
     {
@@ -99,13 +101,25 @@ public sealed class UISystem : IFrameSystem
         if (m_canvases.Contains(canvas)) return;
         canvas.m_registration = ++m_registrations;
         m_canvases.Add(canvas);
+        m_sortedValid = false;
     }
 
-    internal void Unregister(Canvas canvas) => m_canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (m_canvases.Remove(canvas)) m_sortedValid = false;
+    }
+
+    /// <summary>A canvas's sort order changed: the next look sorts again.</summary>
+    internal void CanvasesChanged() => m_sortedValid = false;
 
     /// <summary>Live root canvases, back to front: sort order, then the one enabled first.</summary>
     internal List<Canvas> SortedCanvases()
     {
+        // The pointer's raycast and the draw both ask each frame: sorted again only when a canvas
+        // came, went, changed its order or anything changed its parent (which may make a canvas root or not).
+        if (m_sortedValid && m_sortedReparents == Transform.s_reparents) return m_sorted;
+        m_sortedValid = true;
+        m_sortedReparents = Transform.s_reparents;
         m_sorted.Clear();
         for (int i = 0; i < m_canvases.Count; i++)
         {

@@ -23,6 +23,9 @@ public struct UiDrawCommand
     /// <summary>Region of the sprite's texture in texture pixels (top-left origin): the whole sprite unless a fill crops it.</summary>
     public UIRect Source;
 
+    /// <summary>Quad: turn about the rect's centre in radians, clockwise on screen; the rect is the unturned one.</summary>
+    public float Rotation;
+
     /// <summary>Sliced: destination border widths in window pixels (left, bottom, right, top); the sprite's own <see cref="Sprite.Border"/> gives the source ones.</summary>
     public Vector4 Border;
 

@@ -37,11 +37,12 @@ public sealed class UiDrawList
         m_clipDepth = 0;
     }
 
-    public void AddQuad(in UIRect rect, Color color, Sprite? sprite, in UIRect source)
+    public void AddQuad(in UIRect rect, Color color, Sprite? sprite, in UIRect source, float rotation = 0f)
     {
         ref var c = ref Next(UiDrawCommandKind.Quad, rect, color);
         c.Sprite = sprite;
         c.Source = source;
+        c.Rotation = rotation;
     }
 
     public void AddSliced(in UIRect rect, Color color, Sprite sprite, System.Numerics.Vector4 border)

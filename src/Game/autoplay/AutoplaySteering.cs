@@ -6,7 +6,8 @@ using System.Numerics;
 /// Where the built-in player wants to go. It tries a ring of directions and takes the one
 /// whose next second is the safest: enemies and their arrows are moved towards where the
 /// player will be, and every one that ends up close costs more the closer it gets. A waiting
-/// retreat car, nearby loot (when the way is clear) and the current heading add a pull. It
+/// retreat car, a besieged hostage it chose to help, nearby loot (when the way is clear) and
+/// the current heading add a pull. It
 /// makes no random draws of its own, so the game's random sequence is the same with or
 /// without it.
 /// </summary>
@@ -38,6 +39,17 @@ public sealed class AutoplaySteering
     private const float CarPull = 12f;
     private const float CarPullPerSecond = 6f;
 
+    /// <summary>A hostage it goes for pulls harder than loot; once close, the fight around it is the weapons' work.</summary>
+    private const float MissionPull = 3f;
+    private const float MissionCloseRadius = 1.2f;
+
+    /// <summary>
+    /// Near the hostage it fights: the attackers cost this share of their usual danger, or a
+    /// melee weapon would never come close enough to reach them.
+    /// </summary>
+    private const float MissionFightRadius = 6f;
+    private const float MissionDangerShare = 0.2f;
+
     private bool m_toCar;
     private float m_carSeenAt = -1f;
 
@@ -52,9 +64,10 @@ public sealed class AutoplaySteering
 
     /// <summary>A unit (or zero) move vector for a player at <paramref name="player"/> who walks <paramref name="speed"/>.</summary>
     /// <param name="car">Where the waiting retreat car is, if one waits.</param>
+    /// <param name="hostage">Where the besieged hostage it goes for stands, if any.</param>
     /// <param name="clock">Seconds of play, for the idle wander.</param>
     /// <param name="health">The player's hit points as a share of the maximum.</param>
-    public Vector2 Steer(Vector2 player, float speed, float health, List<Vector2> enemies, List<Vector2> shots, List<Vector2> loot, Vector2? car, float clock)
+    public Vector2 Steer(Vector2 player, float speed, float health, List<Vector2> enemies, List<Vector2> shots, List<Vector2> loot, Vector2? car, Vector2? hostage, float clock)
     {
         Gather(player, enemies, m_near);
         Gather(player, shots, m_nearShots);
@@ -68,7 +81,12 @@ public sealed class AutoplaySteering
             // A crowd in the way would keep it circling until the car leaves: push through instead.
             goalWeight = CarPull + CarPullPerSecond * (clock - m_carSeenAt);
         }
-        else if (NearestSafeLoot(player, loot) is Vector2 pickup)
+        else if (hostage is Vector2 friend && Vector2.DistanceSquared(friend, player) > MissionCloseRadius * MissionCloseRadius)
+        {
+            goal = Direction(friend - player);
+            goalWeight = MissionPull;
+        }
+        else if (hostage == null && NearestSafeLoot(player, loot) is Vector2 pickup)
         {
             goal = Direction(pickup - player);
             goalWeight = 1.5f;
@@ -87,6 +105,8 @@ public sealed class AutoplaySteering
             goalWeight = 0.5f;
         }
 
+        float dangerShare = hostage is Vector2 h && Vector2.DistanceSquared(h, player) < MissionFightRadius * MissionFightRadius
+            ? MissionDangerShare : 1f;
         m_toCar = car != null;
         if (!m_toCar) m_carSeenAt = -1f;
         Vector2 best = Vector2.Zero;
@@ -95,7 +115,7 @@ public sealed class AutoplaySteering
         {
             float a = i * (2f * MathF.PI / Directions);
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float score = -Danger(player, d, speed) + goalWeight * Vector2.Dot(d, goal) + 0.4f * Vector2.Dot(d, m_heading);
+            float score = -dangerShare * Danger(player, d, speed) + goalWeight * Vector2.Dot(d, goal) + 0.4f * Vector2.Dot(d, m_heading);
             if (score > bestScore)
             {
                 bestScore = score;

@@ -45,6 +45,10 @@ public sealed class Autoplayer : IInputHook
     public const int StickDirections = 24;
 
     private bool m_inResult;
+    private bool m_cardNoted;
+
+    /// <summary>The gear ID of every level-up card it took, in order (for the balance figures).</summary>
+    public List<int> CardsTaken { get; } = new(64);
     private int m_playFrames;
     private Vector2 m_stick;
 
@@ -115,6 +119,7 @@ public sealed class Autoplayer : IInputHook
         Entity? player = gm.playerEntity;
         if (player == null) return;
 
+        if (Time.TimeScale != 0f) m_cardNoted = false;
         if (Time.TimeScale == 0f)
         {
             // A choice is up (the level-up cards): game time waits for a tap. Also while the
@@ -130,7 +135,10 @@ public sealed class Autoplayer : IInputHook
             float speed = gm.player != null ? gm.player.speed : Settings.PlayerSpeed;
             HealthComponent? hp = gm.playerHealth;
             float health = hp != null && hp.MaxHealth > 0 ? (float)hp.HealthValue / hp.MaxHealth : 1f;
-            m_stick = Quantise(m_steering.Steer(player.Transform.Position2, speed, health, m_scan.Enemies, m_scan.Shots, m_scan.Loot, WaitingCar(), m_playFrames / 60f));
+            Vector2 at = player.Transform.Position2;
+            Vector2? car = WaitingCar();
+            Vector2? siege = car == null ? ChooseMission(at, health) : null;
+            m_stick = Quantise(m_steering.Steer(at, speed, health, m_scan.Enemies, m_scan.Shots, m_scan.Loot, car, siege, m_playFrames / 60f));
             UseConsumable(player.Transform.Position2, health);
         }
         frame.Stick = m_stick;
@@ -210,7 +218,10 @@ public sealed class Autoplayer : IInputHook
         {
             ItemOption[] cards = m_levelUp.m_currentItemOptions;
             int pick = CardPreference.Pick(cards, GameManager.Instance.m_playerGearHandler);
-            return pick >= 0 ? cards[pick].Entity.GetBehaviour<Button>() : null;
+            if (pick < 0) return null;
+            if (!m_cardNoted && cards[pick].m_currentData is GearData taken) CardsTaken.Add(taken.ID);
+            m_cardNoted = true;
+            return cards[pick].Entity.GetBehaviour<Button>();
         }
         m_buttons.Clear();
         m_runtime.FindAll(m_buttons);
@@ -233,6 +244,59 @@ public sealed class Autoplayer : IInputHook
         if (m_car == null || m_carTrigger == null || m_car.m_playerInCar) return null;
         if (m_car.m_car == null || !m_car.m_car.ActiveInHierarchy || !m_carTrigger.Enabled) return null;
         return m_carTrigger.Transform.Position2;
+    }
+
+    /// <summary>A mission further than this is left alone: its hostage would fall before help came.</summary>
+    public const float MissionReach = 24f;
+
+    /// <summary>Going for a mission needs this share of hit points; one already taken on is held to down to the lower share.</summary>
+    public const float MissionHealth = 0.55f;
+    public const float MissionKeepHealth = 0.3f;
+
+    /// <summary>More enemies than this at hand and the player deals with them first.</summary>
+    public const int MissionCrowd = 8;
+    private const float MissionCrowdRadius = 3.5f;
+
+    private readonly List<RescueMission> m_goneFor = new(16);
+    private RescueMission? m_mission;
+
+    /// <summary>Missions the built-in player judged safe and went for, this program run.</summary>
+    public int MissionsGoneFor => m_goneFor.Count;
+
+    /// <summary>Of those, the ones whose hostage was freed.</summary>
+    public int MissionsRescued
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < m_goneFor.Count; i++) if (m_goneFor[i].m_rescueSucceed) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// The hostage to run to, if any: the one already taken on while the player holds up, else
+    /// the nearest one under siege when the player is healthy and not hemmed in.
+    /// </summary>
+    private Vector2? ChooseMission(Vector2 player, float health)
+    {
+        List<RescueMission> sieges = m_scan.Sieges;
+        if (m_mission != null && (!sieges.Contains(m_mission) || health < MissionKeepHealth)) m_mission = null;
+        if (m_mission == null && health >= MissionHealth && Crowd(player, MissionCrowdRadius) <= MissionCrowd)
+        {
+            float best = MissionReach * MissionReach;
+            for (int i = 0; i < sieges.Count; i++)
+            {
+                float d = Vector2.DistanceSquared(sieges[i].m_teammate.Transform.Position2, player);
+                if (d < best)
+                {
+                    best = d;
+                    m_mission = sieges[i];
+                }
+            }
+            if (m_mission != null && !m_goneFor.Contains(m_mission)) m_goneFor.Add(m_mission);
+        }
+        return m_mission?.m_teammate.Transform.Position2;
     }
 
     /// <summary>Enemies this close count as a crowd worth a mine.</summary>

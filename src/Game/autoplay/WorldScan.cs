@@ -17,18 +17,32 @@ public sealed class WorldScan
     /// <summary>Enemy projectiles in flight (the archers' arrows).</summary>
     public List<Vector2> Shots { get; } = new(64);
 
+    /// <summary>Rescue missions whose hostage is under attack now (their pointer is up).</summary>
+    public List<RescueMission> Sieges { get; } = new(8);
+
     public void Scan(Runtime runtime)
     {
         Enemies.Clear();
         Loot.Clear();
         Shots.Clear();
+        Sieges.Clear();
         IReadOnlyList<Scene> scenes = runtime.Scenes.Loaded;
         for (int s = 0; s < scenes.Count; s++)
         {
             IReadOnlyList<Entity> roots = scenes[s].Roots;
-            for (int r = 0; r < roots.Count; r++) Visit(roots[r]);
+            for (int r = 0; r < roots.Count; r++)
+            {
+                Entity root = roots[r];
+                // Missions are placed without a parent: a player sees one by its pointer.
+                if (root.Name == RescueMissionTemplate.Name && root.ActiveInHierarchy && root.GetBehaviour<RescueMission>() is RescueMission m
+                    && UnderSiege(m)) Sieges.Add(m);
+                Visit(root);
+            }
         }
     }
+
+    private static bool UnderSiege(RescueMission m) =>
+        !m.m_friendDead && !m.m_rescueSucceed && m.m_pinterHint.IsAlive && m.m_pinterHint.Entity.ActiveInHierarchy;
 
     private void Visit(Entity e)
     {

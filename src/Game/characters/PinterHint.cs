@@ -8,7 +8,9 @@ using TarnFramework;
 /// <summary>
 /// The off-screen pointer: while its target is outside the view, an indicator sits at the
 /// screen edge nearest the target (inset by the margins); while the target is on screen the
-/// indicator is hidden. The indicator is only moved, never turned.
+/// indicator is hidden. The indicator is only moved, never turned; a small chevron beside it
+/// (when there is one) is turned toward the target and sits on its side. Neither goes into the
+/// band the HUD's texts take at the top of the screen.
 /// </summary>
 public class PinterHint : BasePanel
 {
@@ -17,6 +19,20 @@ public class PinterHint : BasePanel
     public float m_marginX = 50f;
     public float m_marginY = 50f;
     private Camera? mainCamera;
+
+    /// <summary>The arrow beside the indicator, turned toward the target; optional.</summary>
+    public RectTransform? chevron;
+
+    /// <summary>Height of the HUD's band at the top of the screen, in the pointer canvas's units: the indicator stays below it.</summary>
+    public float m_topReserve;
+
+    /// <summary>Distance of the chevron's centre from the indicator's, in canvas units.</summary>
+    public float m_chevronOffset = 36f;
+
+    private Image? m_chevronImage;
+
+    /// <summary>Unit vector in window pixels (y down) from the indicator toward the target, as last drawn.</summary>
+    public Vector2 ChevronDirection { get; private set; } = Vector2.UnitX;
 
     /// <summary>Where the indicator was last put, in window pixels (origin top-left) with the target's depth.</summary>
     public Vector3 IndicatorScreenPosition { get; private set; }
@@ -44,20 +60,44 @@ public class PinterHint : BasePanel
         if (depth > 0f && screen.X > 0f && screen.X < width && screen.Y > 0f && screen.Y < height)
         {
             ind.Entity.SetActive(false);
+            chevron?.Entity.SetActive(false);
             return;
         }
 
         ind.Entity.SetActive(true);
-        var placed = new Vector3(ClampEdge(screen.X, m_marginX, width), ClampEdge(screen.Y, m_marginY, height), depth);
+        chevron?.Entity.SetActive(true);
+        float scale = ind.Canvas?.Scale ?? 1f;
+        // Below the HUD's texts, with room for the marker and for the chevron when it points up:
+        // a pointer must never sit on them.
+        float reach = ind.SizeDelta.Y * 0.5f;
+        if (chevron != null) reach = MathF.Max(reach, m_chevronOffset + chevron.SizeDelta.Y * 0.5f);
+        float top = MathF.Max(m_marginY, (m_topReserve + reach) * scale);
+        var placed = new Vector3(ClampEdge(screen.X, m_marginX, width), ClampRange(screen.Y, top, height - m_marginY, height), depth);
         IndicatorScreenPosition = placed;
         Place(ind, new Vector2(placed.X, placed.Y));
+        TurnChevron(new Vector2(placed.X, placed.Y), screen, new Vector2(width * 0.5f, height * 0.5f), scale);
+    }
+
+    private void TurnChevron(Vector2 at, Vector2 target, Vector2 centre, float scale)
+    {
+        RectTransform? ch = chevron;
+        if (ch == null) return;
+        Vector2 d = target - at;
+        // A target right under the clamped marker (a corner) still has a side: the one away from the centre.
+        if (d.LengthSquared() < 1f) d = target - centre;
+        if (d.LengthSquared() < 1e-6f) d = Vector2.UnitX;
+        d = Vector2.Normalize(d);
+        ChevronDirection = d;
+        m_chevronImage ??= ch.Entity.GetBehaviour<Image>();
+        if (m_chevronImage != null) m_chevronImage.Rotation = MathF.Atan2(d.Y, d.X);
+        Place(ch, at + d * (m_chevronOffset * scale));
     }
 
     /// <summary>Clamps into [margin, size − margin]; a margin wider than half the screen pins the centre-most bound.</summary>
-    internal static float ClampEdge(float value, float margin, float size)
+    internal static float ClampEdge(float value, float margin, float size) => ClampRange(value, margin, size - margin, size);
+
+    private static float ClampRange(float value, float low, float high, float size)
     {
-        float low = margin;
-        float high = size - margin;
         if (high < low) return size * 0.5f;
         return Math.Clamp(value, low, high);
     }

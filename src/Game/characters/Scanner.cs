@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -11,32 +10,14 @@ public class Scanner : Behaviour
 
     public float scanRange;
     public int targetLayer;
-    public List<RaycastHit> targets = new(32);
     public Transform? nearestTarget;
 
     protected override void FixedUpdate()
     {
         Vector3 pos = Transform.Position;
-        Physics.CircleCast(new Vector2(pos.X, pos.Y), scanRange, Vector2.Zero, 0f, targetLayer, targets);
-        nearestTarget = GetNearest();
-    }
-
-    private Transform? GetNearest()
-    {
-        Transform? result = null;
-        float best = MaxTargetDistance;
-        Vector3 myPos = Transform.Position;
-        for (int i = 0; i < targets.Count; i++)
-        {
-            Transform t = targets[i].Entity.Transform;
-            float d = Vector3.Distance(myPos, t.Position);
-            // Strictly nearer: on a tie the hit the cast returned first stays.
-            if (d < best)
-            {
-                best = d;
-                result = t;
-            }
-        }
-        return result;
+        // The nearest query gives what the nearest hit of a zero-length cast would (strictly
+        // nearer wins, a tie keeps the collider made first) without filling and sorting a hit list
+        // over the whole crowd in range.
+        nearestTarget = Physics.NearestInCircle(new Vector2(pos.X, pos.Y), scanRange, targetLayer, MaxTargetDistance)?.Transform;
     }
 }

@@ -59,7 +59,7 @@ public class Bullet : Behaviour
     public virtual void TriggerHandle(Collider other)
     {
         other.Entity.GetBehaviourInParent<IBeAttacked>()!.BeAttacked(m_damage);
-        ShowNumber(m_damage, Transform.Position2);
+        ShowNumber(m_damage, Transform.Position2, other.Entity.CompareTag(PlayerSideTag));
     }
 
     protected override void Update()
@@ -84,9 +84,12 @@ public class Bullet : Behaviour
         PoolManager.Instance.SetObjectToPool(Entity);
     }
 
-    protected static void ShowNumber(int value, Vector2 at)
+    /// <summary>The tag of the player's side: an archer's arrow landing on it shows as damage taken.</summary>
+    private const string PlayerSideTag = "Player";
+
+    protected static void ShowNumber(int value, Vector2 at, bool taken = false)
     {
         Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
-        number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, value, at);
+        number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, value, at, taken);
     }
 }

@@ -35,7 +35,7 @@ public class LevelUpPanel : CanvasGroupPanel
         var options = new List<ItemOption>(m_showLevelUpCount);
         Entity.GetBehavioursInChildren(options, includeInactive: true);
         m_currentItemOptions = options.ToArray();
-        m_show = Show;
+        m_show = OnPlayerLevelUp;
     }
 
     protected override void OnEnable()
@@ -61,7 +61,7 @@ public class LevelUpPanel : CanvasGroupPanel
         GameManager gm = GameManager.Instance;
         // Only in a live run: on the start screen there is no gear, and after a run Hide would
         // set the stopped time going again.
-        if (Input.GetKeyDown(Key.Space) && gm.isLive && gm.player != null)
+        if (Input.GetKeyDown(Key.Space) && gm.isLive && gm.player != null && !gm.playerAboard)
         {
             EventHandler.CallPlayerLevelUpEvent();
             return;
@@ -76,6 +76,13 @@ public class LevelUpPanel : CanvasGroupPanel
                 return;
             }
         }
+    }
+
+    /// <summary>A level-up shows the offer, unless the player is already in the retreat car: the level still counts.</summary>
+    private void OnPlayerLevelUp()
+    {
+        if (GameManager.Instance.playerAboard) return;
+        Show();
     }
 
     public override void Show()

@@ -81,9 +81,10 @@ public static class GameBoot
         var assets = new AssetStore(options.AssetsRoot);
         if (options.TextureFactory != null) assets.TextureFactory = options.TextureFactory;
         GameLayers.Register(); // before any table that names a layer
-        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault();
         // Every table and file is checked even after a bad one, so one start lists all problems.
         var problems = new ContentProblems();
+        Sprite? ring = problems.Try(() => assets.Sprite(PlayerTemplate.RingSprite));
+        CharacterTemplateCatalog templates = CharacterTemplates.CreateDefault(ring);
         MediaCheck media = MediaCheck.Start(assets); // beside the tables, on workers
         PlayerDataList_SO? roster = problems.Try(() => RosterTable.Load(assets, templates));
         int mediaProblemsAt = problems.Count;

@@ -186,7 +186,8 @@ public class Enemy : Character
         Log.Info(AttackLine(victim.Name));
         Vector3 at = victim.Transform.Position;
         Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
-        number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, attack, new Vector2(at.X, at.Y));
+        // Always the player's side here: contact attacks only reach "Player"-tagged bodies.
+        number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, attack, new Vector2(at.X, at.Y), taken: true);
     }
 
     /// <summary>The push of a hit: always away from the player, whoever dealt it.</summary>

@@ -1,7 +1,8 @@
 /// <summary>
 /// Every drawing order the game names, in one place so the layers can be read against each
 /// other: sprites of the world (lower is further back; within one order, lower on screen is in
-/// front), then canvases of the user interface (higher is in front).
+/// front), then canvases of the user interface (higher is in front). The world's sprites sort
+/// first by their <see cref="DrawLayers"/> layer, then by these orders.
 /// </summary>
 public static class SortingOrders
 {
@@ -21,6 +22,17 @@ public static class SortingOrders
 
     /// <summary>Shadows and looks drawn at a body's feet.</summary>
     public const int Underfoot = -100;
+
+    // In the characters' layer: ring, pop and weapon pieces under the hands and the body.
+
+    /// <summary>A pickup's pop, over the crowd but under the characters.</summary>
+    public const int PickupPop = -20;
+
+    /// <summary>A character's ring, under its hands (around the body at 0) and its weapons.</summary>
+    public const int Ring = -10;
+
+    /// <summary>A melee weapon's piece: over the crowd it cuts through, under the body it circles.</summary>
+    public const int Piece = -2;
 
     /// <summary>A hand held behind its character's body.</summary>
     public const int HandBehind = -1;

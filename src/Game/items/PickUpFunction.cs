@@ -62,6 +62,7 @@ public class PickUpFunction : Behaviour
 
     private static void Collect(Entity entity)
     {
+        PickupPop.Instance?.Play(entity);
         entity.SetActive(false);
         Runtime.Current.Destroy(entity);
     }

@@ -29,4 +29,7 @@ public static class HudFormat
     }
 
     public static string Countdown(int minutes, int seconds) => GameText.Format("hud.countdown", minutes, seconds);
+
+    /// <summary>The waiting car's time left, in the countdown's place.</summary>
+    public static string CarWaiting(int minutes, int seconds) => GameText.Format("hud.car_waiting", minutes, seconds);
 }

@@ -23,6 +23,9 @@ public class GameManager : Singleton<GameManager>
     public float maxGameTime;
     public bool isCountDown;
 
+    /// <summary>Set when the player boards the retreat car: the run is decided, so no level-up offer opens any more.</summary>
+    public bool playerAboard;
+
     // # Player Info
     public HealthComponent? playerHealth;
     public int playerId;
@@ -152,6 +155,7 @@ public class GameManager : Singleton<GameManager>
         PlayRunStartAudio();
 
         isCountDown = true;
+        playerAboard = false;
         m_startGamePanel!.SetActive(false);
 
         // gameTime too: otherwise the run after a victory would begin its retreat at once.

@@ -29,6 +29,17 @@ public class RetreatCar : Behaviour
 
     private Action? m_onStartRetreat;
     private Action? m_check;
+    private float m_waitEndsAt;
+    private BoardingLook? m_boardingLook;
+
+    /// <summary>Where the car is in its visit (the HUD's countdown and the banners read it).</summary>
+    public RetreatPhase Phase { get; private set; } = RetreatPhase.Hidden;
+
+    /// <summary>Seconds of game time the waiting car still waits; 0 in every other phase.</summary>
+    public float WaitLeft => Phase == RetreatPhase.Waiting ? MathF.Max(0f, m_waitEndsAt - Time.ClockTime) : 0f;
+
+    /// <summary>Seconds from the start of an empty departure to the next arrival: the drive, then a full run time.</summary>
+    public float NextArrivalAfterLeaving => m_time + GameManager.Instance.maxGameTime;
 
     protected override void Awake()
     {
@@ -38,6 +49,7 @@ public class RetreatCar : Behaviour
         m_anim = GetBehaviourInChildren<Animator>(true);
         m_onStartRetreat = OnStartRetreat;
         m_check = Check;
+        m_boardingLook = GetBehaviourInChildren<BoardingLook>(true);
         m_pinterHint?.Hide();
     }
 
@@ -69,12 +81,17 @@ public class RetreatCar : Behaviour
         // Already a world point just outside the view.
         Transform.Position = RandomExtend.GetRandomViewExternal(m_distance);
         if (m_collider != null) m_collider.Enabled = true;
+        m_waitEndsAt = Time.ClockTime + m_waitTime;
+        Phase = RetreatPhase.Waiting;
+        AudioManager.instance.PlaySfx(SFXType.Retreat);
 
         yield return new WaitForSeconds(m_waitTime);
 
         if (m_collider != null) m_collider.Enabled = false;
+        Phase = RetreatPhase.LeavingEmpty;
         yield return Move(RandomExtend.GetRandomViewExternal(m_distance), null);
         m_pinterHint?.Hide();
+        Phase = RetreatPhase.Hidden;
 
         // Nobody came: the car is called again one full run time later.
         GameManager gm = GameManager.Instance;
@@ -109,12 +126,28 @@ public class RetreatCar : Behaviour
     {
         // Only the player boards: teammates share its tag (enemies hurt them too) but stay behind.
         if (m_playerInCar || !other.Entity.CompareTag(GameTags.Player) || other.Entity.GetBehaviour<Player>() == null) return;
-        other.Entity.SetActive(false);
+        Entity player = other.Entity;
+        player.SetActive(false);
         m_playerInCar = true;
+        Phase = RetreatPhase.LeavingWithPlayer;
+        // The run is decided from here: no level-up offer may open before the victory.
+        GameManager.Instance.playerAboard = true;
         if (m_collider != null) m_collider.Enabled = false;
         StopAllRoutines();
         StartRoutine(Move(RandomExtend.GetRandomViewExternal(m_distance), m_check));
         m_pinterHint?.Hide();
+        ShowBoarding(player);
+    }
+
+    /// <summary>The player is seen climbing in, and the view rides along with the car to the end of the drive.</summary>
+    private void ShowBoarding(Entity player)
+    {
+        SpriteRenderer? body = player.GetBehaviour<Player>()?.spriter;
+        if (m_boardingLook != null && body != null) m_boardingLook.Begin(body, player.Transform.Position);
+        GameManager gm = GameManager.Instance;
+        if (gm.m_virtualCamera != null) gm.m_virtualCamera.Target = Transform;
+        // The ground goes where the view goes.
+        gm.m_areaFollow?.SetTarget(Transform);
     }
 
     /// <summary>The first panel among the children (not on the car's own entity): the pointer to the car.</summary>

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Scenes;
 using Xunit;
@@ -76,6 +78,32 @@ public class SceneTests
         m_world.Step(5);
         Assert.Equal(new[] { "world.Awake", "world.OnEnable", "world.Start" }, m_journal.GetRange(0, 3));
     }
+
+    /// <summary>Holds a large block, as a run's world holds its many objects.</summary>
+    private sealed class Hoard : Behaviour
+    {
+        public byte[] Block = new byte[1 << 20];
+    }
+
+    [Fact]
+    public void Unloading_a_scene_gives_its_memory_back_at_once()
+    {
+        var scenes = m_world.Runtime.Scenes;
+        var op = scenes.LoadAdditiveAsync(1);
+        m_world.Step(5);
+        WeakReference block = HoardIn(op.Scene!);
+        // Old enough to sit where the collector seldom looks, as a run's objects do by its end.
+        GC.Collect();
+        GC.Collect();
+        Assert.True(block.IsAlive);
+
+        scenes.UnloadAsync(1);
+        m_world.Step();
+        Assert.False(block.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference HoardIn(Scene scene) => new(scene.Roots[0].AddBehaviour<Hoard>().Block);
 
     [Fact]
     public void The_main_scene_cannot_be_unloaded()

@@ -303,4 +303,46 @@ public sealed class LayeredBroadPhaseTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void ReportingOnlyNewPairsStepsTheWorldExactlyAsReportingEveryPair()
+    {
+        // A chasing crowd over loot, a pile squeezed onto one spot (the pile cap refuses pairs, which
+        // must be asked again later) and bodies switched off and on: every step, the same contacts in
+        // the same order and the same places as a broad phase that reports every overlapping pair.
+        (string Log, long Pairs) Run(bool reportAll)
+        {
+            var rt = NewRuntime();
+            Engine.Physics.Physics.World.BroadPhase.ReportKnownPairs = reportAll;
+            (List<Entity> crowd, Entity player) = Horde(3);
+            var pile = new List<Entity>();
+            for (int i = 0; i < 60; i++)
+            {
+                float angle = i * 2.399963f, r = 0.002f * MathF.Sqrt(i);
+                pile.Add(Circle("pile" + i, new Vector2(8f, 0f) + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, 0.4f, BodyType.Dynamic, Enemy));
+            }
+            var log = new System.Text.StringBuilder();
+            var ci = System.Globalization.CultureInfo.InvariantCulture;
+            for (int step = 0; step < 240; step++)
+            {
+                player.Body().MoveTo(new Vector2(MathF.Sin(step * 0.05f) * 2f, 0f));
+                if (step % 7 == 3) crowd[step % crowd.Count].Body().Simulated = !crowd[step % crowd.Count].Body().Simulated;
+                rt.Step(Dt);
+                foreach (var c in Engine.Physics.Physics.World.AetherWorld.ContactList)
+                    log.Append(((Collider)c.FixtureA.Tag).Entity.Name).Append('-').Append(((Collider)c.FixtureB.Tag).Entity.Name).Append(c.IsTouching ? '+' : ' ');
+                foreach (Entity e in crowd) log.Append(e.Transform.Position2.ToString("R", ci));
+                foreach (Entity e in pile) log.Append(e.Transform.Position2.ToString("R", ci));
+                log.Append('\n');
+            }
+            long pairs = Engine.Physics.Physics.World.BroadPhase.PairsReported;
+            Engine.Physics.Physics.World.BroadPhase.ReportKnownPairs = false;
+            return (log.ToString(), pairs);
+        }
+        var all = Run(reportAll: true);
+        var onlyNew = Run(reportAll: false);
+        string[] a = all.Log.Split('\n'), b = onlyNew.Log.Split('\n');
+        for (int i = 0; i < a.Length; i++) Assert.True(a[i] == b[i], "step " + i + " differs");
+        // And it is what it is for: most reported pairs were known.
+        Assert.True(onlyNew.Pairs * 4 < all.Pairs * 3, $"{onlyNew.Pairs} pairs reported against {all.Pairs}");
+    }
 }

@@ -120,12 +120,22 @@ public sealed class PileMemoryTests
         var rt = NewRuntime();
         PhysicsWorld world = Engine.Physics.Physics.World;
         var island = AetherInternals.IslandOf(world.AetherWorld);
-        Pile(1000, Vector2.Zero);
-        rt.Steps(5);
+        // 400 circles in a pen too small for them: they settle pressed together and stay so.
+        const float Half = 5.5f;
+        Box("north", new Vector2(0f, Half + 0.5f), new Vector2(2 * Half + 2f, 1f), null);
+        Box("south", new Vector2(0f, -Half - 0.5f), new Vector2(2 * Half + 2f, 1f), null);
+        Box("east", new Vector2(Half + 0.5f, 0f), new Vector2(1f, 2 * Half + 2f), null);
+        Box("west", new Vector2(-Half - 0.5f, 0f), new Vector2(1f, 2 * Half + 2f), null);
+        for (int i = 0; i < 400; i++)
+            Circle("c" + i, new Vector2(-Half + 0.3f + i % 20 * 0.55f, -Half + 0.3f + i / 20 * 0.55f), 0.4f, BodyType.Dynamic);
+        // The first two looks may cut what the first push made.
+        rt.Steps(2 * ContactPeakTrim.Interval);
         ContactVelocityConstraint[] solver = AetherInternals.SolverOf(island)._velocityConstraints;
-        int pooled = ContactPeakTrim.Pooled(world.AetherWorld.ContactManager);
+        Assert.True(solver.Length >= ContactPeakTrim.MinSlots, $"{solver.Length} slots");
+        int total = world.AetherWorld.ContactManager.ContactCount + ContactPeakTrim.Pooled(world.AetherWorld.ContactManager);
         rt.Steps(3 * ContactPeakTrim.Interval);
+        // Nothing is cut: the solver is the same, and no contact left (some may have been made).
         Assert.Same(solver, AetherInternals.SolverOf(island)._velocityConstraints);
-        Assert.True(ContactPeakTrim.Pooled(world.AetherWorld.ContactManager) >= pooled);
+        Assert.InRange(world.AetherWorld.ContactManager.ContactCount + ContactPeakTrim.Pooled(world.AetherWorld.ContactManager), total, total + 64);
     }
 }

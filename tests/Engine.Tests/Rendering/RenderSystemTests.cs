@@ -108,6 +108,24 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void A_higher_sorting_layer_draws_over_every_order_and_depth_of_a_lower_one()
+    {
+        SpriteRenderer crowdFront = m_fx.Add("crowd front", new Vector2(0f, -5f), 1000);
+        SpriteRenderer crowdBack = m_fx.Add("crowd back", new Vector2(0f, 5f), 2);
+        SpriteRenderer hero = m_fx.Add("hero", new Vector2(0f, 3f), 0);
+        SpriteRenderer heroRing = m_fx.Add("ring", new Vector2(0f, 2.6f), -10);
+        hero.SortingLayer = 1;
+        heroRing.SortingLayer = 1;
+        m_fx.World.Step();
+        Assert.Equal(new[] { "crowd back", "crowd front", "ring", "hero" }, m_fx.DrawnNames());
+
+        // Moved back to the ground layer, the depth and orders decide again.
+        hero.SortingLayer = 0;
+        m_fx.World.Step();
+        Assert.Equal(new[] { "hero", "crowd back", "crowd front", "ring" }, m_fx.DrawnNames());
+    }
+
+    [Fact]
     public void A_quad_takes_size_from_pixels_per_unit_and_lossy_scale_and_mirrors_about_its_pivot()
     {
         var parent = new Entity("parent");

@@ -74,6 +74,38 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_turned_image_carries_its_turn_and_a_rimmed_text_draws_its_rim_first_fading_with_it()
+    {
+        using var rig = new UiRig();
+        Image arrow = rig.Image("arrow", rig.Canvas.Entity, 100, 100, 20, 20);
+        arrow.Rotation = 1.25f;
+        var label = rig.Rect("label", rig.Canvas.Entity, 0, 0, 200, 40).Entity.AddBehaviour<Text>();
+        label.Value = "42";
+        label.Color = new Color(1f, 0f, 0f, 0.5f);
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        label.OutlineWidth = 2f;
+        var plain = rig.Rect("plain", rig.Canvas.Entity, 0, 50, 200, 40).Entity.AddBehaviour<Text>();
+        plain.Value = "7";
+        rig.Step();
+
+        ReadOnlySpan<UiDrawCommand> list = rig.Ui.DrawList.Commands;
+        Assert.Equal(UiDrawCommandKind.Quad, list[0].Kind);
+        Assert.Equal(1.25f, list[0].Rotation);
+        // Four rim copies around the line, then the line itself on top; the plain text has no rim.
+        Assert.Equal(1 + 4 + 1 + 1, list.Length);
+        UIRect line = list[5].Rect;
+        for (int i = 1; i <= 4; i++)
+        {
+            Assert.Equal(UiDrawCommandKind.Text, list[i].Kind);
+            Assert.Equal(new Color(0f, 0f, 0f, 0.4f), list[i].Color);
+            Assert.Equal(2f, MathF.Abs(list[i].Rect.X - line.X), 3);
+            Assert.Equal(2f, MathF.Abs(list[i].Rect.Y - line.Y), 3);
+        }
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), list[5].Color);
+        Assert.Equal("7", list[6].Text);
+    }
+
+    [Fact]
     public void The_renderer_receives_the_ui_list()
     {
         using var rig = new UiRig();

@@ -35,6 +35,32 @@ public class PointerRaycastTests
     }
 
     [Fact]
+    public void A_canvas_that_only_shows_lets_the_pointer_through_and_order_changes_are_seen_at_once()
+    {
+        using var rig = new UiRig();
+        Image back = rig.Image("back", rig.Canvas.Entity, 0, 0, 400, 400);
+        Canvas numbers = rig.MakeCanvas("numbers", sortOrder: 5);
+        Image number = rig.Image("number", numbers.Entity, 0, 0, 200, 200);
+        Assert.Same(number, HitAt(rig, 50, 50));
+
+        numbers.ReceivesPointer = false;
+        Assert.Same(back, HitAt(rig, 50, 50));
+
+        // The sorted canvases are kept between looks; a new order, a reparent or a canvas going is seen by the next one.
+        numbers.ReceivesPointer = true;
+        numbers.SortOrder = -1;
+        Assert.Same(back, HitAt(rig, 50, 50));
+        numbers.SortOrder = 5;
+        Assert.Same(number, HitAt(rig, 50, 50));
+        numbers.Entity.Transform.SetParent(back.Entity.Transform);
+        Assert.DoesNotContain(numbers, rig.Ui.SortedCanvases()); // inside another canvas: plain layout
+        numbers.Entity.Transform.SetParent(null);
+        Assert.Contains(numbers, rig.Ui.SortedCanvases());
+        numbers.Entity.SetActive(false);
+        Assert.Same(back, HitAt(rig, 50, 50));
+    }
+
+    [Fact]
     public void Non_targets_inactive_entities_and_disabled_graphics_let_the_pointer_through()
     {
         using var rig = new UiRig();

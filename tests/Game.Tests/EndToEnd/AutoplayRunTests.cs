@@ -61,25 +61,34 @@ public class AutoplayRunTests : AutoplayedGame
     }
 
     [Fact]
-    public void A_teammate_kill_levelling_the_player_up_on_the_boarding_drive_still_ends_in_victory()
+    public void Once_aboard_a_level_up_opens_no_offer_and_the_drive_ends_in_victory()
     {
         // Seed 11's 27th soak run: the player had boarded, a teammate's kill brought up the
-        // cards, and with time stopped the car never finished its drive.
+        // cards, and the offer stopped time in front of the victory. The run is decided once
+        // the player is in the car: the level counts, but no offer opens.
         Autoplay();
         Assert.True(PlayUntil(() => GM.playerEntity != null, 120));
         PlayUntil(() => false, 30);
         var car = Game.FindFirst<RetreatCar>()!;
+        var panel = Game.FindFirst<LevelUpPanel>()!;
         GM.gameTime = GM.maxGameTime;
         Assert.True(PlayUntil(() => GM.playerEntity!.ActiveInHierarchy && car.m_car!.ActiveInHierarchy, 60), "the car never came");
         PlayUntil(() => false, 2);
         GM.playerEntity!.Transform.Position = car.Transform.Position;
         Assert.True(PlayUntil(() => car.m_playerInCar, 10), "the player never boarded");
+        Assert.True(GM.playerAboard);
 
-        EventHandler.CallPlayerLevelUpEvent();
-        Assert.Equal(0f, Time.TimeScale);
+        int level = GM.level;
+        GM.exp = GM.nextExp - 1;
+        GM.GetExp(); // a teammate's kill on the drive
+        EventHandler.CallPlayerLevelUpEvent(); // and any other way an offer is asked for
+        Assert.Equal(level + 1, GM.level);
+        Assert.False(panel.IsShow());
+        Assert.Equal(1f, Time.TimeScale);
 
         Assert.True(PlayUntil(() => ResultShown, RunBudget), "the run never ended");
         Assert.Equal(RunOutcome.Victory, GM.Outcome);
+        Assert.False(panel.IsShow());
     }
 
     [Fact]

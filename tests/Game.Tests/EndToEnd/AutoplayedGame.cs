@@ -14,9 +14,16 @@ namespace Game.Tests.EndToEnd;
 /// </summary>
 public abstract class AutoplayedGame : GameFixture
 {
-    protected AutoplayedGame(int seed = 5)
+    /// <param name="unlocked">Characters the save holds unlocked beside those unlocked from the start.</param>
+    protected AutoplayedGame(int seed = 5, params int[] unlocked)
     {
         SaveDir = Path.Combine(Path.GetTempPath(), "lr-auto-" + Guid.NewGuid().ToString("N"));
+        if (unlocked.Length > 0)
+        {
+            PreferencesStore prefs = PreferencesStore.Open(SaveDir);
+            foreach (int id in unlocked) prefs.SetInt(id.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+            prefs.Flush();
+        }
         Game = GameBoot.CreateRuntime(new GameBootOptions { Seed = seed, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir });
     }
 

@@ -59,11 +59,14 @@ public sealed class EnemyRunTests : BootedGame
         if (GameManager.Instance.player != null && panel.IsShow()) panel.m_currentItemOptions[0].OnClick();
     }
 
+    private const int StandingFrames = 60 * 150;
+
     [Fact]
     public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end()
     {
         StartRun();
-        for (int i = 0; i < 60 * 60; i++)
+        // The opening minute and a half is gentle; the first wave does not let an idle player be.
+        for (int i = 0; i < StandingFrames; i++)
         {
             TakeFirstOffer();
             Frames(1);
@@ -76,7 +79,7 @@ public sealed class EnemyRunTests : BootedGame
         SingletonSlots.ResetAll();
         Runtime again = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true });
         GameBoot.StartRun(Knight);
-        for (int i = 0; i < 60 * 60 + 20; i++)
+        for (int i = 0; i < StandingFrames + 20; i++)
         {
             TakeFirstOffer();
             again.Step(Frame);

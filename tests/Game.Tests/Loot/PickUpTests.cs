@@ -22,6 +22,10 @@ public class PickUpTests : QuietRun
         Assert.True(far.IsAlive);
         Assert.True(LootManager.Instance.m_pickUpSound!.IsPlaying);
         Assert.Equal("钱：6", Game.FindFirst<PlayerHUD>()!.m_moneyText.Value);
+        // Each pickup pops where it lay, then the pop is gone.
+        Assert.Equal(2, PickupPop.Instance.Playing);
+        Game.Step(PickupPop.Duration + 0.05f);
+        Assert.Equal(0, PickupPop.Instance.Playing);
     }
 
     [Fact]

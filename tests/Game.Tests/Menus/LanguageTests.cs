@@ -17,7 +17,13 @@ public class LanguageTests : BootedGame
         return root.Entity.GetBehaviour<Text>()!;
     }
 
-    private Text HudText(string name) => Find(Game.FindFirst<PlayerHUD>()!.Transform, "Content/" + name);
+    /// <summary>The HUD's text named <paramref name="name"/>, wherever its panel puts it.</summary>
+    private Text HudText(string name)
+    {
+        foreach (Text t in Game.FindFirst<PlayerHUD>()!.Entity.GetBehavioursInChildren<Text>(includeInactive: true))
+            if (t.Entity.Name == name) return t;
+        throw new Xunit.Sdk.XunitException("no HUD text " + name);
+    }
 
     [Fact]
     public void The_settings_switch_rewrites_menus_cards_and_hud_at_once_and_is_kept()

@@ -30,7 +30,7 @@ public class RunScreensTests : BootedGame
     [Theory]
     [InlineData(false, "zh", "坚持时间  00:02\n等级  2    击杀  12\n失败：31 的一半 → 15\n金钱总额  15")]
     [InlineData(true, "zh", "坚持时间  00:02\n等级  2    击杀  12\n胜利：全部 31 → 31\n金钱总额  31")]
-    [InlineData(false, "en", "Survived  00:02\nLevel  2    Kills  12\ndefeat: half of 31 → 15\nMoney total  15")]
+    [InlineData(false, "en", "Survived  00:02\nLevel  2    Kills  12\nDefeat: half of 31 → 15\nMoney total  15")]
     public void The_result_screen_sums_the_run_up_and_says_how_its_money_was_banked(bool won, string language, string expected)
     {
         GameText.SetLanguage(language);

@@ -47,10 +47,10 @@ public class ScannerAndHandsTests : PlayerRig
         Step(3); // at least one fixed step
         Assert.Null(scanner.nearestTarget);
 
-        Enemy("A", new Vector2(3f, 0f));
+        Entity a = Enemy("A", new Vector2(3f, 0f));
         Enemy("B", new Vector2(-3f, 0f));
         Step(3); // at least one fixed step
-        Assert.Same(scanner.targets[0].Entity.Transform, scanner.nearestTarget);
+        Assert.Same(a.Transform, scanner.nearestTarget); // made first
     }
 
     [Fact]
@@ -60,7 +60,6 @@ public class ScannerAndHandsTests : PlayerRig
         Enemy("Edge", new Vector2(100f, 0f));
         Enemy("Beyond", new Vector2(0f, 120f));
         Step(3); // at least one fixed step
-        Assert.NotEmpty(scanner.targets);
         Assert.Null(scanner.nearestTarget);
     }
 

@@ -164,8 +164,11 @@ public class AudioManagerTests : GameFixture
     {
         var assets = new Engine.Assets.AssetStore(System.IO.Path.Combine(System.AppContext.BaseDirectory, "assets"));
         AudioManager audio = HudAudioBuilder.Build(assets);
-        Assert.Equal(10, audio.sfxClips.Length);
+        Assert.Equal(11, audio.sfxClips.Length);
         audio.PlaySfx(SFXType.Win);
         Assert.True(audio.sfxPlayers[0].IsPlaying);
+        // The car's horn has a clip of its own, after the win.
+        audio.PlaySfx(SFXType.Retreat);
+        Assert.Same(audio.sfxClips[(int)SFXType.Retreat], audio.sfxPlayers[1].Clip);
     }
 }

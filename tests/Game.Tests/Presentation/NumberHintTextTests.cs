@@ -90,4 +90,35 @@ public class NumberHintTextTests : GameFixture
         number.Init((NumberHintType)7, 10, Vector2.Zero);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), TextOf(number).Color);
     }
+
+    [Fact]
+    public void Damage_taken_is_big_and_white_rimmed_damage_dealt_small_and_spread_both_red()
+    {
+        var cam = new Entity("Main Camera");
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.AddBehaviour<Engine.Rendering.Camera>().OrthographicSize = 6f;
+
+        NumberHintText taken = m_pools.GetObjectOfPool(PoolIds.FloatingNumber).GetBehaviour<NumberHintText>()!;
+        taken.Init(NumberHintType.Damage, 8, Vector2.Zero, taken: true);
+        NumberHintText dealtA = Take(NumberHintType.Damage, 8, Vector2.Zero);
+        NumberHintText dealtB = Take(NumberHintType.Damage, 8, Vector2.Zero);
+        Step();
+
+        Text t = TextOf(taken), a = TextOf(dealtA), b = TextOf(dealtB);
+        Assert.True(taken.IsTaken);
+        Assert.False(dealtA.IsTaken);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), t.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), a.Color);
+        Assert.True(t.FontSize >= a.FontSize * 1.4f, "taken " + t.FontSize + " vs dealt " + a.FontSize);
+        Assert.True(t.OutlineColor.R > 0.9f && a.OutlineColor.R < 0.2f, "the rims do not tell them apart");
+        Assert.True(a.OutlineWidth > 0f && t.OutlineWidth > 0f);
+        // Two hits on one spot do not draw on top of each other.
+        Assert.NotEqual(a.RectTransform.AnchoredPosition.X, b.RectTransform.AnchoredPosition.X);
+
+        // A heal after a taken hit on the same pooled entity is an ordinary, rising green number.
+        StepSeconds(1.1f);
+        NumberHintText heal = Take(NumberHintType.Health, 3, Vector2.Zero);
+        Assert.False(heal.IsTaken);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), TextOf(heal).Color);
+    }
 }

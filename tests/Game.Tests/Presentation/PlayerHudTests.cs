@@ -20,6 +20,7 @@ public class PlayerHudTests : GameFixture
         m_hud = HudBuilder.Build();
     }
 
+
     private Entity Content => m_hud.Transform.GetChild(0).Entity;
 
     /// <summary>A stand-in player: hit points with a bar among its children.</summary>
@@ -149,5 +150,44 @@ public class PlayerHudTests : GameFixture
         oldHealth.BeAttacked(90);
 
         Assert.Equal(1f, newBar.Value);
+    }
+
+    [Fact]
+    public void The_hud_bar_shows_the_hit_points_as_a_number_and_the_experience_bar_is_tall_enough_to_carry_the_level()
+    {
+        var (health, _) = MakePlayer(120);
+        StartRun(health);
+        Assert.Equal("120 / 120", m_hud.m_healthText!.Value);
+        health.BeAttacked(45);
+        Assert.Equal("75 / 120", m_hud.m_healthText.Value);
+        Assert.Equal(75f / 120f, m_hud.m_healthBar!.Value, 5);
+
+        Step();
+        // The level is written on the experience bar, which is at least 10 pixels high on a 720-line screen.
+        Assert.Same(m_hud.m_ExpSlider.Transform, m_hud.m_levelText.Transform.Parent);
+        Assert.True(m_hud.m_ExpSlider.RectTransform.ScreenRect.Height >= 10f, "exp bar " + m_hud.m_ExpSlider.RectTransform.ScreenRect.Height + " px");
+    }
+
+    [Fact]
+    public void Every_hud_text_is_rewritten_when_the_language_changes()
+    {
+        StartRun(MakePlayer(100).Health);
+        m_game.level = 2;
+        m_game.kill = 7;
+        m_game.m_money = 15;
+        m_game.gameTime = 240f;
+        Step();
+        Assert.Equal("撤退倒计时01:00", m_hud.m_timeText.Value);
+
+        GameText.SetLanguage(GameText.English);
+        Step();
+        Assert.Equal("Level: 2", m_hud.m_levelText.Value);
+        Assert.Equal("Kills: 7", m_hud.m_killText.Value);
+        Assert.Equal("Money: 15", m_hud.m_moneyText.Value);
+        Assert.Equal("Retreat in 01:00", m_hud.m_timeText.Value);
+
+        GameText.SetLanguage(GameText.Chinese);
+        Step();
+        Assert.Equal("杀敌：7", m_hud.m_killText.Value);
     }
 }

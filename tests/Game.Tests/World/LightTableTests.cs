@@ -32,6 +32,29 @@ public sealed class LightTableTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    /// <summary>
+    /// The night darkens the world but keeps it readable away from the player's own light: at
+    /// the darkest hour the ambient keeps a third of its brightness and a quarter of every
+    /// channel (red enemies and gold coins included), and the dark part of the day (under half the light) is short.
+    /// </summary>
+    [Fact]
+    public void The_shipped_night_keeps_enemies_loot_and_the_car_visible_and_is_a_third_of_the_day_at_most()
+    {
+        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "assets"));
+        LightDataList_SO table = LightTable.Load(assets, LightTable.GlobalFile);
+        int darkHours = 0;
+        for (int h = 0; h < 24; h++)
+        {
+            LightDataDetails l = table.GetLightData(h);
+            float r = l.m_color.R * l.m_intensity, g = l.m_color.G * l.m_intensity, b = l.m_color.B * l.m_intensity;
+            float brightness = 0.2126f * r + 0.7152f * g + 0.0722f * b;
+            Assert.True(brightness >= 0.33f, "hour " + h + ": the ambient keeps only " + brightness.ToString("P0") + " of the light");
+            Assert.True(Math.Min(r, Math.Min(g, b)) >= 0.25f, "hour " + h + ": a colour channel falls below a quarter");
+            if (brightness < 0.5f) darkHours++;
+        }
+        Assert.InRange(darkHours, 1, 8);
+    }
+
     [Fact]
     public void Colours_read_with_or_without_alpha()
     {

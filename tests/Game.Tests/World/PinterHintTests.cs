@@ -13,6 +13,7 @@ public sealed class PinterHintTests : GameFixture
     private readonly Transform m_target;
     private readonly PinterHint m_hint;
     private readonly RectTransform m_indicator;
+    private readonly RectTransform m_chevron;
 
     public PinterHintTests()
     {
@@ -31,9 +32,16 @@ public sealed class PinterHintTests : GameFixture
         m_indicator.AnchorMin = Vector2.Zero;
         m_indicator.AnchorMax = Vector2.Zero;
         m_indicator.SizeDelta = new Vector2(40f, 40f);
+        var chev = new Entity("Chevron", canvas.Transform);
+        m_chevron = chev.AddBehaviour<RectTransform>();
+        m_chevron.AnchorMin = Vector2.Zero;
+        m_chevron.AnchorMax = Vector2.Zero;
+        m_chevron.SizeDelta = new Vector2(20f, 20f);
+        chev.AddBehaviour<Image>();
         m_hint = canvas.AddBehaviour<PinterHint>();
         m_hint.target = m_target;
         m_hint.indicator = m_indicator;
+        m_hint.chevron = m_chevron;
         Runtime.EndConstruction();
     }
 
@@ -85,5 +93,49 @@ public sealed class PinterHintTests : GameFixture
         PutTargetAtScreen(-300f, 200f);
         Step();
         Assert.Equal(540f, m_hint.IndicatorScreenPosition.X, 2);
+    }
+
+    [Theory]
+    [InlineData(-300f, 960f, -1f, 0f)]   // left: points left
+    [InlineData(1500f, 960f, 1f, 0f)]    // right
+    [InlineData(540f, -400f, 0f, -1f)]   // above (window y runs down)
+    [InlineData(540f, 2400f, 0f, 1f)]    // below
+    [InlineData(-5000f, -5000f, -0.7071f, -0.7071f)] // far up-left, past the corner
+    public void The_chevron_turns_toward_the_target_and_sits_on_its_side_of_the_marker(float sx, float sy, float dx, float dy)
+    {
+        PutTargetAtScreen(sx, sy);
+        Step();
+        Assert.True(m_chevron.Entity.ActiveSelf);
+        Vector2 d = m_hint.ChevronDirection;
+        Assert.Equal(dx, d.X, 2);
+        Assert.Equal(dy, d.Y, 2);
+        // Its picture is turned the same way (clockwise on screen) ...
+        float turn = m_chevron.Entity.GetBehaviour<Image>()!.Rotation;
+        Assert.Equal(dx, System.MathF.Cos(turn), 2);
+        Assert.Equal(dy, System.MathF.Sin(turn), 2);
+        // ... and it is drawn beside the marker, toward the target.
+        Vector2 beside = m_chevron.ScreenRect.Center - m_indicator.ScreenRect.Center;
+        Assert.True(Vector2.Dot(Vector2.Normalize(beside), d) > 0.99f, "chevron at " + beside);
+
+        PutTargetAtScreen(500f, 900f);
+        Step();
+        Assert.False(m_chevron.Entity.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void A_target_above_the_view_keeps_the_marker_below_the_band_of_the_hud(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        m_hint.m_topReserve = 70f;
+        PutTargetAtScreen(width * 0.5f, -300f);
+        Step();
+        float scale = m_indicator.Canvas!.Scale;
+        // Room for the chevron pointing up above the marker, and none of either in the band.
+        Assert.Equal((70f + m_hint.m_chevronOffset + 10f) * scale, m_hint.IndicatorScreenPosition.Y, 1);
+        Assert.True(m_indicator.ScreenRect.Y >= 70f * scale - 0.01f);
+        Assert.True(m_chevron.ScreenRect.Y >= 70f * scale - 0.01f);
     }
 }

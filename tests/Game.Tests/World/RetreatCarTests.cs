@@ -141,6 +141,102 @@ public sealed class RetreatCarTests : BootedGame
         Assert.Equal(target, m_car.Transform.Position);
     }
 
+    private PlayerHUD Hud => Game.FindFirst<PlayerHUD>()!;
+
+    private RetreatBanner Banner => Hud.GetBehaviourInChildren<RetreatBanner>()!;
+
+    [Fact]
+    public void The_arrival_is_told_by_a_banner_and_a_horn_and_the_hud_counts_the_wait_down_with_a_warning_at_the_end()
+    {
+        StartRunAndCallTheCar();
+        Frames(1);
+        Assert.Equal(RetreatPhase.Waiting, m_car.Phase);
+        Assert.True(Banner.IsShowing);
+        Assert.Equal("撤退车辆已抵达！", Banner.m_title.Value);
+        Assert.Contains("30", Banner.m_detail.Value);
+        AudioManager audio = AudioManager.instance;
+        Assert.Contains(audio.sfxPlayers, p => p.IsPlaying && ReferenceEquals(p.Clip, audio.sfxClips[(int)SFXType.Retreat]));
+        Assert.Equal("撤退车辆等待中 00:30", Hud.m_timeText.Value);
+        Assert.False(Hud.IsWarning);
+
+        StepSecondsOfGame(m_car.m_waitTime - PlayerHUD.WarningSeconds - 0.5f);
+        Assert.False(Banner.IsShowing);
+        Assert.Equal("撤退车辆等待中 00:06", Hud.m_timeText.Value);
+        Assert.False(Hud.IsWarning);
+        StepSecondsOfGame(1f);
+        Assert.True(Hud.IsWarning);
+        Assert.Equal(HudBuilder.WarningPanelColor, Hud.m_timePanel!.Color);
+    }
+
+    [Fact]
+    public void An_empty_departure_is_told_with_when_the_next_car_comes_and_the_countdown_starts_again()
+    {
+        StartRunAndCallTheCar();
+        StepSecondsOfGame(m_car.m_waitTime + 0.05f);
+        Assert.Equal(RetreatPhase.LeavingEmpty, m_car.Phase);
+        Assert.True(Banner.IsShowing);
+        Assert.Equal("撤退车辆已离开！", Banner.m_title.Value);
+        HudFormat.RemainingWholeSeconds(m_car.m_time + GM.maxGameTime, out int min, out int sec);
+        Assert.Equal("下一辆将在" + min.ToString("D2") + ":" + sec.ToString("D2") + "后抵达", Banner.m_detail.Value);
+        Assert.Equal("撤退车辆已离开", Hud.m_timeText.Value);
+        Assert.False(Hud.IsWarning);
+
+        StepSecondsOfGame(m_car.m_time + 0.1f);
+        Assert.Equal(RetreatPhase.Hidden, m_car.Phase);
+        Assert.StartsWith("撤退倒计时", Hud.m_timeText.Value);
+        Assert.Equal(HudBuilder.PanelColor, Hud.m_timePanel!.Color);
+    }
+
+    [Fact]
+    public void Boarding_shows_the_player_getting_in_and_the_view_rides_with_the_car()
+    {
+        StartRunAndCallTheCar();
+        Vector3 stood = m_car.Transform.Position + new Vector3(0.6f, 0.2f, 0f);
+        GM.playerEntity!.Transform.Position = stood;
+        Frames(4);
+        Assert.Equal(RetreatPhase.LeavingWithPlayer, m_car.Phase);
+        BoardingLook look = m_car.GetBehaviourInChildren<BoardingLook>(true)!;
+        Assert.True(look.IsPlaying);
+        Assert.Same(GM.player!.spriter.Sprite, look.m_look.Sprite);
+        Assert.Equal("成功登车！", Banner.m_title.Value);
+        Assert.Equal("已登车，撤离中！", Hud.m_timeText.Value);
+        Assert.Same(m_car.Transform, GM.m_virtualCamera!.Target);
+
+        StepSecondsOfGame(BoardingLook.Duration);
+        Assert.False(look.IsPlaying);
+        // Half way through the drive the car is still in the middle of the view.
+        StepSecondsOfGame(m_car.m_time * 0.5f - BoardingLook.Duration);
+        Vector2 view = Camera.Main!.WorldToViewportPoint(m_car.Transform.Position);
+        Assert.InRange(view.X, 0.3f, 0.7f);
+        Assert.InRange(view.Y, 0.3f, 0.7f);
+    }
+
+    [Fact]
+    public void The_cars_pointer_is_gold_and_stays_clear_of_every_hud_text()
+    {
+        StartRunAndCallTheCar();
+        var texts = new List<Engine.UI.Text>();
+        Hud.Entity.GetBehavioursInChildren(texts);
+        // Round the top edge and its corners, where the HUD's panels are.
+        for (float x = -0.2f; x <= 1.2f; x += 0.1f)
+        {
+            Vector2 far = Camera.Main!.ScreenToWorldPoint(new Vector2(x * Engine.Rendering.Screen.Width, -400f));
+            m_car.Transform.Position = new Vector3(far, 0f);
+            Frames(1);
+            Engine.UI.RectTransform ind = m_pointer.indicator!, chev = m_pointer.chevron!;
+            Assert.True(ind.Entity.ActiveSelf);
+            Assert.Equal(PointerHintBuilder.CarTint, ind.Entity.GetBehaviour<Engine.UI.Image>()!.Color);
+            foreach (Engine.UI.Text t in texts)
+            {
+                if (!t.Entity.ActiveInHierarchy || t.Value.Length == 0) continue;
+                Assert.False(Overlap(ind.ScreenRect, t.RectTransform.ScreenRect), "marker on " + t.Entity.Name + " at x " + x);
+                Assert.False(Overlap(chev.ScreenRect, t.RectTransform.ScreenRect), "chevron on " + t.Entity.Name + " at x " + x);
+            }
+        }
+    }
+
+    private static bool Overlap(Engine.UI.UIRect a, Engine.UI.UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     private void StepSecondsOfGame(float seconds)
     {
         int frames = (int)System.MathF.Ceiling(seconds / Frame);

@@ -23,14 +23,15 @@ internal static class AssetCheck
         "sprites/effect_explosion_0.png", "sprites/effect_explosion_1.png", "sprites/effect_explosion_2.png",
         "sprites/effect_explosion_3.png", "sprites/effect_explosion_4.png", "sprites/effect_explosion_5.png",
         "sprites/enemy_archer.png", "sprites/enemy_boss.png", "sprites/enemy_bull.png", "sprites/enemy_jiangshi.png",
-        "sprites/enemy_swordsman.png", "sprites/fx_area_hint.png", "sprites/fx_shadow.png",
+        "sprites/enemy_swordsman.png", "sprites/fx_area_hint.png", "sprites/fx_ring.png", "sprites/fx_shadow.png",
         "sprites/ground_grass_0.png", "sprites/ground_grass_1.png", "sprites/ground_grass_2.png",
         "sprites/ground_grass_flowers_0.png", "sprites/ground_grass_flowers_1.png", "sprites/ground_grass_flowers_2.png",
         "sprites/orbit_blade.png", "sprites/orbit_shield.png", "sprites/pickup_coin_copper.png", "sprites/pickup_coin_gold.png",
         "sprites/pickup_health_potion.png", "sprites/pickup_landmine.png", "sprites/pickup_magnet.png", "sprites/pickup_speed.png",
         "sprites/projectile_arrow.png", "sprites/projectile_bullet.png", "sprites/projectile_dart.png",
         "sprites/projectile_grenade.png", "sprites/ui_coin.png", "sprites/ui_joystick_base.png", "sprites/ui_joystick_knob.png",
-        "sprites/ui_lock.png", "sprites/ui_pointer.png", "sprites/vehicle_car_left.png",
+        "sprites/ui_lock.png", "sprites/ui_pointer.png", "sprites/ui_chevron.png", "sprites/ui_coin_copper.png",
+        "sprites/ui_heart.png", "sprites/ui_clock.png", "sprites/ui_skull.png", "sprites/vehicle_car_left.png",
     };
 
     /// <summary>Sounds the code names besides the audio player's list (<see cref="SoundFiles"/>).</summary>

@@ -10,9 +10,14 @@ using Engine.Core;
 internal static class EnemySceneBuilder
 {
     public const float SpawnTimeInterval = 1f;
-    public const int SpawnWaveMinCount = 5;
-    public const int SpawnWaveMaxCount = 10;
-    public const int SpawnWaveAddCount = 3;
+
+    // The wave bounds are also the pauses between waves (in seconds), so the first wave comes
+    // after as many seconds as it has enemies: at 90 s the first minute and a half is the timed
+    // spawn's alone (soldiers, then archers and zombies) and teaches. Three waves fit in a run:
+    // about 90, 140 and 240 strong, at about 1:30, 3:50 and 7:50, each with its formation.
+    public const int SpawnWaveMinCount = 90;
+    public const int SpawnWaveMaxCount = 92;
+    public const int SpawnWaveAddCount = 10;
 
     /// <summary>Spawn points sit on a ring outside the view (about 10.7 × 6 units each way) and inside the area.</summary>
     public const int SpawnPointCount = 12;

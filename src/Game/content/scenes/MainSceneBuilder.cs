@@ -17,7 +17,7 @@ internal static class MainSceneBuilder
 
     /// <summary>Kills for the first level; each later level needs <see cref="DefaultAddExp"/> more.</summary>
     public const int DefaultNextExp = 5;
-    public const int DefaultAddExp = 4;
+    public const int DefaultAddExp = 5;
 
     /// <summary>Half the view's height in world units: about twelve tiles from top to bottom.</summary>
     public const float CameraSize = 6f;
@@ -45,7 +45,7 @@ internal static class MainSceneBuilder
         PlayerManager playerManager = CombatBuilder.BuildMain(content, gm);
 
         // After the run controller: the HUD reads the player that GameInit makes.
-        HudBuilder.Build();
+        HudBuilder.Build(null, content.Assets);
         ConsumableSlotBuilder.Build(content.Items.Consumables);
 
         Canvas canvas = UiBuild.Canvas("UI", SortingOrders.PanelCanvas);

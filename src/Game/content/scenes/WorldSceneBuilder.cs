@@ -9,8 +9,10 @@ using Engine.Rendering;
 internal static class WorldSceneBuilder
 {
     /// <summary>Bounds of the wait before a mission, seconds; the rate keeps them (see the quest manager).</summary>
-    public const float QuestTimeMin = 25f;
-    public const float QuestTimeMax = 45f;
+    // About seven missions a run: each freed hostage fights on beside the player, so they are a
+    // prize to race for, not a steady stream.
+    public const float QuestTimeMin = 50f;
+    public const float QuestTimeMax = 80f;
 
     /// <summary>At least 1, so the waits never shrink towards a mission every frame.</summary>
     public const float QuestRate = 1f;

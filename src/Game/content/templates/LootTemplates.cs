@@ -37,8 +37,11 @@ public static class LootTemplates
 
     public static bool GrantsBuff(string name) => name == SpeedPickup || name == MagnetPickup;
 
-    public const string CopperCoinSprite = "sprites/pickup_coin_copper.png";
-    public const string GoldCoinSprite = "sprites/pickup_coin_gold.png";
+    // The coin of the menus, so the money on the ground reads as the money counted on the HUD.
+    private const float CoinScale = 0.6f;
+
+    public const string CopperCoinSprite = "sprites/ui_coin_copper.png";
+    public const string GoldCoinSprite = "sprites/ui_coin.png";
     public const string PotionSprite = "sprites/pickup_health_potion.png";
     public const string MineSprite = "sprites/pickup_landmine.png";
     public const string SpeedSprite = "sprites/pickup_speed.png";
@@ -69,6 +72,8 @@ public static class LootTemplates
         return new EntityTemplate(record.m_name, () =>
         {
             Entity root = Pickup(record.m_name, picture, t);
+            // The menus' coin fills its whole picture: drawn smaller, it is the size a dropped coin was.
+            root.GetBehaviour<SpriteRenderer>()!.AnimationScale = new Vector2(CoinScale, CoinScale);
             root.AddBehaviour<EntityItem>().id = id;
             return root;
         });

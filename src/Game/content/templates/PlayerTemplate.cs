@@ -14,20 +14,31 @@ public static class PlayerTemplate
 {
     public const string Name = "Player";
 
+    /// <summary>The ring on the ground under the player and the teammates.</summary>
+    public const string RingSprite = "sprites/fx_ring.png";
+
+    /// <summary>The player's ring: warm gold, the colour of the HUD's money and the car's pointer.</summary>
+    public static readonly Color PlayerRing = new(1f, 0.85f, 0.3f, 0.95f);
+
+    /// <summary>A teammate's ring: the green of the hostages' pointers.</summary>
+    public static readonly Color TeammateRing = new(0.45f, 1f, 0.55f, 0.95f);
+
     private const float ColliderRadius = 0.35f;
     private const float ScanRange = 8f;
     private const int WeaponSlots = 3;
-    private static readonly Vector3 LeftHandPos = new(-0.2f, -0.15f, 0f);
+    // Out at the side and held small, so the weapon in the front hand does not cover the body.
+    private static readonly Vector3 LeftHandPos = new(-0.3f, -0.18f, 0f);
+    private static readonly Vector3 HandScale = new(0.75f, 0.75f, 1f);
     private static readonly Color BarFill = new(0.85f, 0.2f, 0.2f, 1f);
 
     // One controller for every player: its clips only move, scale and tint the body sprite.
     private static AnimatorController? s_controller;
 
-    public static EntityTemplate Make(PlayerData record) => new(Name, () => Build(record));
+    public static EntityTemplate Make(PlayerData record, Sprite? ring = null) => new(Name, () => Build(record, ring));
 
-    private static Entity Build(PlayerData record)
+    private static Entity Build(PlayerData record, Sprite? ring)
     {
-        Entity root = BuildCharacter(Name, record, out SpriteRenderer spriter);
+        Entity root = BuildCharacter(Name, record, out SpriteRenderer spriter, ring, PlayerRing);
         // Only the player collects loot; teammates leave it to it.
         PickUpTemplate.AddTo(root);
         PlayerLightBuilder.Attach(root.Transform);
@@ -45,7 +56,7 @@ public static class PlayerTemplate
     /// scanner, the record's portrait as the body sprite and two hands. The caller adds its
     /// character behaviour and then the gear handler.
     /// </summary>
-    internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter)
+    internal static Entity BuildCharacter(string name, PlayerData record, out SpriteRenderer spriter, Sprite? ring = null, Color ringColor = default)
     {
         var root = new Entity(name) { Tag = GameTags.Player, Layer = GameLayers.Player };
         var body = root.AddBehaviour<Body>();
@@ -62,6 +73,9 @@ public static class PlayerTemplate
         spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
         spriter.Sprite = record.icon;
         spriter.SortingOrder = SortingOrders.Character;
+        // The player's side draws over the crowd and the loot: never lost under a pack.
+        spriter.SortingLayer = DrawLayers.Characters;
+        if (ring != null) MakeRing(root.Transform, ring, ringColor);
         spriteEntity.AddBehaviour<Animator>().Controller = s_controller ??= PlayerAnimation.CreateController();
 
         MakeHand("HandMelee", root.Transform, spriter, isLeft: true).Transform.LocalPosition = LeftHandPos;
@@ -78,10 +92,24 @@ public static class PlayerTemplate
         handler.m_maxArmorCount = 0;
     }
 
+    /// <summary>A bright ring at the feet, drawn over the crowd, so the character is found in a pack and at night.</summary>
+    private static void MakeRing(Transform parent, Sprite ring, Color color)
+    {
+        var entity = new Entity("Ring", parent);
+        entity.Transform.LocalPosition = new Vector3(0f, -0.4f, 0f);
+        var sprite = entity.AddBehaviour<SpriteRenderer>();
+        sprite.Sprite = ring;
+        sprite.Color = color;
+        sprite.SortingLayer = DrawLayers.Characters;
+        sprite.SortingOrder = SortingOrders.Ring;
+    }
+
     private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
     {
         var entity = new Entity(name, parent);
+        entity.Transform.LocalScale = HandScale;
         var sprite = entity.AddBehaviour<SpriteRenderer>();
+        sprite.SortingLayer = DrawLayers.Characters;
         var hand = entity.AddBehaviour<Hand>();
         hand.isLeft = isLeft;
         hand.spriter = sprite;

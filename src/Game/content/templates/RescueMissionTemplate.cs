@@ -20,19 +20,19 @@ internal static class RescueMissionTemplate
     /// <summary>Authored spacing between teammates (nothing reads it yet).</summary>
     public const float TeammateSpacing = 1f;
 
-    private static readonly Color PointerTint = new(0.45f, 1f, 0.55f, 1f);
-
     public static EntityTemplate Make(IReadOnlyList<MissionRecord> missions, AssetStore assets)
     {
         if (missions.Count == 0) throw new ArgumentException("A mission template needs at least one mission.", nameof(missions));
         Sprite marker = assets.Sprite(PointerHintBuilder.Sprite);
-        return new EntityTemplate(Name, () => Build(missions[Rng.Range(0, missions.Count)], marker));
+        Sprite chevron = assets.Sprite(PointerHintBuilder.ChevronSprite);
+        Sprite ring = assets.Sprite(PlayerTemplate.RingSprite);
+        return new EntityTemplate(Name, () => Build(missions[Rng.Range(0, missions.Count)], marker, chevron, ring));
     }
 
-    private static Entity Build(MissionRecord m, Sprite marker)
+    private static Entity Build(MissionRecord m, Sprite marker, Sprite chevron, Sprite ringSprite)
     {
         var root = new Entity(Name);
-        Teammate hostage = TeammateTemplate.Build(m.Hostage, root.Transform, m.m_followDistance, TeammateSpacing, m.Cure);
+        Teammate hostage = TeammateTemplate.Build(m.Hostage, root.Transform, m.m_followDistance, TeammateSpacing, m.Cure, ringSprite);
 
         var ring = new Entity("SpawnPoints", root.Transform);
         var points = new Transform[m.m_spawnCount];
@@ -44,7 +44,7 @@ internal static class RescueMissionTemplate
             points[i] = point.Transform;
         }
 
-        PinterHint pointer = PointerHintBuilder.Build(root.Transform, marker, hostage.Transform, PointerTint);
+        PinterHint pointer = PointerHintBuilder.Build(root.Transform, marker, chevron, hostage.Transform, PointerHintBuilder.HostageTint);
         pointer.Entity.SetActive(false);
 
         var mission = root.AddBehaviour<RescueMission>();

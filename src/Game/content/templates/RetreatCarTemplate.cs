@@ -27,7 +27,6 @@ internal static class RetreatCarTemplate
     public const float WaitTime = 30f;
 
     private static readonly Vector2 TriggerSize = new(2f, 1f);
-    private static readonly Color PointerTint = new(1f, 0.85f, 0.3f, 1f);
 
     public static RetreatCar Build(AssetStore assets)
     {
@@ -44,7 +43,15 @@ internal static class RetreatCarTemplate
         sprite.SortingOrder = SortingOrders.Character;
         car.AddBehaviour<Animator>().Controller = CreateController();
 
-        PointerHintBuilder.Build(root.Transform, assets.Sprite(PointerHintBuilder.Sprite), root.Transform, PointerTint);
+        // The player climbing in: over the car, on the characters' layer like the player.
+        var boarder = new Entity("Boarding", root.Transform);
+        var look = new Entity("Look", boarder.Transform);
+        var lookSprite = look.AddBehaviour<SpriteRenderer>();
+        lookSprite.SortingLayer = DrawLayers.Characters;
+        boarder.AddBehaviour<BoardingLook>().m_look = lookSprite;
+
+        PointerHintBuilder.Build(root.Transform, assets.Sprite(PointerHintBuilder.Sprite), assets.Sprite(PointerHintBuilder.ChevronSprite),
+            root.Transform, PointerHintBuilder.CarTint);
 
         var retreat = root.AddBehaviour<RetreatCar>();
         retreat.m_distance = Distance;

@@ -17,9 +17,9 @@ internal static class TeammateTemplate
     public const float CureRadius = 3f;
 
     /// <summary>The character of <paramref name="record"/>'s look under <paramref name="parent"/>, standing still until given a target.</summary>
-    public static Teammate Build(PlayerData record, Transform? parent, float followDistance, float spacing, bool cure = false)
+    public static Teammate Build(PlayerData record, Transform? parent, float followDistance, float spacing, bool cure = false, Sprite? ring = null)
     {
-        Entity root = PlayerTemplate.BuildCharacter(Name, record, out SpriteRenderer spriter);
+        Entity root = PlayerTemplate.BuildCharacter(Name, record, out SpriteRenderer spriter, ring, PlayerTemplate.TeammateRing);
         if (parent != null) root.Transform.SetParent(parent, false);
         root.GetBehaviour<HealthComponent>()!.SetMaxHealthAndCurrentHealth(record.HP);
         if (cure) AddCure(root);

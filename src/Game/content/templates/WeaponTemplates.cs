@@ -118,7 +118,9 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.PieceScale, t.PieceScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Piece;
-            renderer.SortingOrder = SortingOrders.Shot;
+            // With the player's side, over the crowd it cuts through, but under the body it circles.
+            renderer.SortingLayer = DrawLayers.Characters;
+            renderer.SortingOrder = SortingOrders.Piece;
             return root;
         });
     }

@@ -12,6 +12,7 @@ public static class HudAudioBuilder
     {
         "audio/dead.wav", "audio/hit1.wav", "audio/hit2.wav", "audio/levelup.wav", "audio/lose.wav",
         "audio/melee1.wav", "audio/melee2.wav", "audio/range.wav", "audio/select.wav", "audio/win.wav",
+        "audio/car_horn.wav",
     };
 
     private const int Channels = 8;

@@ -1,26 +1,48 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using UiTextAlignment = Engine.UI.TextAlignment;
 
 /// <summary>
-/// The run's overlay: experience bar along the top edge, level on the left, the retreat
-/// countdown in the middle, kills and money on the right. Everything shown or hidden sits
-/// under the first child, as <see cref="PlayerHUD"/> expects. The hit-point bar is the one
-/// over the player, which the HUD takes when the run starts.
+/// The run's overlay: the experience bar along the top edge with the level on it; under it, on
+/// dark panels that read over any ground by day or night, the hit points as a bar with their
+/// number (left), the retreat countdown (middle), kills and money (right), each with its icon;
+/// and the retreat banner below them. Everything shown or hidden sits under the first child, as
+/// <see cref="PlayerHUD"/> expects.
 /// </summary>
 public static class HudBuilder
 {
     // Over the world and the floating numbers, under the level-up and result panels.
 
+    /// <summary>How far down from the top the HUD's texts reach, in reference units: pointers stay below.</summary>
+    public const float TopBandHeight = ExpBarHeight + PanelGap + PanelHeight + 6f;
+
+    public const string HeartIcon = "sprites/ui_heart.png";
+    public const string ClockIcon = "sprites/ui_clock.png";
+    public const string SkullIcon = "sprites/ui_skull.png";
+    public const string CoinIcon = "sprites/ui_coin.png";
+
+    private const float ExpBarHeight = 20f;
+    private const float PanelGap = 6f;
+    private const float PanelHeight = 40f;
+    private const float Edge = 12f;
+    private const float IconSize = 28f;
+    private const float FontSize = 24f;
+
     private static readonly Color BarBack = new(0.06f, 0.07f, 0.1f, 0.85f);
     private static readonly Color ExpFill = new(0.35f, 0.75f, 1f, 1f);
-    private static readonly Color ExpTrack = new(0f, 0f, 0f, 0.22f);
-    private const float ExpBarHeight = 5f;
-    private static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color ExpTrack = new(0.02f, 0.03f, 0.06f, 0.7f);
+    private static readonly Color HealthFill = new(0.85f, 0.2f, 0.2f, 1f);
+    public static readonly Color PanelColor = new(0.03f, 0.04f, 0.07f, 0.62f);
+    public static readonly Color WarningPanelColor = new(0.55f, 0.05f, 0.05f, 0.8f);
+    public static readonly Color LabelColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color WarningColor = new(1f, 0.3f, 0.25f, 1f);
     private static readonly Color MoneyColor = new(1f, 0.85f, 0.3f, 1f);
+    public static readonly Color Outline = new(0f, 0f, 0f, 0.85f);
 
-    public static PlayerHUD Build(Transform? parent = null)
+    public static PlayerHUD Build(Transform? parent = null, AssetStore? assets = null)
     {
         Runtime runtime = Runtime.Current;
         // The HUD wakes only once its widgets are authored.
@@ -37,10 +59,37 @@ public static class HudBuilder
 
             PlayerHUD hud = root.AddBehaviour<PlayerHUD>();
             hud.m_ExpSlider = ExpBar(c);
-            hud.m_levelText = Label("Level", c, HudFormat.Level(0), new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(16f, -20f), UiTextAlignment.MiddleLeft, LabelColor);
-            hud.m_timeText = Label("Countdown", c, HudFormat.Countdown(0, 0), new Vector2(0.5f, 1f), new Vector2(360f, 44f), new Vector2(0f, -20f), UiTextAlignment.MiddleCenter, LabelColor);
-            hud.m_killText = Label("Kills", c, HudFormat.Kill(0), new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -20f), UiTextAlignment.MiddleRight, LabelColor);
-            hud.m_moneyText = Label("Money", c, HudFormat.Money(0), new Vector2(1f, 1f), new Vector2(260f, 40f), new Vector2(-16f, -60f), UiTextAlignment.MiddleRight, MoneyColor);
+            hud.m_levelText = Label("Level", hud.m_ExpSlider.Transform, HudFormat.Level(0),
+                new Vector2(0f, 0.5f), new Vector2(240f, ExpBarHeight), new Vector2(8f, 0f), UiTextAlignment.MiddleLeft, LabelColor, 17f);
+
+            float row = -(ExpBarHeight + PanelGap);
+            // Hit points: heart, bar, number on the bar.
+            Transform hp = Panel("HealthPanel", c, new Vector2(0f, 1f), new Vector2(300f, PanelHeight), new Vector2(Edge, row)).Transform;
+            Icon("Heart", hp, Sprite(assets, HeartIcon), new Vector2(0f, 0.5f), new Vector2(8f, 0f));
+            hud.m_healthBar = Bar("HealthBar", hp, new Vector2(0f, 0.5f), new Vector2(248f, 22f), new Vector2(IconSize + 14f, 0f), HealthFill);
+            hud.m_healthBar.Value = 1f;
+            hud.m_healthText = Label("HealthValue", hud.m_healthBar.Transform, "", new Vector2(0.5f, 0.5f), new Vector2(248f, 22f), Vector2.Zero,
+                UiTextAlignment.MiddleCenter, LabelColor, 18f);
+
+            // The retreat countdown, and the car's own while it waits.
+            Image timePanel = Panel("CountdownPanel", c, new Vector2(0.5f, 1f), new Vector2(360f, PanelHeight), new Vector2(0f, row));
+            hud.m_timePanel = timePanel;
+            Icon("Clock", timePanel.Transform, Sprite(assets, ClockIcon), new Vector2(0f, 0.5f), new Vector2(10f, 0f));
+            hud.m_timeText = Label("Countdown", timePanel.Transform, HudFormat.Countdown(0, 0), new Vector2(0f, 0.5f),
+                new Vector2(360f - IconSize - 24f, PanelHeight), new Vector2(IconSize + 18f, 0f), UiTextAlignment.MiddleCenter, LabelColor, FontSize);
+
+            // Kills and money, right to left.
+            const float small = 200f;
+            Transform money = Panel("MoneyPanel", c, new Vector2(1f, 1f), new Vector2(small, PanelHeight), new Vector2(-Edge, row)).Transform;
+            Icon("Coin", money, Sprite(assets, CoinIcon), new Vector2(0f, 0.5f), new Vector2(8f, 0f));
+            hud.m_moneyText = Label("Money", money, HudFormat.Money(0), new Vector2(0f, 0.5f), new Vector2(small - IconSize - 20f, PanelHeight),
+                new Vector2(IconSize + 14f, 0f), UiTextAlignment.MiddleLeft, MoneyColor, FontSize);
+            Transform kills = Panel("KillPanel", c, new Vector2(1f, 1f), new Vector2(small, PanelHeight), new Vector2(-Edge - small - 8f, row)).Transform;
+            Icon("Skull", kills, Sprite(assets, SkullIcon), new Vector2(0f, 0.5f), new Vector2(8f, 0f));
+            hud.m_killText = Label("Kills", kills, HudFormat.Kill(0), new Vector2(0f, 0.5f), new Vector2(small - IconSize - 20f, PanelHeight),
+                new Vector2(IconSize + 14f, 0f), UiTextAlignment.MiddleLeft, LabelColor, FontSize);
+
+            RetreatBannerBuilder.Build(c);
             return hud;
         }
         finally
@@ -49,17 +98,16 @@ public static class HudBuilder
         }
     }
 
-    /// <summary>
-    /// The experience bar: a thin line along the whole top edge on a faint track. (Drawn as a
-    /// 14-unit strip of the opaque bar back, an empty bar at the start of a run read as a dark
-    /// band across the top of the view.)
-    /// </summary>
+    private static Sprite? Sprite(AssetStore? assets, string file) => assets?.Sprite(file);
+
+    /// <summary>The experience bar: a strip along the whole top edge, the level written on it.</summary>
     private static Slider ExpBar(Transform parent)
     {
         Slider bar = Bar("ExpBar", parent, new Vector2(0.5f, 1f), new Vector2(0f, ExpBarHeight), Vector2.Zero, ExpFill);
         RectTransform rect = bar.Entity.GetBehaviour<RectTransform>()!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
         bar.Entity.GetBehaviour<Image>()!.Color = ExpTrack;
         return bar;
     }
@@ -84,17 +132,47 @@ public static class HudBuilder
         return slider;
     }
 
-    private static Text Label(string name, Transform parent, string value, Vector2 anchor, Vector2 size, Vector2 position,
-        UiTextAlignment alignment, Color color)
+    /// <summary>A dark, see-through panel behind a group of HUD texts.</summary>
+    internal static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
         var entity = new Entity(name, parent);
-        entity.AddBehaviour<RectTransform>().SetAnchor(anchor, size, position);
+        var rect = entity.AddBehaviour<RectTransform>();
+        rect.SetAnchor(anchor, size, position);
+        rect.Pivot = new Vector2(anchor.X, 1f);
+        var image = entity.AddBehaviour<Image>();
+        image.Color = PanelColor;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Icon(string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 position)
+    {
+        if (sprite == null) return;
+        var entity = new Entity(name, parent);
+        var rect = entity.AddBehaviour<RectTransform>();
+        rect.SetAnchor(anchor, new Vector2(IconSize, IconSize), position);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        var image = entity.AddBehaviour<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>A one-line HUD text with a dark rim, so it reads over grass, snow of light or night alike.</summary>
+    internal static Text Label(string name, Transform parent, string value, Vector2 anchor, Vector2 size, Vector2 position,
+        UiTextAlignment alignment, Color color, float fontSize)
+    {
+        var entity = new Entity(name, parent);
+        var rect = entity.AddBehaviour<RectTransform>();
+        rect.SetAnchor(anchor, size, position);
+        rect.Pivot = new Vector2(anchor.X, 0.5f);
         var text = entity.AddBehaviour<Text>();
         text.Value = value;
-        text.FontSize = 28f;
+        text.FontSize = fontSize;
         text.Wrap = false;
         text.Alignment = alignment;
         text.Color = color;
+        text.OutlineColor = Outline;
+        text.OutlineWidth = 1.5f;
         return text;
     }
 }

@@ -24,6 +24,8 @@ public static class HudNumberTemplate
         var canvas = new Entity("Canvas", root.Transform).AddBehaviour<Canvas>();
         canvas.SortOrder = SortingOrders.NumberCanvas;
         canvas.FollowsUserScale = true;
+        // Numbers only show: the pointer's raycast need not walk a few hundred of them each frame.
+        canvas.ReceivesPointer = false;
         var label = new Entity("Text", canvas.Transform);
         // Anchored at the canvas's bottom-left corner, so its anchored position is a canvas point.
         var rect = label.AddBehaviour<RectTransform>();

@@ -9,4 +9,6 @@ public enum SFXType
     Range = 7,
     Select = 8,
     Win = 9,
+    /// <summary>The retreat car's horn as it arrives.</summary>
+    Retreat = 10,
 }

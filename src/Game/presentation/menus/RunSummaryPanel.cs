@@ -4,7 +4,7 @@ using Engine.UI;
 
 /// <summary>
 /// The end-of-run summary on the result screen: time survived, level, kills, how the run's
-/// money was banked ("defeat: half of 7 → 3") and the new money total. Written on the first
+/// money was banked ("Defeat: half of 7 → 3") and the new money total. Written on the first
 /// late update the screen is shown, after the end-of-run handlers have banked the money.
 /// </summary>
 public class RunSummaryPanel : Behaviour

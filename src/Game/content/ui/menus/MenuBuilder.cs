@@ -33,6 +33,7 @@ internal static class MenuBuilder
             PauseMenu menu = PauseMenuBuilder.Build(panel, canvas.Transform);
             LoadingScreenBuilder.Build();
             new Entity("HitFlashFader").AddBehaviour<HitFlashFader>();
+            new Entity("PickupPop").AddBehaviour<PickupPop>();
             new Entity("LowHealthWarning").AddBehaviour<LowHealthWarning>();
             FocusFrameBuilder.Build();
 
