@@ -128,7 +128,7 @@ public sealed class Entity
     internal void ContactListenersChanged()
     {
         m_listenerVersion++;
-        Runtime.Current.GetSystem<Engine.Physics.PhysicsWorld>()?.ListenersChanged(this);
+        Runtime.Current.GetSystem<IPhysicsHook>()?.ListenersChanged(this);
     }
 
     public T? GetBehaviour<T>() where T : class

@@ -39,6 +39,7 @@ public sealed class Runtime
     private static Runtime? s_current;
 
     private readonly List<Entity> m_entities = new(1024);
+    private readonly EntityLookup m_lookup;
     private readonly List<IFrameSystem> m_systems = new();
     private readonly UpdateList m_update = new();
     private readonly UpdateList m_fixed = new();
@@ -68,6 +69,7 @@ public sealed class Runtime
         Routines = new RoutineScheduler();
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
+        m_lookup = new EntityLookup(m_entities, Scenes);
     }
 
     /// <summary>The runtime that new entities join.</summary>
@@ -563,29 +565,13 @@ public sealed class Runtime
         return root;
     }
 
-    // ------------------------------------------------------------------ lookups
+    // ------------------------------------------------------------------ lookups (answered by EntityLookup)
 
     /// <summary>The first active entity with the tag, or null.</summary>
-    public Entity? FindWithTag(string tag)
-    {
-        for (int i = 0; i < m_entities.Count; i++)
-        {
-            Entity e = m_entities[i];
-            if (e.m_activeInHierarchy && e.Tag == tag) return e;
-        }
-        return null;
-    }
+    public Entity? FindWithTag(string tag) => m_lookup.FindWithTag(tag);
 
     /// <summary>Appends every active, enabled behaviour of type T in the loaded scenes, in scene and hierarchy order.</summary>
-    public void FindAll<T>(List<T> results) where T : class
-    {
-        var scenes = Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].RootList;
-            for (int r = 0; r < roots.Count; r++) CollectLive(roots[r], results);
-        }
-    }
+    public void FindAll<T>(List<T> results) where T : class => m_lookup.FindAll(results);
 
     public List<T> FindAll<T>() where T : class
     {
@@ -594,49 +580,7 @@ public sealed class Runtime
         return list;
     }
 
-    public T? FindFirst<T>() where T : class
-    {
-        var scenes = Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].RootList;
-            for (int r = 0; r < roots.Count; r++)
-            {
-                T? found = FindLive<T>(roots[r]);
-                if (found != null) return found;
-            }
-        }
-        return null;
-    }
-
-    private static void CollectLive<T>(Entity e, List<T> results) where T : class
-    {
-        if (!e.m_activeInHierarchy) return;
-        var behaviours = e.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            if (behaviours[i] is T t && behaviours[i].m_live) results.Add(t);
-        }
-        var children = e.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) CollectLive(children[i].Entity, results);
-    }
-
-    private static T? FindLive<T>(Entity e) where T : class
-    {
-        if (!e.m_activeInHierarchy) return null;
-        var behaviours = e.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            if (behaviours[i] is T t && behaviours[i].m_live) return t;
-        }
-        var children = e.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            T? found = FindLive<T>(children[i].Entity);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public T? FindFirst<T>() where T : class => m_lookup.FindFirst<T>();
 
     // ------------------------------------------------------------------ shutdown
 

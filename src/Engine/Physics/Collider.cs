@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour
     private Vector2 m_offset;
     private bool m_isTrigger;
 
+    // The binding to Aether: written by ColliderBinding alone (the host's pose version also by the
+    // world's sync, the region fields by the regions); read across the physics folder.
     internal PhysicsWorld? m_world;
     internal Fixture? m_fixture;
     internal AetherBody? m_host;
