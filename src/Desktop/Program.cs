@@ -191,7 +191,7 @@ public static class Program
             return booted;
         });
         RunSession? run = null;
-        IDisposable? signals = null;
+        QuitSignals? signals = null;
         string? refused = null;
         int frames;
         try

@@ -224,7 +224,7 @@ public sealed class Entity
     {
         Runtime rt = Runtime.Current;
         bool isRoot = Transform.Parent == null;
-        if (wasRoot && !isRoot) rt.Scenes.ReleaseRoot(this);
+        if (wasRoot && !isRoot) SceneManager.ReleaseRoot(this);
         else if (!wasRoot && isRoot && !m_destroyed) rt.Scenes.AdoptRoot(this);
         RefreshActiveInHierarchy();
     }

@@ -139,7 +139,7 @@ public static class Log
         }
     }
 
-    private static TextWriter OpenWriter(string path)
+    private static StreamWriter OpenWriter(string path)
     {
         string full;
         try

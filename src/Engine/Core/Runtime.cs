@@ -286,6 +286,7 @@ public sealed class Runtime
         Invoke(b, CallbackKind.Start);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Callers report through the runtime they run in.")]
     internal void Report(Behaviour b, string phase, Exception e)
     {
         Log.Error($"{phase} of {b} failed: {e}");
@@ -507,7 +508,7 @@ public sealed class Runtime
         MarkDestroyed(e);
         Transform? parent = e.Transform.Parent;
         if (parent != null) parent.RemoveChild(e.Transform);
-        else Scenes.ReleaseRoot(e);
+        else SceneManager.ReleaseRoot(e);
     }
 
     private void MarkDestroyed(Entity e)

@@ -44,7 +44,7 @@ public abstract class Collider : Behaviour
     private ContactListeners? m_listenersMade;
 
     /// <summary>Who hears this collider's contacts, made when first asked (loot lying untouched never asks).</summary>
-    internal ContactListeners m_listeners => m_listenersMade ??= new ContactListeners();
+    internal ContactListeners Listeners => m_listenersMade ??= new ContactListeners();
 
     /// <summary>Forgets the listeners looked up in an earlier step, if any were.</summary>
     internal void RecheckListeners()

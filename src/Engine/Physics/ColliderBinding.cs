@@ -225,7 +225,7 @@ internal sealed class ColliderBinding
         for (int i = 0; i < m_regions.Count; i++) m_regions[i].FilterChanged(c);
     }
 
-    private bool CanUnpark(Collider c)
+    private static bool CanUnpark(Collider c)
     {
         Transform ct = c.Transform;
         if (ct.LossyScale != c.m_builtScale) return false;
