@@ -100,7 +100,7 @@ public sealed class GameHordeCase : IBenchCase
         phases.Reset();
         floor.StartTiming();
         fair.StartTiming();
-        long hookTicks = fair.HookTicks, hookPhysicsTicks = fair.HookTicksInPhysics, hookBytes = fair.HookBytes;
+        long hookPhysicsTicks = fair.HookTicksInPhysics, hookPhysicsBytes = fair.HookBytesInPhysics;
         for (int i = 0; i < o.Frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -123,7 +123,7 @@ public sealed class GameHordeCase : IBenchCase
         }
         int steps = world.StepCount - stepsBefore;
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
-        phases.PhysicsBytes -= fair.HookBytes - hookBytes;
+        phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
         aetherTicks = timers.AetherTicks - aetherTicks;
         aetherBytes = timers.AetherBytes - aetherBytes;
         deliverTicks = timers.DeliverTicks - deliverTicks;

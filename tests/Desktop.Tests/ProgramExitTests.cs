@@ -80,11 +80,14 @@ public sealed class ProgramExitTests : IDisposable
         TruncateHalf(Path.Combine(assets, "sprites", "deco_rock_0.png"));
         File.WriteAllText(Path.Combine(assets, "fonts", "pixel_dotgothic16_latin.ttf"), "not a font");
 
-        // Window mode: the content is checked before any window opens, and a bad sound is no bad option.
+        // Window mode: the content is checked while the window comes up, and a bad sound is no bad option.
         var (code, stdout, stderr) = DesktopProcess.RunIn(program, "--character", "1001", "--frames", "5", "--save-dir", Saves);
 
         Assert.True(code == 1, $"exit {code}:\n{stderr}");
-        string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The window library has its own say on a machine without a display or a runtime folder;
+        // every line of the program's is a content problem.
+        string[] lines = Array.FindAll(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            l => !l.StartsWith("error: XDG_RUNTIME_DIR", StringComparison.Ordinal) && !l.StartsWith("ALSA lib ", StringComparison.Ordinal));
         Assert.All(lines, l => Assert.StartsWith("Bad content in ", l));
         Assert.Contains(lines, l => l.StartsWith("Bad content in data/characters.json, record ", StringComparison.Ordinal) && l.Contains("field \"HP\""));
         Assert.Contains(lines, l => l.StartsWith("Bad content in audio/music_loop.ogg: ", StringComparison.Ordinal));

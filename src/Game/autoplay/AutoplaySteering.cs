@@ -18,8 +18,11 @@ public sealed class AutoplaySteering
     /// <summary>Enemies further than this are not weighed at all.</summary>
     public const float SightRadius = 10f;
 
-    /// <summary>A healthy player closes in on enemies further than this.</summary>
-    public const float HuntRadius = 3.2f;
+    /// <summary>
+    /// A healthy player closes in on enemies further than this: near enough for a ring of
+    /// blades to reach, or a thin opening (a few soldiers, no wave yet) would never be fought.
+    /// </summary>
+    public const float HuntRadius = 1.6f;
 
     /// <summary>Loot within this distance pulls the player.</summary>
     public const float LootRadius = 6f;
@@ -48,7 +51,7 @@ public sealed class AutoplaySteering
     /// melee weapon would never come close enough to reach them.
     /// </summary>
     private const float MissionFightRadius = 6f;
-    private const float MissionDangerShare = 0.2f;
+    private const float MissionDangerShare = 0.05f;
 
     private bool m_toCar;
     private float m_carSeenAt = -1f;
@@ -95,7 +98,7 @@ public sealed class AutoplaySteering
         {
             // Healthy and nobody at hand: go and meet them, the weapons need something to hit.
             goal = Direction(prey - player);
-            goalWeight = 0.8f;
+            goalWeight = 1f;
         }
         else if (m_near.Count == 0)
         {

@@ -7,6 +7,9 @@ public class TeammateManager : Singleton<TeammateManager>
 
     public List<Teammate> Teammates => teammates;
 
+    /// <summary>Teammates that joined in this run, fallen ones included (the roster lets those go).</summary>
+    public int JoinedCount { get; private set; }
+
     protected override void OnEnable()
     {
         EventHandler.AddTeammateEvent += OnAddTeammateEvent;
@@ -21,7 +24,9 @@ public class TeammateManager : Singleton<TeammateManager>
 
     private void OnAddTeammateEvent(Teammate teammate)
     {
-        if (!teammates.Contains(teammate)) teammates.Add(teammate);
+        if (teammates.Contains(teammate)) return;
+        teammates.Add(teammate);
+        JoinedCount++;
     }
 
     private void OnRemoveTeammateEvent(Teammate teammate) => teammates.Remove(teammate);

@@ -138,9 +138,9 @@ public static class GameBoot
     {
         GameManager gm = GameManager.Instance;
         if (gm == null) return new RunSummary(RunOutcome.Menu, 0f, 0, 0, 0, 0, 0);
-        // Both live in the game scene: a fresh roster and a fresh count every run, none in the menu.
+        // Both live in the game scene: fresh counts every run, none in the menu.
         TeammateManager? roster = TeammateManager.Instance;
-        int rescues = roster != null ? roster.Teammates.Count : 0;
+        int rescues = roster != null ? roster.JoinedCount : 0;
         QuestManager? quests = Runtime.Current.FindFirst<QuestManager>();
         int missions = quests != null ? quests.PlacedCount : 0;
         return new RunSummary(gm.Outcome, gm.gameTime, gm.level, gm.kill, rescues, missions, gm.m_money);

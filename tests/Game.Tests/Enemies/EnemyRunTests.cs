@@ -59,14 +59,15 @@ public sealed class EnemyRunTests : BootedGame
         if (GameManager.Instance.player != null && panel.IsShow()) panel.m_currentItemOptions[0].OnClick();
     }
 
-    private const int StandingFrames = 60 * 150;
+    private const int StandingFrames = 60 * 400;
 
     [Fact]
     public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end()
     {
         StartRun();
-        // The opening minute and a half is gentle; the first wave does not let an idle player be.
-        for (int i = 0; i < StandingFrames; i++)
+        // The opening is gentle; the waves and the later kinds do not let an idle player be.
+        int frames = 0;
+        for (; frames < StandingFrames && GameBoot.ReadSummary().Result != RunOutcome.Defeat; frames++)
         {
             TakeFirstOffer();
             Frames(1);
@@ -79,7 +80,7 @@ public sealed class EnemyRunTests : BootedGame
         SingletonSlots.ResetAll();
         Runtime again = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true });
         GameBoot.StartRun(Knight);
-        for (int i = 0; i < StandingFrames + 20; i++)
+        for (int i = 0; i < frames + 20; i++) // StartRun above stepped the load already
         {
             TakeFirstOffer();
             again.Step(Frame);

@@ -27,5 +27,10 @@ public class RunSummaryTests : QuietRun
 
         Assert.True(mission.m_rescueSucceed);
         Assert.Equal((1, 1), (GameBoot.ReadSummary().Missions, GameBoot.ReadSummary().Rescues));
+
+        // A freed hostage who falls later leaves the roster but was still rescued.
+        mission.m_teammate.GetBehaviour<HealthComponent>()!.BeAttacked(100000);
+        Frames(2);
+        Assert.Equal(1, GameBoot.ReadSummary().Rescues);
     }
 }
