@@ -99,7 +99,7 @@ public sealed class GameHordeCase : IBenchCase
         phases.Reset();
         floor.StartTiming();
         fair.StartTiming();
-        long hookTicks = fair.HookTicks, hookPhysicsTicks = fair.HookTicksInPhysics, hookBytes = fair.HookBytes;
+        long hookPhysicsTicks = fair.HookTicksInPhysics, hookPhysicsBytes = fair.HookBytesInPhysics;
         for (int i = 0; i < o.Frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -122,7 +122,7 @@ public sealed class GameHordeCase : IBenchCase
         }
         int steps = world.StepCount - stepsBefore;
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
-        phases.PhysicsBytes -= fair.HookBytes - hookBytes;
+        phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
         aetherTicks = world.AetherStepTicks - aetherTicks;
         aetherBytes = world.AetherStepBytes - aetherBytes;
         deliverTicks = world.DeliverTicks - deliverTicks;

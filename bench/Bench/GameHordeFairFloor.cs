@@ -51,16 +51,8 @@ public sealed class GameHordeFairFloor
         m_gamePlayer = player;
         m_dt = dt;
         m_ms = new List<double>(timedSteps);
-        m_iterations = new SolverIterations
-        {
-            VelocityIterations = velocityIterations,
-            PositionIterations = positionIterations,
-            TOIVelocityIterations = ASettings.TOIVelocityIterations,
-            TOIPositionIterations = ASettings.TOIPositionIterations,
-        };
-        System.Numerics.Vector2 p = player.Position2;
-        m_player = m_world.CreateBody(new AVector2(p.X, p.Y), 0f, BodyType.Kinematic);
-        m_player.CreateCircle(GameHordeCrowd.PlayerRadius, 1f).Friction = 0f;
+        m_iterations = FloorWorld.Iterations(velocityIterations, positionIterations);
+        m_player = FloorWorld.Player(m_world, player.Position2);
         int count = crowd.Count;
         m_floor = new AetherBody[count];
         m_in = new bool[count];
@@ -72,12 +64,7 @@ public sealed class GameHordeFairFloor
         {
             GameHordeCrowd.Kind k = mix[i % mix.Length];
             System.Numerics.Vector2 at = crowd.At(i).Transform.Position2;
-            AetherBody b = m_world.CreateBody(new AVector2(at.X, at.Y), 0f, BodyType.Dynamic);
-            b.FixedRotation = true;
-            Fixture f = b.CreateCircle(k.Radius, 1f);
-            f.Friction = 0f;
-            f.Restitution = 0f;
-            b.Mass = k.Mass;
+            AetherBody b = FloorWorld.Circle(m_world, new AVector2(at.X, at.Y), k);
             b.LinearDamping = crowd.At(i).Rigid.m_aether?.LinearDamping ?? 0f;
             m_floor[i] = b;
             m_in[i] = true;
@@ -110,6 +97,9 @@ public sealed class GameHordeFairFloor
     /// <summary>All bytes allocated in the hooks: not the game's.</summary>
     public long HookBytes { get; private set; }
 
+    /// <summary>Of <see cref="HookBytes"/>, those allocated inside the game's physics phase.</summary>
+    public long HookBytesInPhysics { get; private set; }
+
     public void StartTiming()
     {
         m_ms.Clear();
@@ -131,14 +121,7 @@ public sealed class GameHordeFairFloor
     }
 
     /// <summary>Mean and median milliseconds of the timed steps.</summary>
-    public (double Mean, double Median) Times()
-    {
-        if (m_ms.Count == 0) return (0, 0);
-        double total = 0;
-        foreach (double t in m_ms) total += t;
-        m_ms.Sort();
-        return (total / m_ms.Count, m_ms[m_ms.Count / 2]);
-    }
+    public (double Mean, double Median) Times() => FloorWorld.Times(m_ms);
 
     /// <summary>Before the game's step: kills and replacements, and what each enemy's body was asked to do.</summary>
     private void BeforeGameStep()
@@ -248,7 +231,9 @@ public sealed class GameHordeFairFloor
             long t = Stopwatch.GetTimestamp() - t0;
             f.HookTicks += t;
             f.HookTicksInPhysics += t;
-            f.HookBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long b = GC.GetAllocatedBytesForCurrentThread() - a0;
+            f.HookBytes += b;
+            f.HookBytesInPhysics += b;
         }
     }
 

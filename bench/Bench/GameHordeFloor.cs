@@ -39,15 +39,8 @@ public sealed class GameHordeFloor
     {
         m_dt = dt;
         m_ms = new List<double>(timedSteps);
-        m_iterations = new SolverIterations
-        {
-            VelocityIterations = velocityIterations,
-            PositionIterations = positionIterations,
-            TOIVelocityIterations = ASettings.TOIVelocityIterations,
-            TOIPositionIterations = ASettings.TOIPositionIterations,
-        };
-        m_player = m_world.CreateBody(new AVector2(start.X, start.Y), 0f, BodyType.Kinematic);
-        m_player.CreateCircle(GameHordeCrowd.PlayerRadius, 1f).Friction = 0f;
+        m_iterations = FloorWorld.Iterations(velocityIterations, positionIterations);
+        m_player = FloorWorld.Player(m_world, start);
         // The same draws as the game's crowd makes around the same start.
         var rng = new Random(seed);
         m_crowd = new Body[count];
@@ -58,12 +51,7 @@ public sealed class GameHordeFloor
             GameHordeCrowd.Kind k = mix[i % mix.Length];
             float a = (float)(rng.NextDouble() * Math.PI * 2);
             float d = GameHordeCrowd.InnerRadius + (outer - GameHordeCrowd.InnerRadius) * MathF.Sqrt((float)rng.NextDouble());
-            Body b = m_world.CreateBody(new AVector2(start.X + MathF.Cos(a) * d, start.Y + MathF.Sin(a) * d), 0f, BodyType.Dynamic);
-            b.FixedRotation = true;
-            Fixture f = b.CreateCircle(k.Radius, 1f);
-            f.Friction = 0f;
-            f.Restitution = 0f;
-            b.Mass = k.Mass;
+            Body b = FloorWorld.Circle(m_world, new AVector2(start.X + MathF.Cos(a) * d, start.Y + MathF.Sin(a) * d), k);
             m_crowd[i] = b;
             m_speed[i] = k.Speed;
         }
@@ -138,12 +126,5 @@ public sealed class GameHordeFloor
     }
 
     /// <summary>Mean and median milliseconds of the timed steps.</summary>
-    public (double Mean, double Median) Times()
-    {
-        if (m_ms.Count == 0) return (0, 0);
-        double total = 0;
-        foreach (double t in m_ms) total += t;
-        m_ms.Sort();
-        return (total / m_ms.Count, m_ms[m_ms.Count / 2]);
-    }
+    public (double Mean, double Median) Times() => FloorWorld.Times(m_ms);
 }

@@ -158,13 +158,14 @@ public sealed class SceneManager
     /// After a frame that unloaded a scene, once the frame's lists have let go of it: a scene's
     /// thousands of objects lived long enough to reach the oldest generation, which the collector
     /// visits seldom, so each run's world would pile on the last one's before it did. An unload
-    /// is a pause anyway: they go now, and the heap compacts.
+    /// is a pause anyway: they go now, the heap compacts, and the collector hands the memory it no
+    /// longer needs back to the system (else it keeps what the busiest run made it take).
     /// </summary>
     internal void CollectUnloaded()
     {
         if (!m_unloaded) return;
         m_unloaded = false;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void AdvanceLoad(SceneOperation op)
