@@ -71,7 +71,7 @@ internal sealed class ContactDispatcher
 
     private static int StayMask(Collider c, int step)
     {
-        ContactListeners l = c.m_listeners;
+        ContactListeners l = c.Listeners;
         if (l.CheckedStep != step)
         {
             l.Refresh(c.Entity, c.m_owner?.Entity);
@@ -217,7 +217,7 @@ internal sealed class ContactDispatcher
     private static void TellTrigger(Runtime runtime, Collider own, Collider other, bool enter)
     {
         if (!own.IsActiveAndEnabled) return;
-        ContactListeners l = own.m_listeners;
+        ContactListeners l = own.Listeners;
         l.Refresh(own.Entity, own.m_owner?.Entity);
         int flag = enter ? CallbackOverrides.TriggerEnter : CallbackOverrides.TriggerExit;
         for (int i = 0; i < l.Count; i++)
@@ -239,7 +239,7 @@ internal sealed class ContactDispatcher
 
     private void TellStay(Runtime runtime, Collider own, Collider other, System.Numerics.Vector2 normal, System.Numerics.Vector2 point)
     {
-        ContactListeners l = own.m_listeners;
+        ContactListeners l = own.Listeners;
         l.Refresh(own.Entity, own.m_owner?.Entity);
         int otherLayer = 1 << other.Entity.Layer;
         for (int i = 0; i < l.Count; i++)

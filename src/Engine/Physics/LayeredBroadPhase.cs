@@ -81,7 +81,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private bool m_queryFull;
 
     /// <summary>How far ahead of its last move a re-inserted box reaches, in moves (Aether's tree: 2).</summary>
-    internal float Lead = 0f;
+    internal float Lead;
 
     /// <summary>How far a box reaches past its shape (Aether's tree: 0.1). Smaller boxes leave them more often.</summary>
     internal float Margin = 0.05f;

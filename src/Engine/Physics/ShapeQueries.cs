@@ -50,7 +50,7 @@ internal sealed class ShapeQueries
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider> results)
     {
-        if (results == null) throw new ArgumentNullException(nameof(results));
+        ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
         results.Clear();
         CheckNotNested();
@@ -79,7 +79,7 @@ internal sealed class ShapeQueries
 
     public int CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit> results)
     {
-        if (results == null) throw new ArgumentNullException(nameof(results));
+        ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f)) throw new ArgumentOutOfRangeException(nameof(radius), "The radius must not be negative.");
         results.Clear();
         CheckNotNested();

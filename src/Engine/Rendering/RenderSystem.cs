@@ -97,7 +97,7 @@ public sealed class RenderSystem : IFrameSystem
         m_leftView[m_leftCount++] = r;
     }
 
-    private void CollectLights(LightList lights, Camera? main)
+    private static void CollectLights(LightList lights, Camera? main)
     {
         lights.Clear();
         BehaviourRegistry<GlobalLight> globals = BehaviourRegistry<GlobalLight>.Current;

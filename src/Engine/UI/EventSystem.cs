@@ -165,16 +165,11 @@ public sealed class EventSystem
     private static void Send<T>(T handler, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         if (!IsAlive(handler)) return;
-        if (Runtime.HasCurrent && Runtime.Current.ThrowOnCallbackError)
-        {
-            call(handler, e);
-            return;
-        }
         try
         {
             call(handler, e);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (Runtime.CatchesCallbackErrors)
         {
             // One broken widget must not stop the rest of the HUD from working.
             Log.Error($"UI callback on {handler} failed: {ex}");

@@ -29,7 +29,7 @@ public sealed class Text : Graphic
         set
         {
             value ??= string.Empty;
-            if (string.Equals(m_value, value)) return;
+            if (string.Equals(m_value, value, StringComparison.Ordinal)) return;
             m_value = value;
             m_dirty = true;
         }

@@ -127,7 +127,7 @@ public class ItemOption : Behaviour
         return gm.player;
     }
 
-    private int HeldWeaponCount()
+    private static int HeldWeaponCount()
     {
         GearHandler? gear = GameManager.Instance.m_playerGearHandler;
         return gear == null ? 0 : gear.weaponDict.Count;

@@ -47,7 +47,7 @@ public class PlayerManager : Singleton<PlayerManager>
 
     public void LevelUpAttribute(GearData item)
     {
-        if (!m_itemDataDict.ContainsKey(item)) m_itemDataDict.Add(item, 1);
+        m_itemDataDict.TryAdd(item, 1);
         LevelUp(item);
     }
 

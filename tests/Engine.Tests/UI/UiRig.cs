@@ -17,7 +17,6 @@ internal sealed class UiRig : IDisposable
 
     public UiRig()
     {
-        Screen.Reset();
         Runtime = new Runtime { ThrowOnCallbackError = true };
         Runtime.AddSystem(new InputSystem());
         Ui = new UISystem();

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Input;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.EndToEnd;
 
@@ -40,7 +41,7 @@ public class FirstMinutesTests : AutoplayedGame
         for (int f = 0; f < 60 * 200 && GM.gameTime < 90f; f++)
         {
             Frames();
-            Assert.True(GM.playerHealth!.HealthValue > 0, character + " fell after " + GM.gameTime.ToString("F1") + " s");
+            Assert.True(GM.playerHealth!.HealthValue > 0, character + " fell after " + GM.gameTime.ToString("F1", CultureInfo.InvariantCulture) + " s");
             if (GM.gameTime < 60f) Assert.Equal(0, LiveBulls());
         }
         Assert.True(GM.gameTime >= 90f, "the run stood still at " + GM.gameTime + " s");

@@ -45,12 +45,6 @@ public sealed class PinterHintTests : GameFixture
         Runtime.EndConstruction();
     }
 
-    public override void Dispose()
-    {
-        Screen.Reset();
-        base.Dispose();
-    }
-
     private void PutTargetAtScreen(float x, float y)
     {
         Vector2 world = m_camera.ScreenToWorldPoint(new Vector2(x, y));

@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Tests.Run;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.World;
 
@@ -177,7 +178,7 @@ public sealed class RetreatCarTests : BootedGame
         Assert.True(Banner.IsShowing);
         Assert.Equal("撤退车辆已离开！", Banner.m_title.Value);
         HudFormat.RemainingWholeSeconds(m_car.m_time + GM.maxGameTime, out int min, out int sec);
-        Assert.Equal("下一辆将在" + min.ToString("D2") + ":" + sec.ToString("D2") + "后抵达", Banner.m_detail.Value);
+        Assert.Equal("下一辆将在" + min.ToString("D2", CultureInfo.InvariantCulture) + ":" + sec.ToString("D2", CultureInfo.InvariantCulture) + "后抵达", Banner.m_detail.Value);
         Assert.Equal("撤退车辆已离开", Hud.m_timeText.Value);
         Assert.False(Hud.IsWarning);
 

@@ -22,7 +22,7 @@ public sealed class AnimationClip
 
     public AnimationClip(string name, Sprite[] frames, float framesPerSecond = 12f, bool loop = true)
     {
-        if (framesPerSecond <= 0f) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(framesPerSecond, 0f);
         Name = name;
         Frames = frames;
         FramesPerSecond = framesPerSecond;

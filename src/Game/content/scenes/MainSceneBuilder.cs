@@ -27,7 +27,6 @@ internal static class MainSceneBuilder
     public const int EffectChannels = 8;
 
     /// <summary>Over the HUD: the start panel and the result screen cover the run.</summary>
-    private const int PanelCanvasOrder = HudBuilder.CanvasSortOrder + 10;
 
     public static void Build(Scene scene, GameContent content)
     {
@@ -49,7 +48,7 @@ internal static class MainSceneBuilder
         HudBuilder.Build(null, content.Assets);
         ConsumableSlotBuilder.Build(content.Items.Consumables);
 
-        Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("UI", SortingOrders.PanelCanvas);
         gm.uiJoy = FloatingJoystickBuilder.Build(content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
         gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
         CombatBuilder.BuildMoneyLabel(gm.m_startGamePanel, playerManager, content);

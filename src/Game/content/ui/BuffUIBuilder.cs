@@ -21,7 +21,7 @@ public static class BuffUIBuilder
         runtime.BeginConstruction();
         try
         {
-            Canvas canvas = UiBuild.Canvas("BuffCanvas", HudBuilder.CanvasSortOrder + 1);
+            Canvas canvas = UiBuild.Canvas("BuffCanvas", SortingOrders.BuffCanvas);
             canvas.FollowsUserScale = true;
             var root = new Entity("BuffUI", canvas.Transform);
             root.AddBehaviour<RectTransform>().Stretch();

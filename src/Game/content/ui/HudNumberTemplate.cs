@@ -9,7 +9,6 @@ public static class HudNumberTemplate
     public const string Name = "NumberHintText";
 
     // Above the world, below the HUD and the panels.
-    private const int CanvasSortOrder = 5;
 
     // A horde under every weapon shows a few hundred numbers at once; a smaller pool would make
     // and destroy numbers every frame instead of reusing them.
@@ -23,7 +22,7 @@ public static class HudNumberTemplate
         var root = new Entity(Name);
         root.AddBehaviour<NumberHintText>();
         var canvas = new Entity("Canvas", root.Transform).AddBehaviour<Canvas>();
-        canvas.SortOrder = CanvasSortOrder;
+        canvas.SortOrder = SortingOrders.NumberCanvas;
         canvas.FollowsUserScale = true;
         // Numbers only show: the pointer's raycast need not walk a few hundred of them each frame.
         canvas.ReceivesPointer = false;

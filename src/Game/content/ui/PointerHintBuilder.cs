@@ -20,7 +20,6 @@ internal static class PointerHintBuilder
     /// <summary>A hostage's pointer: the green of the player's side.</summary>
     public static readonly Color HostageTint = new(0.45f, 1f, 0.55f, 1f);
 
-    private const int CanvasSortOrder = HudBuilder.CanvasSortOrder - 5;
     private static readonly Vector2 MarkerSize = new(48f, 48f);
     private static readonly Vector2 ChevronSize = new(30f, 30f);
 
@@ -28,7 +27,7 @@ internal static class PointerHintBuilder
     {
         var entity = new Entity("PinterHint", parent);
         Canvas canvas = entity.AddBehaviour<Canvas>();
-        canvas.SortOrder = CanvasSortOrder;
+        canvas.SortOrder = SortingOrders.PointerHintCanvas;
         // At the HUD's scale, so the HUD's band is measured in the same units.
         canvas.FollowsUserScale = true;
 

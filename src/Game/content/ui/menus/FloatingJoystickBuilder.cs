@@ -14,7 +14,7 @@ internal static class FloatingJoystickBuilder
 
     public static Transform Build(Sprite? baseSprite, Sprite? knobSprite)
     {
-        Canvas canvas = UiBuild.Canvas("JoystickCanvas", MenuLook.JoystickCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("JoystickCanvas", SortingOrders.JoystickCanvas);
         var area = new Entity("Joystick", canvas.Transform).AddBehaviour<RectTransform>();
         area.Stretch();
 

@@ -8,7 +8,7 @@ internal static class LoadingScreenBuilder
 {
     public static LoadingScreen Build()
     {
-        Canvas canvas = UiBuild.Canvas("LoadingCanvas", MenuLook.LoadingCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("LoadingCanvas", SortingOrders.LoadingCanvas);
         Image backdrop = UiBuild.Backdrop("Loading", canvas.Transform, new Color(0.05f, 0.06f, 0.08f, 1f));
         Transform root = backdrop.Transform;
         UiBuild.Label("Name", root, MenuLook.GameName, 72f, UiTextAlignment.MiddleCenter,

@@ -28,7 +28,7 @@ internal static class MenuBuilder
             settings.m_languageOverride = content.LanguageOverride;
             settings.m_systemLanguage = content.SystemLanguage;
 
-            Canvas canvas = UiBuild.Canvas("MenuCanvas", MenuLook.PauseCanvasOrder);
+            Canvas canvas = UiBuild.Canvas("MenuCanvas", SortingOrders.PauseCanvas);
             SettingsPanel panel = SettingsPanelBuilder.Build(canvas.Transform);
             PauseMenu menu = PauseMenuBuilder.Build(panel, canvas.Transform);
             LoadingScreenBuilder.Build();

@@ -1,9 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Reflection;
-using Engine.Core;
 
-namespace Engine.Physics;
+namespace Engine.Core;
 
 /// <summary>Which contact callbacks a behaviour type overrides, looked up once per type, so contacts skip behaviours that do not listen.</summary>
 internal static class CallbackOverrides
@@ -13,8 +12,9 @@ internal static class CallbackOverrides
     public const int CollisionStay = 4;
 
     private static readonly Dictionary<Type, int> s_cache = new();
-    private static readonly Type[] s_colliderArg = { typeof(Collider) };
-    private static readonly Type[] s_collisionArg = { typeof(Collision) };
+    // Read off the base methods, so the core names no physics type here.
+    private static readonly Type[] s_colliderArg = ArgsOf(nameof(Behaviour.OnTriggerEnter));
+    private static readonly Type[] s_collisionArg = ArgsOf(nameof(Behaviour.OnCollisionStay));
 
     public static int Of(Type type)
     {
@@ -28,6 +28,12 @@ internal static class CallbackOverrides
             s_cache[type] = flags;
             return flags;
         }
+    }
+
+    private static Type[] ArgsOf(string name)
+    {
+        MethodInfo m = typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)!;
+        return Array.ConvertAll(m.GetParameters(), static p => p.ParameterType);
     }
 
     private static bool Overrides(Type type, string name, Type[] args)
