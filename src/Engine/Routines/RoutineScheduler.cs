@@ -127,7 +127,7 @@ public sealed class RoutineScheduler
             {
                 more = body.MoveNext();
             }
-            catch (Exception e) when (!Runtime.Current.ThrowOnCallbackError)
+            catch (Exception e) when (Runtime.CatchesCallbackErrors)
             {
                 Runtime.Current.Report(r.Owner, "Routine", e);
                 more = false;
