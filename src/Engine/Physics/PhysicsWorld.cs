@@ -52,6 +52,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly AetherStock m_stock = new();
     private readonly HostShelf m_shelf = new();
     private readonly ContactPeakTrim m_peakTrim = new();
+    private readonly StaleBodySlots m_staleSlots = new();
     private SolverIterations m_iterations;
     private int m_nextColliderId;
     private int m_stepCount;
@@ -242,6 +243,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     void IFrameSystem.OnFixedStep(float fixedDelta) => Step(fixedDelta);
 
+    void IFrameSystem.OnEndOfFrame() => m_staleSlots.EndOfFrame(m_world);
+
     internal void Step(float dt)
     {
         m_stepCount++;
@@ -393,7 +396,11 @@ public sealed class PhysicsWorld : IFrameSystem
         m_scratch.Clear();
         m_scratch.AddRange(body.m_colliders);
         for (int i = 0; i < m_scratch.Count; i++) Detach(m_scratch[i]);
-        if (body.m_aether != null) m_world.Remove(body.m_aether);
+        if (body.m_aether != null)
+        {
+            m_world.Remove(body.m_aether);
+            m_staleSlots.BodyLeft();
+        }
         body.DropAether();
         for (int i = 0; i < m_scratch.Count; i++)
         {
@@ -522,6 +529,7 @@ public sealed class PhysicsWorld : IFrameSystem
             UnlistHosted(c);
             if (m_shelf.WouldKeep(host)) m_shelf.Keep(m_world, host);
             else m_world.Remove(host);
+            m_staleSlots.BodyLeft();
         }
         else
         {
