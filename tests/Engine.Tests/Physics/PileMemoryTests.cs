@@ -139,11 +139,17 @@ public sealed class PileMemoryTests
         Assert.Same(solver, AetherInternals.SolverOf(island)._velocityConstraints);
         Assert.InRange(world.AetherWorld.ContactManager.ContactCount + ContactPeakTrim.Pooled(world.AetherWorld.ContactManager), total, total + 64);
     }
+    private sealed class Touches : Behaviour
+    {
+        protected internal override void OnCollisionStay(Collision collision) { }
+    }
+
     /// <summary>A pile that simulated (Aether walked it as one island), then destroyed; weak references to its entities.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static List<WeakReference> SimulatedPileGone(Runtime rt, int count)
     {
         List<Entity> pile = Pile(count, new Vector2(40f, 40f));
+        foreach (Entity e in pile) e.AddBehaviour<Touches>();
         rt.Steps(2);
         var gone = new List<WeakReference>(count);
         foreach (Entity e in pile)
@@ -160,6 +166,7 @@ public sealed class PileMemoryTests
         // Aether's island search and island keep the last bodies they held in buffers sized to
         // the busiest step; a body that left stayed reachable from them, and its entity with it
         // (in the game: through the enemy's parent chain, the whole run's world, run after run).
+        // So did the shared object that tells collision stays, through the last pair it told.
         var rt = NewRuntime();
         Circle("stays", new Vector2(-40f, -40f), 0.4f, BodyType.Dynamic);
         List<WeakReference> gone = SimulatedPileGone(rt, 50);
