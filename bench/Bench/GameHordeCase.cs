@@ -55,6 +55,7 @@ public sealed class GameHordeCase : IBenchCase
         var phases = new FramePhases();
         phases.Install(runtime);
         PhysicsWorld world = Physics.World;
+        StepTimers timers = StepTimers.On(world);
 
         // The fair floor steps right after each of the game's fixed steps, driven by the game's own
         // crowd; its hooks' time and bytes are taken out of the game's figures.
@@ -94,8 +95,8 @@ public sealed class GameHordeCase : IBenchCase
         GC.Collect();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int stepsBefore = world.StepCount;
-        long aetherTicks = world.AetherStepTicks, aetherBytes = world.AetherStepBytes;
-        long deliverTicks = world.DeliverTicks, deliverBytes = world.DeliverBytes;
+        long aetherTicks = timers.AetherTicks, aetherBytes = timers.AetherBytes;
+        long deliverTicks = timers.DeliverTicks, deliverBytes = timers.DeliverBytes;
         phases.Reset();
         floor.StartTiming();
         fair.StartTiming();
@@ -123,10 +124,10 @@ public sealed class GameHordeCase : IBenchCase
         int steps = world.StepCount - stepsBefore;
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
         phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
-        aetherTicks = world.AetherStepTicks - aetherTicks;
-        aetherBytes = world.AetherStepBytes - aetherBytes;
-        deliverTicks = world.DeliverTicks - deliverTicks;
-        deliverBytes = world.DeliverBytes - deliverBytes;
+        aetherTicks = timers.AetherTicks - aetherTicks;
+        aetherBytes = timers.AetherBytes - aetherBytes;
+        deliverTicks = timers.DeliverTicks - deliverTicks;
+        deliverBytes = timers.DeliverBytes - deliverBytes;
         gen0 = GC.CollectionCount(0) - gen0;
         gen1 = GC.CollectionCount(1) - gen1;
         gen2 = GC.CollectionCount(2) - gen2;

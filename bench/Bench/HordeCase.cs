@@ -45,7 +45,7 @@ public sealed class HordeCase : IBenchCase
         long bytes = 0;
         GC.Collect();
         horde.Clock.Reset();
-        horde.World.AetherStepTicks = 0;
+        StepTimers timers = StepTimers.On(horde.World);
         for (int run = 0; run < Frames / RunLength; run++)
         {
             int before = horde.World.StepCount;
@@ -82,7 +82,7 @@ public sealed class HordeCase : IBenchCase
         sb.Append(CultureInfo.InvariantCulture, $"physics_floor_ms median={floorMedian:F3}\n");
         sb.Append(CultureInfo.InvariantCulture, $"overhead_ratio={total / floorTotal:F3}\n");
         sb.Append(CultureInfo.InvariantCulture, $"phases_ms_per_frame physics={clock.FixedMs / Frames:F3} animation={clock.AnimateMs / Frames:F3} render={clock.RenderMs / Frames:F3} rest={(total - clock.FixedMs - clock.AnimateMs - clock.RenderMs) / Frames:F3}\n");
-        sb.Append(CultureInfo.InvariantCulture, $"aether_step_ms mean={horde.World.AetherStepTicks * 1000.0 / Stopwatch.Frequency / steps:F3} (floor mean={floorTotal / steps:F3}, the same step on a bare world)\n");
+        sb.Append(CultureInfo.InvariantCulture, $"aether_step_ms mean={timers.AetherTicks * 1000.0 / Stopwatch.Frequency / steps:F3} (floor mean={floorTotal / steps:F3}, the same step on a bare world)\n");
         sb.Append(CultureInfo.InvariantCulture, $"alloc_bytes_per_frame={(double)bytes / Frames:F1}");
         return sb.ToString();
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Text;
+using Engine.Core;
 
 namespace Desktop;
 
@@ -47,7 +48,7 @@ public static class CrashReport
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             // Reported below by the caller: the error goes to stderr whole.
         }

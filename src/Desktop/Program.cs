@@ -93,8 +93,10 @@ public static class Program
         return ExitCodes.BadOption;
     }
 
-    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures) => new()
+    private static GameBootOptions BootOptions(CommandLineOptions o, string dataFolder, int? seed, Func<string, Engine.Rendering.Texture>? textures,
+                                               (int, int)? screen = null) => new()
     {
+        ScreenSize = screen,
         SaveDir = dataFolder,
         Seed = seed,
         Headless = o.Headless,
@@ -124,15 +126,25 @@ public static class Program
             Frames = o.Frames,
         };
 
-    private static int RunHeadless(CommandLineOptions o, string dataFolder)
+    /// <summary>What both hosts read first: the recording to replay, if any, and the seed and session it or the command line gives.</summary>
+    private static (InputRecording? replay, int? seed, RunSessionOptions session) Prepare(CommandLineOptions o)
     {
         InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
-        if (replay != null) Engine.Rendering.Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
-        int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
-        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null), out GameContent content);
-        RunSessionOptions session = SessionOptions(o, replay);
+        return (replay, RunSession.SeedFor(o.Seed, o.Record != null, replay), SessionOptions(o, replay));
+    }
+
+    /// <summary>A character the command line or the recording asks for that cannot play.</summary>
+    private static int RefuseCharacter(string refused, InputRecording? replay) =>
+        replay != null ? BadRecording(refused) : BadOption(refused);
+
+    private static int RunHeadless(CommandLineOptions o, string dataFolder)
+    {
+        (InputRecording? replay, int? seed, RunSessionOptions session) = Prepare(o);
+        // A replay plays on the screen it was recorded on.
+        (int, int)? screen = replay != null ? (replay.ScreenWidth, replay.ScreenHeight) : null;
+        Runtime runtime = GameBoot.CreateRuntime(BootOptions(o, dataFolder, seed, null, screen), out GameContent content);
         string? refused = StartupChecks.Character(session.Character, o.Replay, content.Roster);
-        if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
+        if (refused != null) return RefuseCharacter(refused, replay);
         using var run = new RunSession(runtime, session, seed ?? 0, dataFolder);
         run.Begin();
         int frames;
@@ -146,11 +158,9 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions o, string dataFolder)
     {
-        InputRecording? replay = o.Replay != null ? InputRecording.Load(o.Replay) : null;
-        int? seed = RunSession.SeedFor(o.Seed, o.Record != null, replay);
+        (InputRecording? replay, int? seed, RunSessionOptions session) = Prepare(o);
         // Textures made before the window exists get their pixels once the device is up.
         var textures = new TextureLoader();
-        RunSessionOptions session = SessionOptions(o, replay);
         var hostOptions = new HostOptions
         {
             MaxFrames = o.Frames ?? 0,
@@ -181,7 +191,7 @@ public static class Program
             return booted;
         });
         RunSession? run = null;
-        IDisposable? signals = null;
+        QuitSignals? signals = null;
         string? refused = null;
         int frames;
         try
@@ -202,7 +212,7 @@ public static class Program
                 host.Run();
                 frames = Time.FrameCount;
             }
-            if (refused != null) return replay != null ? BadRecording(refused) : BadOption(refused);
+            if (refused != null) return RefuseCharacter(refused, replay);
             Console.WriteLine(run!.End(frames));
             return ExitCodes.Ok;
         }

@@ -105,7 +105,7 @@ public sealed class RunSession : IDisposable
         {
             recording.Save(path);
         }
-        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             Log.Error($"The recording could not be written to '{path}': {e.Message.Replace('\n', ' ').Trim()}");
         }

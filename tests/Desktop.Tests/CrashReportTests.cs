@@ -13,7 +13,7 @@ public sealed class CrashReportTests : IDisposable
         if (Directory.Exists(m_folder)) Directory.Delete(m_folder, recursive: true);
     }
 
-    private static Exception Thrown()
+    private static InvalidOperationException Thrown()
     {
         try
         {

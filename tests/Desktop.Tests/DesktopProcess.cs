@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Reflection;
-using System.Threading.Tasks;
+using Tests.Shared;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -18,33 +18,13 @@ internal static class DesktopProcess
     {
         string dll = Path.Combine(folder ?? Folder, "Desktop.dll");
         Assert.True(File.Exists(dll), $"the program is not built at {dll}");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        psi.Environment["LASTRETREAT_NO_DIALOG"] = "1";
-        return psi;
+        return ProgramProcess.StartInfo(dll, args);
     }
 
     public static (int Code, string Stdout, string Stderr) Run(params string[] args) => RunIn(null, args);
 
-    public static (int Code, string Stdout, string Stderr) RunIn(string? folder, params string[] args)
-    {
-        using var p = Process.Start(StartInfo(folder, args))!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end within a minute");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    public static (int Code, string Stdout, string Stderr) RunIn(string? folder, params string[] args) =>
+        ProgramProcess.Run(StartInfo(folder, args), TimeSpan.FromMinutes(1));
 
     /// <summary>
     /// A copy of the program whose assets folder can be broken at will (the native and language

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Threading.Tasks;
 using Xunit;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
@@ -31,7 +32,7 @@ public sealed class QuitSignalTests : IDisposable
         Assert.NotNull(line);
         Task<string> stderr = p.StandardError.ReadToEndAsync();
 
-        using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString() })!) kill.WaitForExit();
+        using (var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
         Assert.True(p.WaitForExit(30_000), "the program did not quit on " + name);
 
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{stderr.Result}");

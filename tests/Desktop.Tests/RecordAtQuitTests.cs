@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Threading.Tasks;
 using Xunit;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
@@ -33,7 +34,7 @@ public sealed class RecordAtQuitTests : IDisposable
         // Accepted at start, then the folder is taken away: a file now stands in its place.
         Directory.Delete(folder, recursive: true);
         File.WriteAllText(folder, "in the way");
-        using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })!) kill.WaitForExit();
+        using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
         using var quit = new System.Threading.CancellationTokenSource(TimeSpan.FromSeconds(60));
         try
         {

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Threading.Tasks;
 using Xunit;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class ScreenshotAtQuitTests : IDisposable
         File.WriteAllText(shots, "in the way");
         if (p.HasExited) Assert.Fail("the program ended on its own:\n" + stderr.Result);
         // Quit as a logout does (the window's own close runs the same quit).
-        using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })!) kill.WaitForExit();
+        using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
         if (!p.WaitForExit(60_000))
         {
             p.Kill();

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Text.RegularExpressions;
 using System.Threading;
 using Xunit;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
@@ -35,7 +36,7 @@ public sealed class WindowSizeTests : IDisposable
         NeedDisplay();
         string shot = Path.Combine(m_temp, "shot.png");
         using var window = global::Tests.Shared.WindowTestLock.Take();
-        var (code, stdout, stderr) = DesktopProcess.Run("--frames", frames.ToString(), "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "s"));
+        var (code, stdout, stderr) = DesktopProcess.Run("--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--save-dir", Path.Combine(m_temp, "s"));
 
         Assert.True(code == 0, stderr);
         Assert.DoesNotContain("no frame was drawn", stderr);
@@ -61,7 +62,7 @@ public sealed class WindowSizeTests : IDisposable
         Match last = drawn[^1];
         Assert.True(last.Groups[3].Success, "never went fullscreen:\n" + stderr);
         var (w, h) = PngSize(shot);
-        Assert.Equal((int.Parse(last.Groups[1].Value), int.Parse(last.Groups[2].Value)), (w, h));
+        Assert.Equal((int.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture)), (w, h));
         Assert.NotEqual((1280, 720), (w, h)); // the window's own size: the display is larger here
     }
 
@@ -93,13 +94,13 @@ public sealed class WindowSizeTests : IDisposable
             string want = "\"fullScreen\": " + (fullScreenAfter ? "true" : "false");
             bool settled = WaitFor(() => File.Exists(settings) && File.ReadAllText(settings).Contains(want) && LastDrawnFullScreen(stderr) == fullScreenAfter, 10_000);
             Assert.True(settled, $"after {presses} presses:\n{(File.Exists(settings) ? File.ReadAllText(settings) : "no settings")}\n{Snapshot(stderr)}");
-            Assert.Equal(presses, Regex.Matches(Snapshot(stderr), @"Host: drawing \d+x\d+").Count - 1);
+            Assert.Equal(presses, Regex.Count(Snapshot(stderr), @"Host: drawing \d+x\d+") - 1);
         }
         finally
         {
             if (!p.HasExited)
             {
-                using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })!) kill.WaitForExit();
+                using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
                 if (!p.WaitForExit(30_000)) p.Kill();
             }
         }
@@ -126,7 +127,7 @@ public sealed class WindowSizeTests : IDisposable
         {
             if (!p.HasExited)
             {
-                using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() })!) kill.WaitForExit();
+                using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
                 if (!p.WaitForExit(30_000)) p.Kill();
             }
         }

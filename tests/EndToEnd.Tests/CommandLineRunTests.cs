@@ -1,6 +1,8 @@
 using System.IO;
 using System.Text.RegularExpressions;
 using Xunit;
+using System;
+using System.Globalization;
 
 namespace EndToEnd.Tests;
 
@@ -87,7 +89,7 @@ public class CommandLineRunTests
         {
             "another version" => content.Replace("version 1\n", "version 9\n"),
             "a frame edited" => ReplaceFirst(content, "\n1 ", "\n2 "),
-            "cut short" => content[..content.IndexOf("checksum")],
+            "cut short" => content[..content.IndexOf("checksum", StringComparison.Ordinal)],
             _ => content.Replace("LastRetreat input recording", "Some other file"),
         };
         File.WriteAllText(recording, spoilt);
@@ -116,7 +118,7 @@ public class CommandLineRunTests
             h ^= b;
             h *= 1099511628211UL;
         }
-        File.WriteAllText(recording, body + "checksum " + h.ToString("x16") + "\n");
+        File.WriteAllText(recording, body + "checksum " + h.ToString("x16", CultureInfo.InvariantCulture) + "\n");
 
         var replayed = run.Run("--headless", "--replay", recording);
 
@@ -170,7 +172,7 @@ public class CommandLineRunTests
 
     private static string ReplaceFirst(string s, string what, string with)
     {
-        int i = s.IndexOf(what);
+        int i = s.IndexOf(what, StringComparison.Ordinal);
         return s[..i] + with + s[(i + what.Length)..];
     }
 }

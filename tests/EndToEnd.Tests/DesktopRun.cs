@@ -1,9 +1,10 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Reflection;
-using System.Threading.Tasks;
+using Tests.Shared;
 
 namespace EndToEnd.Tests;
 
@@ -29,29 +30,16 @@ public sealed class DesktopRun : IDisposable
     /// <summary>Runs the program with <paramref name="args"/>; the save folder is this run's own unless given.</summary>
     public Result Run(params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(s_program);
-        foreach (string a in args) info.ArgumentList.Add(a);
+        var all = new List<string>(args);
         if (!args.Contains("--save-dir") && !args.Contains("--help"))
         {
-            info.ArgumentList.Add("--save-dir");
-            info.ArgumentList.Add(SaveDir);
+            all.Add("--save-dir");
+            all.Add(SaveDir);
         }
+        ProcessStartInfo info = ProgramProcess.StartInfo(s_program, all);
         info.Environment.Remove("LASTRETREAT_SAVE_DIR");
-        using var p = Process.Start(info)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish within two minutes: Desktop " + string.Join(' ', args));
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        (int code, string stdout, string stderr) = ProgramProcess.Run(info, TimeSpan.FromMinutes(2));
+        return new Result(code, stdout, stderr);
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Xunit;
+using System.Globalization;
 
 namespace EndToEnd.Tests;
 
@@ -21,11 +22,11 @@ public class ShopRunTests
         using JsonDocument upgrades = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.SaveDir, "upgrades.json")));
         int bought = upgrades.RootElement.GetProperty("levels").EnumerateObject().Sum(p => p.Value.GetInt32());
         Assert.True(bought >= 1, "no level bought");
-        Assert.Equal(bought, Regex.Matches(File.ReadAllText(run.PathOf("log.txt")), "商店购买：").Count);
+        Assert.Equal(bought, Regex.Count(File.ReadAllText(run.PathOf("log.txt")), "商店购买："));
 
         // The stored total is what the summary says: banked minus spent.
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.SaveDir, "prefs.json")));
-        int total = int.Parse(Regex.Match(result.Summary, @"totalMoney=(\d+)").Groups[1].Value);
+        int total = int.Parse(Regex.Match(result.Summary, @"totalMoney=(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.Equal(total, prefs.RootElement.GetProperty("money").GetInt32());
         Assert.Equal(new[] { "1001", "1002", "1003", "1004", "1005", "1006", "money" },
             prefs.RootElement.EnumerateObject().Select(p => p.Name).OrderBy(n => n, System.StringComparer.Ordinal));
@@ -34,7 +35,7 @@ public class ShopRunTests
         JsonElement knight = records.RootElement.GetProperty("characters").GetProperty("1001");
         Assert.True(knight.GetProperty("mostKills").GetInt32() > 0);
         Assert.True(knight.GetProperty("bestTime").GetDouble() > 0);
-        Assert.Equal(int.Parse(Regex.Match(result.Summary, @"wins=(\d+)").Groups[1].Value), knight.GetProperty("wins").GetInt32());
+        Assert.Equal(int.Parse(Regex.Match(result.Summary, @"wins=(\d+)").Groups[1].Value, CultureInfo.InvariantCulture), knight.GetProperty("wins").GetInt32());
 
         // Shopping between runs keeps a seeded session repeatable.
         using var again = new DesktopRun();

@@ -7,6 +7,7 @@ using System.Text.RegularExpressions;
 using StbImageSharp;
 using Xunit;
 using Xunit.Abstractions;
+using System.Globalization;
 
 namespace Engine.MonoGame.Tests;
 
@@ -33,15 +34,15 @@ public class DemoWindowTests
         string shot = Path.Combine(Path.GetTempPath(), $"mg-demo-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, stdout, stderr) = RunDemo("--frames", Frames.ToString(), "--screenshot", shot);
-            Skip.If(code == 3, "The demo could not open a window: " + stderr.Split('\n').FirstOrDefault(l => l.StartsWith("NO-DISPLAY"), stderr));
+            var (code, stdout, stderr) = RunDemo("--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot);
+            Skip.If(code == 3, "The demo could not open a window: " + stderr.Split('\n').FirstOrDefault(l => l.StartsWith("NO-DISPLAY", StringComparison.Ordinal), stderr));
             Assert.True(code == 0, $"demo exited with {code}:\n{stderr}");
-            Assert.True(Regex.Matches(stderr, @"\[warning\] Audio:").Count <= 1, "the missing sound device should be reported once:\n" + stderr);
+            Assert.True(Regex.Count(stderr, @"\[warning\] Audio:") <= 1, "the missing sound device should be reported once:\n" + stderr);
 
             // Moving sprites, lights, a HUD with Chinese text: none of it may feed the collector per frame.
             var perFrame = Regex.Match(stderr, @"allocates (\d+) bytes per frame");
             Assert.True(perFrame.Success, "the demo did not report its allocations:\n" + stdout);
-            Assert.True(int.Parse(perFrame.Groups[1].Value) <= 32, perFrame.Value);
+            Assert.True(int.Parse(perFrame.Groups[1].Value, CultureInfo.InvariantCulture) <= 32, perFrame.Value);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((1280, 720), (image.Width, image.Height));

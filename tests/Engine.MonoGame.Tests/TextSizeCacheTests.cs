@@ -1,5 +1,6 @@
 using Engine.MonoGame.Fonts;
 using Xunit;
+using System.Globalization;
 
 namespace Engine.MonoGame.Tests;
 
@@ -18,7 +19,7 @@ public class TextSizeCacheTests
             Assert.Equal(font.MeasureString(text), cache.Measure(font, text));
 
         // A flood of distinct texts empties it instead of growing without end; sizes stay exact.
-        for (int i = 0; i < 5000; i++) cache.Measure(small, i.ToString());
+        for (int i = 0; i < 5000; i++) cache.Measure(small, i.ToString(CultureInfo.InvariantCulture));
         Assert.InRange(cache.Count, 1, 4096);
         Assert.Equal(large.MeasureString("128"), cache.Measure(large, "128"));
     }

@@ -1,5 +1,5 @@
 using System;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -28,7 +28,6 @@ public abstract class GameFixture : IDisposable
         Runtime.AddSystem(new AnimationSystem());
         Runtime.AddSystem(new UISystem());
         Runtime.AddSystem(new RenderSystem());
-        Screen.Reset();
         PlayerComfort.Reset();
         Engine.UI.Canvas.UserScale = 1f;
         Runtime.Scenes.Register(new SceneDefinition(0, "Main", static _ => { }));

@@ -10,7 +10,7 @@ namespace Engine.MonoGame.Audio;
 /// second at a time as the device asks for more, so the whole track is never held in memory. A
 /// file that breaks mid-play ends the voice with one warning; the source goes on keeping time.
 /// </summary>
-public sealed class StreamingVoice : IAudioVoice
+public sealed class StreamingVoice : InstanceVoice
 {
     private const int BuffersAhead = 3;
 
@@ -22,71 +22,57 @@ public sealed class StreamingVoice : IAudioVoice
     private readonly int m_frames;
     private bool m_loop;
     private bool m_ended;
-    private bool m_stopped = true;
     private bool m_broken;
 
     public StreamingVoice(AudioClip clip)
+        : this(clip, new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo))
+    {
+    }
+
+    private StreamingVoice(AudioClip clip, DynamicSoundEffectInstance instance)
+        : base(instance)
     {
         m_name = clip.Name;
         m_reader = clip.OpenStream();
-        m_instance = new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        m_instance = instance;
         m_frames = Math.Max(256, clip.SampleRate / 10);
         m_pcm = new short[m_frames * clip.Channels];
         m_bytes = new byte[m_pcm.Length * 2];
         m_instance.BufferNeeded += OnBufferNeeded;
     }
 
-    public void Play()
+    public override void Play()
     {
         if (m_instance.State != SoundState.Stopped) m_instance.Stop();
         if (m_broken)
         {
-            m_stopped = true;
+            Stopped = true;
             return;
         }
         m_reader.Rewind();
         m_ended = false;
-        m_stopped = false;
+        Stopped = false;
         for (int i = 0; i < BuffersAhead && !m_ended; i++) Submit();
-        try
-        {
-            m_instance.Play();
-        }
-        catch (InstancePlayLimitException)
-        {
-            m_stopped = true;
-        }
+        StartWithinLimit();
     }
 
-    public void Stop()
+    public override void Stop()
     {
         m_instance.Stop();
-        m_stopped = true;
+        Stopped = true;
     }
 
-    public void Pause() => m_instance.PauseIfPlaying();
-
-    public void Resume() => m_instance.ResumeIfPaused();
-
-    /// <summary>What the device says the instance is doing.</summary>
-    internal SoundState State => m_instance.State;
-
-    public float Volume
-    {
-        set => m_instance.Volume = value < 0f ? 0f : value > 1f ? 1f : value;
-    }
-
-    public bool Loop
+    public override bool Loop
     {
         set => m_loop = value;
     }
 
     /// <summary>Finished when stopped by us, or once the end was read (not looping) and the device played the rest.</summary>
-    public bool IsFinished => m_stopped || (m_ended && m_instance.PendingBufferCount == 0);
+    public override bool IsFinished => Stopped || (m_ended && m_instance.PendingBufferCount == 0);
 
     private void OnBufferNeeded(object? sender, EventArgs e)
     {
-        if (m_stopped) return;
+        if (Stopped) return;
         while (!m_ended && m_instance.PendingBufferCount < BuffersAhead) Submit();
     }
 
@@ -118,7 +104,7 @@ public sealed class StreamingVoice : IAudioVoice
         m_instance.SubmitBuffer(m_bytes, 0, bytes);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         m_instance.BufferNeeded -= OnBufferNeeded;
         m_instance.Dispose();

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Engine.Storage;
 using Microsoft.Xna.Framework.Graphics;
+using Engine.Core;
 
 namespace Engine.MonoGame.Graphics;
 
@@ -23,7 +24,7 @@ public static class Screenshot
             Save(target, path);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             return e.Message.Replace('\n', ' ').Trim();
         }

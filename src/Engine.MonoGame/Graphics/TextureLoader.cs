@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
 using Engine.Assets;
@@ -13,7 +14,7 @@ namespace Engine.MonoGame.Graphics;
 /// frame is drawn, so the decoding is off the window's path. Each upload is also copied onto the shared <see cref="Atlas"/> pages the
 /// world is drawn from.
 /// </summary>
-public sealed class TextureLoader
+public sealed class TextureLoader : IDisposable
 {
     private readonly List<Pending> m_pending = new();
     private readonly object m_gate = new();
@@ -93,4 +94,7 @@ public sealed class TextureLoader
     private readonly record struct Pending(EngineTexture Texture, Microsoft.Xna.Framework.Color[] Pixels, Microsoft.Xna.Framework.Color[] Block);
 
     private static EngineTexture Wrap(Texture2D t) => new(t.Name, t.Width, t.Height, t);
+
+    /// <summary>Frees the atlas's pages on the device.</summary>
+    public void Dispose() => m_atlas?.Dispose();
 }

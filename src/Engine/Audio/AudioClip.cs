@@ -23,8 +23,8 @@ public sealed class AudioClip
 
     private AudioClip(string name, int sampleRate, int channels, long sampleCount)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;

@@ -23,7 +23,7 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
         RunsWhilePaused = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
-        ContactFlags = Engine.Physics.CallbackOverrides.Of(type);
+        ContactFlags = CallbackOverrides.Of(type);
     }
 
     public static BehaviourTypeInfo Of(Type type)

@@ -128,7 +128,7 @@ public sealed class Entity
     internal void ContactListenersChanged()
     {
         m_listenerVersion++;
-        Runtime.Current.GetSystem<Engine.Physics.PhysicsWorld>()?.ListenersChanged(this);
+        Runtime.Current.GetSystem<IPhysicsHook>()?.ListenersChanged(this);
     }
 
     public T? GetBehaviour<T>() where T : class
@@ -224,7 +224,7 @@ public sealed class Entity
     {
         Runtime rt = Runtime.Current;
         bool isRoot = Transform.Parent == null;
-        if (wasRoot && !isRoot) rt.Scenes.ReleaseRoot(this);
+        if (wasRoot && !isRoot) SceneManager.ReleaseRoot(this);
         else if (!wasRoot && isRoot && !m_destroyed) rt.Scenes.AdoptRoot(this);
         RefreshActiveInHierarchy();
     }

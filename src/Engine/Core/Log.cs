@@ -139,7 +139,7 @@ public static class Log
         }
     }
 
-    private static TextWriter OpenWriter(string path)
+    private static StreamWriter OpenWriter(string path)
     {
         string full;
         try
@@ -223,9 +223,8 @@ public static class Log
         for (int i = 0; i < s_listeners.Count; i++) s_listeners[i](LogLevel.Warning, message);
     }
 
-    private static bool IsWriteFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException
-            or System.Security.SecurityException;
+    // A write to a file closed under it by a racing close counts as the file failing.
+    private static bool IsWriteFailure(Exception e) => IoFailure.Is(e) || e is ObjectDisposedException;
 
     private static string OneLine(string text) => text.Replace('\n', ' ').Replace('\r', ' ').Trim();
 

@@ -39,6 +39,7 @@ public sealed class Runtime
     private static Runtime? s_current;
 
     private readonly List<Entity> m_entities = new(1024);
+    private readonly EntityLookup m_lookup;
     private readonly List<IFrameSystem> m_systems = new();
     private readonly UpdateList m_update = new();
     private readonly UpdateList m_fixed = new();
@@ -61,10 +62,14 @@ public sealed class Runtime
     {
         s_current = this;
         Time.Reset();
+        // The window's size and focus are process-wide too: a runtime starts at the headless
+        // defaults, and the host writes the real window over them once it has one.
+        Engine.Rendering.Screen.Reset();
         Rng.Reseed(); // draws of an earlier runtime never shape this one; a seeded boot seeds after this
         Routines = new RoutineScheduler();
         Tweens = new TweenRunner();
         Scenes = new SceneManager(this);
+        m_lookup = new EntityLookup(m_entities, Scenes);
     }
 
     /// <summary>The runtime that new entities join.</summary>
@@ -84,6 +89,13 @@ public sealed class Runtime
 
     /// <summary>When set, an exception in a callback propagates (tests); otherwise it is logged and the frame goes on.</summary>
     public bool ThrowOnCallbackError { get; set; }
+
+    /// <summary>
+    /// The guard for game code called outside a runtime's own loops (tweens, UI events): true
+    /// when a throw there is to be logged and the frame go on, false when it must propagate
+    /// (the current runtime is set to throw).
+    /// </summary>
+    internal static bool CatchesCallbackErrors => s_current == null || !s_current.ThrowOnCallbackError;
 
     /// <summary>Set by <see cref="RequestQuit"/>; the host ends the program after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -274,6 +286,7 @@ public sealed class Runtime
         Invoke(b, CallbackKind.Start);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Callers report through the runtime they run in.")]
     internal void Report(Behaviour b, string phase, Exception e)
     {
         Log.Error($"{phase} of {b} failed: {e}");
@@ -495,7 +508,7 @@ public sealed class Runtime
         MarkDestroyed(e);
         Transform? parent = e.Transform.Parent;
         if (parent != null) parent.RemoveChild(e.Transform);
-        else Scenes.ReleaseRoot(e);
+        else SceneManager.ReleaseRoot(e);
     }
 
     private void MarkDestroyed(Entity e)
@@ -553,29 +566,13 @@ public sealed class Runtime
         return root;
     }
 
-    // ------------------------------------------------------------------ lookups
+    // ------------------------------------------------------------------ lookups (answered by EntityLookup)
 
     /// <summary>The first active entity with the tag, or null.</summary>
-    public Entity? FindWithTag(string tag)
-    {
-        for (int i = 0; i < m_entities.Count; i++)
-        {
-            Entity e = m_entities[i];
-            if (e.m_activeInHierarchy && e.Tag == tag) return e;
-        }
-        return null;
-    }
+    public Entity? FindWithTag(string tag) => m_lookup.FindWithTag(tag);
 
     /// <summary>Appends every active, enabled behaviour of type T in the loaded scenes, in scene and hierarchy order.</summary>
-    public void FindAll<T>(List<T> results) where T : class
-    {
-        var scenes = Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].RootList;
-            for (int r = 0; r < roots.Count; r++) CollectLive(roots[r], results);
-        }
-    }
+    public void FindAll<T>(List<T> results) where T : class => m_lookup.FindAll(results);
 
     public List<T> FindAll<T>() where T : class
     {
@@ -584,49 +581,7 @@ public sealed class Runtime
         return list;
     }
 
-    public T? FindFirst<T>() where T : class
-    {
-        var scenes = Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
-        {
-            var roots = scenes[s].RootList;
-            for (int r = 0; r < roots.Count; r++)
-            {
-                T? found = FindLive<T>(roots[r]);
-                if (found != null) return found;
-            }
-        }
-        return null;
-    }
-
-    private static void CollectLive<T>(Entity e, List<T> results) where T : class
-    {
-        if (!e.m_activeInHierarchy) return;
-        var behaviours = e.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            if (behaviours[i] is T t && behaviours[i].m_live) results.Add(t);
-        }
-        var children = e.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) CollectLive(children[i].Entity, results);
-    }
-
-    private static T? FindLive<T>(Entity e) where T : class
-    {
-        if (!e.m_activeInHierarchy) return null;
-        var behaviours = e.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            if (behaviours[i] is T t && behaviours[i].m_live) return t;
-        }
-        var children = e.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            T? found = FindLive<T>(children[i].Entity);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public T? FindFirst<T>() where T : class => m_lookup.FindFirst<T>();
 
     // ------------------------------------------------------------------ shutdown
 

@@ -339,11 +339,11 @@ public sealed class Transform
     }
 
     /// <summary>The physics world to tell when this transform moves (it carries a body or a body-less collider).</summary>
-    internal Engine.Physics.PhysicsWorld? m_syncWorld;
+    internal IPhysicsHook? m_syncWorld;
     internal bool m_syncQueued;
 
     /// <summary>From now on, moves of this transform and of any transform above it are reported to the world.</summary>
-    internal void WatchMoves(Engine.Physics.PhysicsWorld world)
+    internal void WatchMoves(IPhysicsHook world)
     {
         if (m_syncWorld == world) return;
         bool first = m_syncWorld == null;

@@ -74,7 +74,7 @@ internal sealed class WorkerCrew
     public void Run(IChunkedWork work, int count, int chunkSize)
     {
         if (count <= 0) return;
-        if (chunkSize < 1) throw new ArgumentOutOfRangeException(nameof(chunkSize));
+        ArgumentOutOfRangeException.ThrowIfLessThan(chunkSize, 1);
         int chunks = (int)(((long)count + chunkSize - 1) / chunkSize);
         if (chunks == 1 || m_workers == 0 || Interlocked.CompareExchange(ref m_busy, 1, 0) != 0)
         {

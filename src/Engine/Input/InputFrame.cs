@@ -47,5 +47,9 @@ public struct InputFrame : IEquatable<InputFrame>
 
     public override readonly bool Equals(object? obj) => obj is InputFrame f && Equals(f);
 
+    public static bool operator ==(InputFrame a, InputFrame b) => a.Equals(b);
+
+    public static bool operator !=(InputFrame a, InputFrame b) => !a.Equals(b);
+
     public override readonly int GetHashCode() => HashCode.Combine(Stick, Pointer, PointerHeld, PointerTapped, Wheel, KeysLow, KeysHigh);
 }

@@ -2,6 +2,8 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Engine.Physics.Contacts;
+using Engine.Physics.Hosting;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -23,6 +25,8 @@ public abstract class Collider : Behaviour
     private Vector2 m_offset;
     private bool m_isTrigger;
 
+    // The binding to Aether: written by ColliderBinding alone (the host's pose version also by the
+    // world's sync, the region fields by the regions); read across the physics folder.
     internal PhysicsWorld? m_world;
     internal Fixture? m_fixture;
     internal AetherBody? m_host;
@@ -42,7 +46,7 @@ public abstract class Collider : Behaviour
     private ContactListeners? m_listenersMade;
 
     /// <summary>Who hears this collider's contacts, made when first asked (loot lying untouched never asks).</summary>
-    internal ContactListeners m_listeners => m_listenersMade ??= new ContactListeners();
+    internal ContactListeners Listeners => m_listenersMade ??= new ContactListeners();
 
     /// <summary>Forgets the listeners looked up in an earlier step, if any were.</summary>
     internal void RecheckListeners()

@@ -6,6 +6,9 @@ using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Engine.Physics.Contacts;
+using Engine.Physics.Hosting;
+using Engine.Physics.Queries;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -31,7 +34,7 @@ namespace Engine.Physics;
 /// being simulated, the other side hears OnTriggerExit after the next step; the side that went away
 /// hears nothing (its behaviours are off), unless only its body stopped simulating.
 /// </summary>
-public sealed class PhysicsWorld : IFrameSystem
+public sealed class PhysicsWorld : IPhysicsHook
 {
     private readonly World m_world;
     private readonly LayeredBroadPhase m_broadPhase;
@@ -40,8 +43,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly ContactDispatcher m_contacts = new();
     private readonly ShapeQueries m_queries;
     private readonly ActiveBodies m_active = new();
-    private readonly List<Collider> m_colliders = new(256);
-    private readonly List<Collider> m_hosted = new(64);
+    private readonly ColliderBinding m_binding;
     private readonly List<Collider> m_scratch = new(16);
     private readonly List<RegionTrigger> m_regions = new(4);
     private readonly List<Collider> m_listenerScratch = new(4);
@@ -50,22 +52,13 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Body> m_enabling = new(64);
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private readonly AetherStock m_stock = new();
-    private readonly HostShelf m_shelf = new();
     private readonly ContactPeakTrim m_peakTrim = new();
     private readonly StaleBodySlots m_staleSlots = new();
     private SolverIterations m_iterations;
-    private int m_nextColliderId;
     private int m_stepCount;
-    private int m_triggerFixtures;
 
-    /// <summary>Stopwatch ticks spent inside Aether's own step so far: the bench compares it with a bare world.</summary>
-    internal long AetherStepTicks;
-
-    /// <summary>Bytes this thread allocated inside Aether's step so far (its contact pool and solver arrays growing).</summary>
-    internal long AetherStepBytes;
-
-    /// <summary>Ticks and bytes spent telling the contact callbacks after the step (the behaviours' own work included).</summary>
-    internal long DeliverTicks, DeliverBytes;
+    /// <summary>Told as the parts of each step begin and end (the bench's timers); none in the game.</summary>
+    internal IPhysicsStepProbe? Probe { get; set; }
 
     public PhysicsWorld()
     {
@@ -84,6 +77,7 @@ public sealed class PhysicsWorld : IFrameSystem
             TOIPositionIterations = Settings.TOIPositionIterations,
         };
         m_queries = new ShapeQueries(m_broadPhase);
+        m_binding = new ColliderBinding(this, m_world, m_matrix, m_contacts, m_regions);
     }
 
     /// <summary>
@@ -92,7 +86,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     public void ReserveContacts(int contacts)
     {
-        if (m_colliders.Count > 0 || m_world.BodyList.Count > 0)
+        if (m_binding.Colliders.Count > 0 || m_world.BodyList.Count > 0)
             throw new InvalidOperationException("Contacts are reserved before the world has colliders.");
         ContactReserve.Fill(m_world, contacts, m_contactOrder);
         m_peakTrim.Reserved = Math.Max(0, contacts);
@@ -114,7 +108,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public int BodyCount => m_active.Count;
 
     /// <summary>Colliders in the world.</summary>
-    public int ColliderCount => m_colliders.Count;
+    public int ColliderCount => m_binding.Colliders.Count;
 
     internal ContactDispatcher Contacts => m_contacts;
     internal World AetherWorld => m_world;
@@ -132,7 +126,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal ContactOrder ContactOrder => m_contactOrder;
 
     /// <summary>Hosts of body-less colliders kept for reuse (see <see cref="HostShelf"/>).</summary>
-    internal int ShelvedHosts => m_shelf.Count;
+    internal int ShelvedHosts => m_binding.ShelvedHosts;
 
     /// <summary>Physics steps run so far.</summary>
     public int StepCount => m_stepCount;
@@ -145,9 +139,10 @@ public sealed class PhysicsWorld : IFrameSystem
     public void SetLayerCollision(int a, int b, bool collide)
     {
         if (!m_matrix.Set(a, b, collide)) return;
-        for (int i = 0; i < m_colliders.Count; i++)
+        List<Collider> colliders = m_binding.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = m_colliders[i];
+            Collider c = colliders[i];
             int layer = c.Entity.Layer;
             if (!c.m_parked && (layer == a || layer == b)) c.m_fixture!.CollidesWith = (Category)m_matrix.MaskOf(layer);
         }
@@ -229,7 +224,9 @@ public sealed class PhysicsWorld : IFrameSystem
         m_enabling.Clear();
     }
 
-    internal void TransformMoved(Transform t) => m_moved.Add(t);
+    void IPhysicsHook.TransformMoved(Transform t) => m_moved.Add(t);
+
+    void IPhysicsHook.ListenersChanged(Entity e) => ListenersChanged(e);
 
     /// <summary>The body joins the simulation at the next sync, from where its transform is then.</summary>
     internal void QueueEnable(Body b)
@@ -244,6 +241,9 @@ public sealed class PhysicsWorld : IFrameSystem
     void IFrameSystem.OnFixedStep(float fixedDelta) => Step(fixedDelta);
 
     void IFrameSystem.OnEndOfFrame() => m_staleSlots.EndOfFrame(m_world);
+
+    /// <summary>An Aether body has been taken out of the world (see <see cref="StaleBodySlots"/>).</summary>
+    internal void BodyLeft() => m_staleSlots.BodyLeft();
 
     internal void Step(float dt)
     {
@@ -265,15 +265,13 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
-        // Continuous collision costs on every contact of the world: only solid fast bodies turn it on.
-        Settings.ContinuousPhysics = solidBullets > 0;
+        ContinuousCollision.Use(solidBullets > 0);
         m_contacts.BeginStep(m_stepCount);
         if (m_stepCount % ContactOrder.Interval == 0 && m_world.ContactCount >= ContactOrder.From) m_contactOrder.Restore(m_world.ContactManager);
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        IPhysicsStepProbe? probe = Probe;
+        probe?.AetherStepStarted();
         m_world.Step(dt, ref m_iterations);
-        AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        AetherStepBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        probe?.AetherStepEnded();
         m_peakTrim.AfterStep(m_world, m_contactOrder);
 
         m_active.WriteBack();
@@ -286,11 +284,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         if (m_regions.Count > 0) m_broadPhase.ForgetChanges();
         m_contacts.CollectStays(m_stepCount);
-        a0 = GC.GetAllocatedBytesForCurrentThread();
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        probe?.DeliveryStarted();
         m_contacts.Deliver(Runtime.Current);
-        DeliverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        DeliverBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+        probe?.DeliveryEnded();
     }
 
     /// <summary>
@@ -415,7 +411,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (r.m_regionIndex >= 0) return;
         r.m_world = this;
-        if (r.m_id == 0) r.m_id = ++m_nextColliderId;
+        if (r.m_id == 0) r.m_id = m_binding.NextId();
         r.m_regionIndex = m_regions.Count;
         m_regions.Add(r);
         m_broadPhase.TrackChanges = true; // a region looks at what changed since the last step
@@ -431,246 +427,21 @@ public sealed class PhysicsWorld : IFrameSystem
         if (m_regions.Count == 0) m_broadPhase.TrackChanges = false;
     }
 
-    // ------------------------------------------------------------------ colliders
+    // ------------------------------------------------------------------ colliders (bound by ColliderBinding)
 
-    internal void Attach(Collider c)
-    {
-        if (c.Attached) return;
-        c.m_world = this;
-        if (c.m_id == 0) c.m_id = ++m_nextColliderId;
-        Transform ct = c.Transform;
-        Body? owner = c.Entity.GetBehaviourInParent<Body>();
-        bool trigger = c.IsTrigger;
-        AetherBody host;
-        Fixture? kept = null;
-        if (owner != null)
-        {
-            host = owner.EnsureAether(this);
-            owner.SyncFromTransform(force: false);
-        }
-        else
-        {
-            AetherBodyType type = trigger ? AetherBodyType.Dynamic : AetherBodyType.Static;
-            // Kept hosts come with a circle fixture, fitted to the next circle that comes.
-            host = (c is CircleCollider ? m_shelf.Take(m_world, ct.Position2, ct.Rotation, type, out kept) : null) ?? CreateAetherBody(ct.Position2, ct.Rotation, type);
-            host.FixedRotation = true;
-            host.IgnoreGravity = true;
-            host.SleepingAllowed = !trigger; // sleeping bodies miss trigger exits
-            host.Tag = c;
-            c.m_hostVersion = ct.Version;
-            ct.WatchMoves(this);
-        }
+    internal void Attach(Collider c) => m_binding.Attach(c);
 
-        // The shape sits where the collider's entity puts it, in the host body's frame.
-        Vector3 center = ct.TransformPoint(new Vector3(c.Offset.X, c.Offset.Y, 0f));
-        float hostAngle = host.Rotation;
-        Vector2 fromHost = new Vector2(center.X, center.Y) - host.Position.ToEngine();
-        c.m_localCenter = ShapeMath.RotateToLocal(fromHost, MathF.Cos(hostAngle), MathF.Sin(hostAngle));
-        c.m_localAngle = ct.Rotation - hostAngle;
-        // Triggers weigh nothing, so adding one never shifts a body's centre of mass.
-        c.m_builtScale = ct.LossyScale;
-        float density = trigger ? 0f : 1f;
-        // A body not simulating yet lends its spare fixture (see AetherStock) to a shape that fits it.
-        Fixture? f = owner != null && !host.Enabled ? AetherStock.SpareOf(host) : null;
-        if (f != null && c.Configure(f.Shape, c.m_localCenter, c.m_builtScale, density))
-        {
-            AetherStock.TakeSpare(host);
-            if (density > 0f) host.ResetMassData();
-        }
-        else if (kept != null && c.Configure(kept.Shape, c.m_localCenter, c.m_builtScale, density))
-        {
-            f = kept;
-            host.Add(f);
-        }
-        else
-        {
-            f = host.CreateFixture(c.CreateShape(c.m_localCenter, c.m_localAngle, c.m_builtScale, density));
-        }
-        f.Tag = c;
-        f.Friction = 0f; // top-down: nothing should grip while sliding past
-        // Nothing bounces; a trigger's mark survives Aether's mixing (the larger of the two) onto each of its contacts.
-        f.Restitution = trigger ? ContactDispatcher.TriggerMark : 0f;
-        int layer = c.Entity.Layer;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)m_matrix.MaskOf(layer);
-
-        c.m_fixture = f;
-        c.m_host = host;
-        c.m_owner = owner;
-        c.m_ownHost = owner == null;
-        c.m_triggerFixture = trigger;
-        c.m_parked = false;
-        if (trigger && m_triggerFixtures++ == 0) m_world.ContactManager.PreSolve = m_contacts.OnPreSolve;
-        if (owner != null)
-        {
-            owner.ColliderAttached(c);
-        }
-        else
-        {
-            c.m_hostedIndex = m_hosted.Count;
-            m_hosted.Add(c);
-        }
-        c.m_listIndex = m_colliders.Count;
-        m_colliders.Add(c);
-        // One handler for all entities, subscribed once per entity: loot is made by the thousand,
-        // and a closure per collider was a good part of each piece's bytes.
-        if (c.Entity.m_attachedColliders++ == 0) c.Entity.LayerChanged += s_layerChanged;
-    }
-
-    internal void Detach(Collider c)
-    {
-        if (!c.Attached) return;
-        if (--c.Entity.m_attachedColliders == 0) c.Entity.LayerChanged -= s_layerChanged;
-        Fixture f = c.m_fixture!;
-        AetherBody host = c.m_host!;
-        // Aether reports the ends of touching pairs right here; the dispatcher queues them.
-        if (c.m_ownHost)
-        {
-            UnlistHosted(c);
-            if (m_shelf.WouldKeep(host)) m_shelf.Keep(m_world, host);
-            else m_world.Remove(host);
-            m_staleSlots.BodyLeft();
-        }
-        else
-        {
-            host.Remove(f);
-            c.m_owner!.ColliderDetached(c);
-        }
-        c.m_fixture = null;
-        c.m_host = null;
-        c.m_owner = null;
-        c.m_ownHost = false;
-        c.m_parked = false;
-        if (c.m_triggerFixture && --m_triggerFixtures == 0) m_world.ContactManager.PreSolve = null;
-        c.m_triggerFixture = false;
-        SwapRemove.At(m_colliders, c.m_listIndex, static (x, i) => x.m_listIndex = i);
-        c.m_listIndex = -1;
-    }
+    internal void Detach(Collider c) => m_binding.Detach(c);
 
     /// <summary>A collider switched on: its parked shape comes back if nothing it was built from changed, else it is built anew.</summary>
-    internal void Enable(Collider c)
-    {
-        if (!c.Attached)
-        {
-            Attach(c);
-            return;
-        }
-        if (!c.m_parked) return;
-        if (!CanUnpark(c))
-        {
-            Detach(c);
-            Attach(c);
-            return;
-        }
-        c.m_parked = false;
-        Fixture f = c.m_fixture!;
-        if (c.m_ownHost)
-        {
-            Transform t = c.Transform;
-            AetherBody host = c.m_host!;
-            AVector2 p = t.Position2.ToAether();
-            host.SetTransformIgnoreContacts(ref p, t.Rotation);
-            host.Enabled = true;
-            c.m_hostVersion = t.Version;
-            c.m_hostedIndex = m_hosted.Count;
-            m_hosted.Add(c);
-        }
-        else
-        {
-            c.m_owner!.SyncFromTransform(force: false);
-        }
-        int layer = c.Entity.Layer;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)m_matrix.MaskOf(layer);
-    }
+    internal void Enable(Collider c) => m_binding.Enable(c);
 
-    /// <summary>
-    /// A collider switched off keeps its fixture: one on a body of its own switches that body off
-    /// (its contacts end at once); one riding a body stops meeting anything and answering queries
-    /// (its contacts end in the next step, or at once when the body goes off with it).
-    /// </summary>
-    internal void Park(Collider c)
-    {
-        if (!c.Attached || c.m_parked) return;
-        c.m_parked = true;
-        if (c.m_ownHost)
-        {
-            UnlistHosted(c);
-            c.m_host!.Enabled = false;
-        }
-        else
-        {
-            Fixture f = c.m_fixture!;
-            f.CollidesWith = Category.None;
-            f.CollisionCategories = Category.None;
-            FilterChanged(c);
-        }
-    }
+    /// <summary>A collider switched off keeps its fixture (see <see cref="ColliderBinding.Park"/>).</summary>
+    internal void Park(Collider c) => m_binding.Park(c);
 
-    /// <summary>A collider's categories changed while its fixture stays in the broadphase: regions check its layer again.</summary>
-    private void FilterChanged(Collider c)
-    {
-        for (int i = 0; i < m_regions.Count; i++) m_regions[i].FilterChanged(c);
-    }
+    internal void Reattach(Collider c) => m_binding.Reattach(c);
 
-    private bool CanUnpark(Collider c)
-    {
-        Transform ct = c.Transform;
-        if (ct.LossyScale != c.m_builtScale) return false;
-        Body? owner = c.Entity.GetBehaviourInParent<Body>();
-        if (owner != c.m_owner) return false;
-        if (owner == null) return true; // its own host follows the transform
-        if (owner.m_aether != c.m_host) return false;
-        // The shape sits where the collider's entity put it relative to the body when it was built.
-        Transform bt = owner.Transform;
-        Vector3 center = ct.TransformPoint(new Vector3(c.Offset.X, c.Offset.Y, 0f));
-        float bodyAngle = bt.Rotation;
-        Vector2 fromBody = new Vector2(center.X, center.Y) - bt.Position2;
-        Vector2 local = ShapeMath.RotateToLocal(fromBody, MathF.Cos(bodyAngle), MathF.Sin(bodyAngle));
-        return Vector2.DistanceSquared(local, c.m_localCenter) < 1e-8f && MathF.Abs(ct.Rotation - bodyAngle - c.m_localAngle) < 1e-5f;
-    }
-
-    private void UnlistHosted(Collider c)
-    {
-        if (c.m_hostedIndex < 0) return;
-        SwapRemove.At(m_hosted, c.m_hostedIndex, static (x, i) => x.m_hostedIndex = i);
-        c.m_hostedIndex = -1;
-    }
-
-    internal void Reattach(Collider c)
-    {
-        Detach(c);
-        if (c.IsActiveAndEnabled) Attach(c);
-    }
-
-    private static readonly Action<Entity> s_layerChanged = LayerChanged;
-
-    [ThreadStatic] private static List<Collider>? s_layerScratch;
-
-    /// <summary>An entity with colliders in a world changed its layer: each of them takes the new layer's filter.</summary>
-    private static void LayerChanged(Entity e)
-    {
-        List<Collider> found = s_layerScratch ??= new List<Collider>();
-        found.Clear();
-        e.GetBehaviours(found);
-        for (int i = 0; i < found.Count; i++)
-        {
-            Collider c = found[i];
-            if (c.Attached) c.m_world?.Refilter(c);
-        }
-        found.Clear();
-    }
-
-    internal void Refilter(Collider c)
-    {
-        if (!c.InWorld) return; // a parked collider takes its layer's filter when it comes back
-        int layer = c.Entity.Layer;
-        Fixture f = c.m_fixture!;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)m_matrix.MaskOf(layer);
-        FilterChanged(c);
-        m_contacts.Rescan(c, m_stepCount);
-    }
+    internal void Refilter(Collider c) => m_binding.Refilter(c);
 
     /// <summary>Contact listeners on the entity changed: pairs of its colliders (and of its body's colliders) are looked at again.</summary>
     internal void ListenersChanged(Entity e)

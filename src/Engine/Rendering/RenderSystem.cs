@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Drawing;
 
 namespace Engine.Rendering;
 
@@ -97,7 +98,7 @@ public sealed class RenderSystem : IFrameSystem
         m_leftView[m_leftCount++] = r;
     }
 
-    private void CollectLights(LightList lights, Camera? main)
+    private static void CollectLights(LightList lights, Camera? main)
     {
         lights.Clear();
         BehaviourRegistry<GlobalLight> globals = BehaviourRegistry<GlobalLight>.Current;

@@ -130,7 +130,7 @@ public sealed class RoutineScheduler
             {
                 more = body.MoveNext();
             }
-            catch (Exception e) when (!Runtime.Current.ThrowOnCallbackError)
+            catch (Exception e) when (Runtime.CatchesCallbackErrors)
             {
                 Runtime.Current.Report(owner, "Routine", e);
                 more = false;

@@ -7,7 +7,7 @@ public sealed class SceneDefinition
 {
     public SceneDefinition(int buildIndex, string name, Action<Scene> build)
     {
-        if (buildIndex < 0) throw new ArgumentOutOfRangeException(nameof(buildIndex));
+        ArgumentOutOfRangeException.ThrowIfNegative(buildIndex);
         BuildIndex = buildIndex;
         Name = name;
         Build = build;

@@ -107,7 +107,7 @@ public sealed class SceneManager
         target.RootList.Add(e);
     }
 
-    internal void ReleaseRoot(Entity e)
+    internal static void ReleaseRoot(Entity e)
     {
         e.m_scene?.RootList.Remove(e);
         e.m_scene = null;

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Engine.Core;
 
 namespace Engine.Storage;
 
@@ -89,7 +90,7 @@ public static class AtomicFile
             }
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             // The probe's made-up name would only confuse: the reason is the system's own words.
             string reason = probe == null ? e.Message : e.Message.Replace(" : '" + probe + "'", "").Replace(probe, "a new file");
@@ -103,7 +104,7 @@ public static class AtomicFile
         {
             File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             // Left for the next start's clean-up.
         }

@@ -26,7 +26,7 @@ public static class FolderSync
             }
             finally
             {
-                Close(fd);
+                _ = Close(fd); // nothing to do about a close that fails after the sync
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -76,7 +76,7 @@ public sealed class GuardedFile
         {
             kind = FileKind.Of(FilePath);
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (IoFailure.Is(e))
         {
             SetAside($"could not be examined: {OneLine(e.Message)}");
             return null;
@@ -104,7 +104,7 @@ public sealed class GuardedFile
         {
             return null;
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (IoFailure.Is(e))
         {
             // It may be fine (a permission slip): kept aside like a corrupt one, never replaced.
             SetAside($"could not be read: {OneLine(e.Message)}");
@@ -146,7 +146,7 @@ public sealed class GuardedFile
             }
             return true;
         }
-        catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             ReportFailure(SaveFailure(e));
             return false;
@@ -165,7 +165,7 @@ public sealed class GuardedFile
                 RemoveLeftovers(Path.GetDirectoryName(target)!, AtomicFile.TempPrefix(target));
             }
         }
-        catch (Exception e) when (IsFileSystemFailure(e) || e is ArgumentException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
         }
     }
@@ -227,7 +227,7 @@ public sealed class GuardedFile
             m_unusable = null;
             return true;
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (IoFailure.Is(e))
         {
             if (reportFailure) Log.Error($"{m_what} file '{FilePath}' was unusable ({m_unusable}) and could not be moved aside: {OneLine(e.Message)}");
             return false;
@@ -254,7 +254,7 @@ public sealed class GuardedFile
             if (!Directory.Exists(folder)) return;
             leftovers = Directory.GetFiles(folder, prefix + "*");
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (IoFailure.Is(e))
         {
             return;
         }
@@ -272,7 +272,7 @@ public sealed class GuardedFile
             File.Delete(path);
             return true;
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (IoFailure.Is(e))
         {
             return false;
         }
@@ -280,6 +280,4 @@ public sealed class GuardedFile
 
     private static string OneLine(string text) => text.Replace('\n', ' ').Replace('\r', ' ').Trim();
 
-    private static bool IsFileSystemFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException;
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Engine.Core;
 
 namespace Engine.Storage;
 
@@ -63,8 +64,7 @@ public static class PreferencesLocation
             }
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                      or System.Security.SecurityException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             return "cannot be written (" + e.Message.Replace('\n', ' ').Trim() + ")";
         }

@@ -68,13 +68,12 @@ public sealed class TweenRunner
     // and ends that tween alone; the other tweens and behaviours of the frame go on.
     private static bool TryStep(Tween t, float delta)
     {
-        if (ThrowsOnError) { t.Step(delta); return true; }
         try
         {
             t.Step(delta);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (Runtime.CatchesCallbackErrors)
         {
             t.IsDone = true;
             Log.Error($"Tween of {Describe(t)} failed: {e}");
@@ -84,18 +83,15 @@ public sealed class TweenRunner
 
     private static void TryComplete(Tween t)
     {
-        if (ThrowsOnError) { t.OnComplete?.Invoke(); return; }
         try
         {
             t.OnComplete?.Invoke();
         }
-        catch (Exception e)
+        catch (Exception e) when (Runtime.CatchesCallbackErrors)
         {
             Log.Error($"Completion of the tween of {Describe(t)} failed: {e}");
         }
     }
-
-    private static bool ThrowsOnError => Runtime.HasCurrent && Runtime.Current.ThrowOnCallbackError;
 
     /// <summary>Names what the tween animates: the behaviour (and so its entity) whose value it sets, where it can tell.</summary>
     private static string Describe(Tween t)

@@ -5,6 +5,7 @@ using System.IO;
 using System.Text;
 using Engine.Input;
 using Engine.Storage;
+using Engine.Core;
 
 /// <summary>
 /// What a run needs to be played again: the options it was started with and every frame's
@@ -181,7 +182,7 @@ public sealed class InputRecording
             if (total > stream.Length) throw new RecordingException($"Recording '{path}' grew while it was read.");
             return new UTF8Encoding(false).GetString(bytes, 0, total);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             throw new RecordingException($"Recording '{path}' cannot be read: {e.Message.Replace('\n', ' ').Trim()}");
         }

@@ -25,13 +25,13 @@ public class Hand : Behaviour
         {
             Transform.LocalEulerZ = reversed ? leftRotReverse : leftRot;
             spriter.FlipY = reversed;
-            spriter.SortingOrder = reversed ? -1 : 1;
+            spriter.SortingOrder = reversed ? SortingOrders.HandBehind : SortingOrders.HandInFront;
         }
         else
         {
             Transform.LocalPosition = reversed ? rightPosReverse : rightPos;
             spriter.FlipX = reversed;
-            spriter.SortingOrder = reversed ? 1 : -1;
+            spriter.SortingOrder = reversed ? SortingOrders.HandInFront : SortingOrders.HandBehind;
         }
     }
 }

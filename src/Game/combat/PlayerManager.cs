@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using TarnFramework.Tools;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Applies the attribute upgrades (gloves: attack speed of the held weapons, shoes: movement
@@ -47,7 +48,7 @@ public class PlayerManager : Singleton<PlayerManager>
 
     public void LevelUpAttribute(GearData item)
     {
-        if (!m_itemDataDict.ContainsKey(item)) m_itemDataDict.Add(item, 1);
+        m_itemDataDict.TryAdd(item, 1);
         LevelUp(item);
     }
 

@@ -8,7 +8,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -58,6 +58,7 @@ public static class GameBoot
         GameText.Use(loaded.Texts);
 
         var runtime = new Runtime { ThrowOnCallbackError = options.ThrowOnCallbackError };
+        if (options.ScreenSize is (int width, int height)) Screen.SetSize(width, height); // over the new runtime's default
         if (options.Seed is int seed) Rng.Seed(seed); // after the runtime, which starts a fresh sequence
         runtime.AddSystem(new InputSystem());
         PhysicsWorld physics = physicsReady.GetAwaiter().GetResult();

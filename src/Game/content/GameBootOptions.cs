@@ -29,6 +29,9 @@ public sealed class GameBootOptions
     /// </summary>
     public string? SystemLanguage { get; init; }
 
+    /// <summary>The screen's size in pixels for a headless start (a replay's recorded size); null keeps the default.</summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
+
     /// <summary>Let a failing callback throw instead of being logged (tests).</summary>
     public bool ThrowOnCallbackError { get; init; }
 }

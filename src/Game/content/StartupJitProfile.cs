@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Runtime;
 using System.Threading;
+using Engine.Core;
 
 /// <summary>
 /// Most of a start is the runtime compiling the game's methods one by one as the boot first
@@ -26,7 +27,7 @@ public static class StartupJitProfile
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             // No folder for it: this start and the next compile as they go.
         }

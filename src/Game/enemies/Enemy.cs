@@ -2,7 +2,7 @@ using System;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -100,7 +100,7 @@ public class Enemy : Character
         rigid.Simulated = true;
         // A glide left over from a knock-back before the enemy went back to its pool.
         rigid.Velocity = Vector2.Zero;
-        spriter.SortingOrder = 2;
+        spriter.SortingOrder = SortingOrders.Enemy;
         anim.SetBool("Dead", false);
         CallAfter(FindTargetDelay, m_findTarget);
     }
@@ -211,7 +211,7 @@ public class Enemy : Character
         isLive = false;
         coll.Enabled = false;
         rigid.Simulated = false;
-        spriter.SortingOrder = 1;
+        spriter.SortingOrder = SortingOrders.Fallen;
         anim.SetBool("Dead", true);
 
         GameManager game = GameManager.Instance;

@@ -30,7 +30,7 @@ public class PickupPop : Singleton<PickupPop>
             SpriteRenderer look = e.AddBehaviour<SpriteRenderer>();
             // Over the crowd, so a pickup in a pack is still seen.
             look.SortingLayer = DrawLayers.Characters;
-            look.SortingOrder = -20;
+            look.SortingOrder = SortingOrders.PickupPop;
             m_looks[i] = look;
             m_age[i] = Duration;
             e.SetActive(false);

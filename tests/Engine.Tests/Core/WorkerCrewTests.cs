@@ -13,7 +13,7 @@ public class WorkerCrewTests
     /// <summary>Counts how often each item was done, and can fail or run a crew inside a chunk.</summary>
     private sealed class Counting : IChunkedWork
     {
-        public int[] Done = new int[0];
+        public int[] Done = System.Array.Empty<int>();
         public int FailAt = -1;
         public WorkerCrew? Inner;
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Xunit;
 using static Engine.Tests.Physics.PhysicsKit;
+using System;
 
 namespace Engine.Tests.Physics;
 
@@ -173,7 +174,7 @@ public sealed class BodyTests
             c.IsTrigger = trigger;
             circles.Add(c);
         }
-        if (build.StartsWith("box")) e.AddBehaviour<BoxCollider>().Size = new Vector2(1f, 2f);
+        if (build.StartsWith("box", StringComparison.Ordinal)) e.AddBehaviour<BoxCollider>().Size = new Vector2(1f, 2f);
         if (build.Contains("circle") && build != "offset circle") AddCircle(0.7f, Vector2.Zero, build == "trigger circle");
         if (build == "two circles") AddCircle(0.3f, new Vector2(1f, 0f));
         if (build == "offset circle") AddCircle(0.5f, new Vector2(0f, 2f));

@@ -9,8 +9,6 @@ public class CameraTests
 {
     private readonly TestWorld m_world = new();
 
-    public CameraTests() => Screen.Reset();
-
     private static Camera MakeCamera(string name, Vector2 at, float size = 5f)
     {
         var e = new Entity(name);

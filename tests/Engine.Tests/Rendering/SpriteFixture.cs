@@ -15,7 +15,6 @@ public sealed class SpriteFixture
 
     public SpriteFixture(float orthographicSize = 5f)
     {
-        Screen.Reset();
         World.Runtime.AddSystem(Render);
         Square = new Sprite("square", Texture, 0, 0, 64, 64, pixelsPerUnit: 32f);
         var cam = new Entity("camera");

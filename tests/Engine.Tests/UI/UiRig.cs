@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 
@@ -17,7 +18,6 @@ internal sealed class UiRig : IDisposable
 
     public UiRig()
     {
-        Screen.Reset();
         Runtime = new Runtime { ThrowOnCallbackError = true };
         Runtime.AddSystem(new InputSystem());
         Ui = new UISystem();

@@ -67,7 +67,7 @@ public class GearHandlerTests : CombatRig
     {
         MakePools();
         GearHandler gear = Gear(MakeOwner(), 3);
-        GearData flat = GearKit.Melee(damages: new float[0], counts: new int[0]);
+        GearData flat = GearKit.Melee(damages: System.Array.Empty<float>(), counts: System.Array.Empty<int>());
         gear.AddGear(flat, flat.prefabWeapon!);
         Assert.False(gear.CanWeaponLevelUp(flat.ID));
         Assert.False(gear.GearLevelUp(flat, flat.prefabWeapon!));

@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.Content;
 
@@ -97,7 +98,7 @@ public sealed class ContentTextGlyphTests
             // Line breaks and tabs lay text out; they are never drawn.
             if (r.Value == '\n' || r.Value == '\r' || r.Value == '\t') continue;
             if (!s_glyphs.Value.Contains(r.Value))
-                missing.Add(where + ": U+" + r.Value.ToString("X4") + " '" + r + "' in \"" + text + "\"");
+                missing.Add(where + ": U+" + r.Value.ToString("X4", CultureInfo.InvariantCulture) + " '" + r + "' in \"" + text + "\"");
         }
     }
 

@@ -51,8 +51,8 @@ public sealed class CrossTableCheckTests : IDisposable
     [InlineData(GearTable.File, "\"itemId\": 201", "\"itemId\": 2001", "record 6 (ID 201)", "itemId", "is already the pool of enemy kind 2001 (data/spawns.json record 1 (id 2001))")]
     [InlineData(GearTable.File, "\"itemId\": 202", "\"itemId\": 3001", "record 7 (ID 202)", "itemId", "is already the pool of the land mines")]
     // Loot lists: the loot and the enemy kind must exist, the chance lies in 0..1.
-    [InlineData(LootListTable.File, "\"loot\": 1, \"probability\": 0.85", "\"loot\": 99, \"probability\": 0.85", "record 1 (enemyID 2001)", "loot", "no record of data/loot.json has id 99")]
-    [InlineData(LootListTable.File, "\"probability\": 0.85", "\"probability\": 1.5", "record 1 (enemyID 2001)", "probability", "must be from 0 to 1, got 1.5")]
+    [InlineData(LootListTable.File, "\"loot\": 1, \"probability\": 0.6", "\"loot\": 99, \"probability\": 0.6", "record 1 (enemyID 2001)", "loot", "no record of data/loot.json has id 99")]
+    [InlineData(LootListTable.File, "\"probability\": 0.6", "\"probability\": 1.5", "record 1 (enemyID 2001)", "probability", "must be from 0 to 1, got 1.5")]
     [InlineData(LootListTable.File, "{ \"enemyID\": 2004, \"loot\": 1", "{ \"enemyID\": 2999, \"loot\": 1", "record 12 (enemyID 2999)", "enemyID", "no enemy kind of the spawn table has id 2999")]
     // Min and max of a loot entry's count.
     [InlineData(LootListTable.File, "\"min\": 2, \"max\": 4", "\"min\": 5, \"max\": 4", "record 12 (enemyID 2004)", "max", "must not be below min (5), got 4")]

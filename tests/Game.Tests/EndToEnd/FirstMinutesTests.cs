@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Input;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.EndToEnd;
 
@@ -40,7 +41,7 @@ public class FirstMinutesTests : AutoplayedGame
         for (int f = 0; f < 60 * 200 && GM.gameTime < 90f; f++)
         {
             Frames();
-            Assert.True(GM.playerHealth!.HealthValue > 0, character + " fell after " + GM.gameTime.ToString("F1") + " s");
+            Assert.True(GM.playerHealth!.HealthValue > 0, character + " fell after " + GM.gameTime.ToString("F1", CultureInfo.InvariantCulture) + " s");
             if (GM.gameTime < 60f) Assert.Equal(0, LiveBulls());
         }
         Assert.True(GM.gameTime >= 90f, "the run stood still at " + GM.gameTime + " s");
@@ -71,7 +72,7 @@ public class FirstMinutesTests : AutoplayedGame
             var frame = new InputFrame();
             LevelUpPanel? panel = Runtime.Current.FindFirst<LevelUpPanel>();
             if (panel != null && panel.IsShow() && panel.m_currentItemOptions.Length > 0)
-                m_clicker.Click(panel.m_currentItemOptions[0].Entity.GetBehaviour<Engine.UI.Button>());
+                m_clicker.Click(panel.m_currentItemOptions[0].Entity.GetBehaviour<Engine.UI.Widgets.Button>());
             else
             {
                 m_angle += 0.5f * Frame;

@@ -4,6 +4,7 @@ using System.IO;
 using System.Numerics;
 using Engine.Input;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.EndToEnd;
 
@@ -65,7 +66,7 @@ public sealed class InputRecordingTests : IDisposable
     [Fact]
     public void A_few_bytes_declaring_a_day_of_frames_stay_a_few_bytes_in_memory()
     {
-        string path = Resealed("long.lrrec", frames: InputRecording.MaxFrames.ToString());
+        string path = Resealed("long.lrrec", frames: InputRecording.MaxFrames.ToString(CultureInfo.InvariantCulture));
         long before = GC.GetAllocatedBytesForCurrentThread();
 
         InputRecording loaded = InputRecording.Load(path);

@@ -56,17 +56,17 @@ public class ArchitectureDocTests
         Assert.True(problems.Count == 0, "The event table is out of date:\n" + string.Join("\n", problems));
     }
 
-    private static void Compare(string e, string column, ISet<string> listed, ISet<string> actual, List<string> problems)
+    private static void Compare(string e, string column, HashSet<string> listed, HashSet<string> actual, List<string> problems)
     {
         foreach (string t in actual) if (!listed.Contains(t)) problems.Add(e + ": " + t + " is missing from '" + column + "'");
         foreach (string t in listed) if (!actual.Contains(t)) problems.Add(e + ": " + t + " is listed under '" + column + "' but does not do it");
     }
 
-    private static ISet<string> TypesIn(string cell) =>
+    private static HashSet<string> TypesIn(string cell) =>
         BacktickedTokens(cell).Select(t => t.Split('.')[0]).ToHashSet();
 
     /// <summary>The classes (one per file, named as the file) under src/Game whose code matches <paramref name="pattern"/>.</summary>
-    private static ISet<string> ClassesWhoseSource(string pattern)
+    private static HashSet<string> ClassesWhoseSource(string pattern)
     {
         var found = new HashSet<string>();
         foreach (string file in SourceFiles(Path.Combine(s_root, "src", "Game")))

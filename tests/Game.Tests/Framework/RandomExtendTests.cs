@@ -27,7 +27,7 @@ public class RandomExtendTests : GameFixture
     [InlineData(250f, -130f)] // far from the world origin, as on the endless map
     public void Every_point_lies_just_outside_the_main_camera_view_wherever_it_stands(float cx, float cy)
     {
-        Screen.Reset(); // 1280×720: a size of 4.5 spans 16 × 9 units around the camera
+        // The fixture's runtime keeps the 1280×720 default: a size of 4.5 spans 16 × 9 units around the camera.
         var camera = Add<Camera>("Main Camera");
         camera.OrthographicSize = 4.5f;
         camera.Transform.Position = new Vector3(cx, cy, -10f);

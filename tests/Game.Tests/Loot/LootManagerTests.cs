@@ -8,7 +8,7 @@ namespace Game.Tests.Loot;
 public class LootManagerTests : GameFixture
 {
     private readonly System.Collections.Generic.List<Entity> m_made = new();
-    private int m_built => m_made.Count;
+    private int Built => m_made.Count;
 
     private LootManager Manager(Vector4 scatter)
     {
@@ -32,7 +32,7 @@ public class LootManagerTests : GameFixture
 
         for (int i = 0; i < 20; i++) EventHandler.CallCreateLootEvent(3, new Vector3(10f, 20f, 0f));
 
-        Assert.Equal(20, m_built);
+        Assert.Equal(20, Built);
         var positions = new System.Collections.Generic.HashSet<Vector3>();
         foreach (Entity loot in m_made)
         {
@@ -53,7 +53,7 @@ public class LootManagerTests : GameFixture
         using var log = Log.Capture();
 
         EventHandler.CallCreateLootEvent(9, Vector3.Zero);
-        Assert.Equal(0, m_built);
+        Assert.Equal(0, Built);
         Assert.Empty(log.Lines);
 
         Assert.Equal(2, manager.GetLootItemData(3)!.m_price);

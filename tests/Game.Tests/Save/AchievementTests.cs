@@ -48,7 +48,7 @@ public class AchievementTests : SaveFixture
         foreach (int d in deaths) EventHandler.CallEnemyDeadEvent(d);
 
         Assert.Equal(unlocks, kill.unlock);
-        Assert.Equal(unlocks ? new[] { 2 } : new int[0], m_unlocked);
+        Assert.Equal(unlocks ? new[] { 2 } : System.Array.Empty<int>(), m_unlocked);
         if (!unlocks) return;
         EventHandler.CallEnemyDeadEvent(enemy); // once reached, further deaths do nothing
         Assert.Single(m_unlocked);

@@ -3,6 +3,7 @@ using System.Linq;
 using Engine.Core;
 using Game.Tests.Run;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.Save;
 
@@ -40,7 +41,7 @@ public class RecordsTests : BootedGame
         string json = File.ReadAllText(RecordsFile);
         Assert.Contains("\"mostKills\": 40", json);
         Assert.Contains("\"wins\": 1", json);
-        Assert.Equal(string.Format(GameText.Get("select.records"), "00:03", 40, 1), Card(Knight).m_records!.Value);
+        Assert.Equal(string.Format(CultureInfo.CurrentCulture, GameText.Get("select.records"), "00:03", 40, 1), Card(Knight).m_records!.Value);
 
         // Read back by the next program start.
         var store = new RecordStore(SaveDir);
@@ -84,8 +85,8 @@ public class RecordsTests : BootedGame
 
         string archer = Card(Archer).m_unlockMessage!.Value;
         Assert.Contains("本次游戏", archer); // the hint says the count is for this session
-        Assert.EndsWith(string.Format(GameText.Get("select.progress"), "37 / 200"), archer);
-        Assert.EndsWith(string.Format(GameText.Get("select.progress"), "01:10 / 04:00"), Card(Brawler).m_unlockMessage!.Value);
+        Assert.EndsWith(string.Format(CultureInfo.CurrentCulture, GameText.Get("select.progress"), "37 / 200"), archer);
+        Assert.EndsWith(string.Format(CultureInfo.CurrentCulture, GameText.Get("select.progress"), "01:10 / 04:00"), Card(Brawler).m_unlockMessage!.Value);
         Assert.False(Card(Archer).m_records!.Entity.ActiveSelf);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Storage;
 using Game.Tests.Loot;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.Save;
 
@@ -58,7 +59,7 @@ public class RestartTests : QuietRun
         const int Medic = 1006;
         StartQuietRun();
         for (int i = 0; i < 10; i++) EventHandler.CallUseConsumableEvent(ItemType.Heal, ShippedLoot.PotionHeal);
-        Assert.Equal(1, PreferencesStore.Open(SaveDir).GetInt(Medic.ToString()));
+        Assert.Equal(1, PreferencesStore.Open(SaveDir).GetInt(Medic.ToString(CultureInfo.InvariantCulture)));
 
         Restart();
         var panel = GameManager.Instance.m_startGamePanel!.GetBehaviour<CharacterSelectPanel>()!;

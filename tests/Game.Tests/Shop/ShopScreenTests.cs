@@ -4,6 +4,8 @@ using Engine.Input;
 using Engine.UI;
 using Game.Tests.Run;
 using Xunit;
+using System.Globalization;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Shop;
 
@@ -55,7 +57,7 @@ public class ShopScreenTests : BootedGame
         {
             Assert.Equal(row.Upgrade.Prices[0] <= 150, row.Buy.Interactable);
             Assert.Contains(GameText.Pick(row.Upgrade.Name, row.Upgrade.NameEn), row.Name.Value);
-            Assert.Equal(string.Format(GameText.Get("shop.buy"), row.Upgrade.Prices[0]), row.BuyLabel.Value);
+            Assert.Equal(string.Format(CultureInfo.CurrentCulture, GameText.Get("shop.buy"), row.Upgrade.Prices[0]), row.BuyLabel.Value);
             Assert.Contains(GameText.Get("shop.stat." + row.Upgrade.Stat), row.Effect.Value);
         }
         ShopRow first = Panel.Rows.First(r => r.Upgrade == cheapest);

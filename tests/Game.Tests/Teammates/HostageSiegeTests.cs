@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Tests.Loot;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.Teammates;
 
@@ -42,8 +43,8 @@ public class HostageSiegeTests : QuietRun
 
         Assert.True(firstHit != null && died != null, "the siege never came to an end (hit points " + hostage.HealthValue + "/" + hostage.MaxHealth + ")");
         float held = died!.Value - firstHit!.Value;
-        Assert.True(held >= LeastSiege, "the hostage fell " + held.ToString("F1") + " s after the first hit");
+        Assert.True(held >= LeastSiege, "the hostage fell " + held.ToString("F1", CultureInfo.InvariantCulture) + " s after the first hit");
         // And not for ever: the siege is a race.
-        Assert.True(held <= 2 * LeastSiege, "the hostage held out " + held.ToString("F1") + " s: nothing to hurry for");
+        Assert.True(held <= 2 * LeastSiege, "the hostage held out " + held.ToString("F1", CultureInfo.InvariantCulture) + " s: nothing to hurry for");
     }
 }

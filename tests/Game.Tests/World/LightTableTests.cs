@@ -3,6 +3,7 @@ using System.IO;
 using Engine.Assets;
 using Engine.Core;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.World;
 
@@ -48,7 +49,7 @@ public sealed class LightTableTests : IDisposable
             LightDataDetails l = table.GetLightData(h);
             float r = l.m_color.R * l.m_intensity, g = l.m_color.G * l.m_intensity, b = l.m_color.B * l.m_intensity;
             float brightness = 0.2126f * r + 0.7152f * g + 0.0722f * b;
-            Assert.True(brightness >= 0.33f, "hour " + h + ": the ambient keeps only " + brightness.ToString("P0") + " of the light");
+            Assert.True(brightness >= 0.33f, "hour " + h + ": the ambient keeps only " + brightness.ToString("P0", CultureInfo.InvariantCulture) + " of the light");
             Assert.True(Math.Min(r, Math.Min(g, b)) >= 0.25f, "hour " + h + ": a colour channel falls below a quarter");
             if (brightness < 0.5f) darkHours++;
         }
@@ -90,6 +91,6 @@ public sealed class LightTableTests : IDisposable
     {
         int start = entry.IndexOf(key, StringComparison.Ordinal);
         int end = entry.IndexOfAny(new[] { ',', '}' }, start);
-        return entry.Substring(0, start) + edit + " " + entry.Substring(end);
+        return string.Concat(entry.AsSpan(0, start), edit + " ", entry.AsSpan(end));
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.World;
 
@@ -43,12 +44,6 @@ public sealed class PinterHintTests : GameFixture
         m_hint.indicator = m_indicator;
         m_hint.chevron = m_chevron;
         Runtime.EndConstruction();
-    }
-
-    public override void Dispose()
-    {
-        Screen.Reset();
-        base.Dispose();
     }
 
     private void PutTargetAtScreen(float x, float y)

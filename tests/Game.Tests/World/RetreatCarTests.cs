@@ -1,11 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Tests.Run;
 using Xunit;
+using System.Globalization;
 
 namespace Game.Tests.World;
 
@@ -177,7 +178,7 @@ public sealed class RetreatCarTests : BootedGame
         Assert.True(Banner.IsShowing);
         Assert.Equal("撤退车辆已离开！", Banner.m_title.Value);
         HudFormat.RemainingWholeSeconds(m_car.m_time + GM.maxGameTime, out int min, out int sec);
-        Assert.Equal("下一辆将在" + min.ToString("D2") + ":" + sec.ToString("D2") + "后抵达", Banner.m_detail.Value);
+        Assert.Equal("下一辆将在" + min.ToString("D2", CultureInfo.InvariantCulture) + ":" + sec.ToString("D2", CultureInfo.InvariantCulture) + "后抵达", Banner.m_detail.Value);
         Assert.Equal("撤退车辆已离开", Hud.m_timeText.Value);
         Assert.False(Hud.IsWarning);
 
@@ -215,7 +216,7 @@ public sealed class RetreatCarTests : BootedGame
     public void The_cars_pointer_is_gold_and_stays_clear_of_every_hud_text()
     {
         StartRunAndCallTheCar();
-        var texts = new List<Engine.UI.Text>();
+        var texts = new List<Engine.UI.Widgets.Text>();
         Hud.Entity.GetBehavioursInChildren(texts);
         // Round the top edge and its corners, where the HUD's panels are.
         for (float x = -0.2f; x <= 1.2f; x += 0.1f)
@@ -225,8 +226,8 @@ public sealed class RetreatCarTests : BootedGame
             Frames(1);
             Engine.UI.RectTransform ind = m_pointer.indicator!, chev = m_pointer.chevron!;
             Assert.True(ind.Entity.ActiveSelf);
-            Assert.Equal(PointerHintBuilder.CarTint, ind.Entity.GetBehaviour<Engine.UI.Image>()!.Color);
-            foreach (Engine.UI.Text t in texts)
+            Assert.Equal(PointerHintBuilder.CarTint, ind.Entity.GetBehaviour<Engine.UI.Widgets.Image>()!.Color);
+            foreach (Engine.UI.Widgets.Text t in texts)
             {
                 if (!t.Entity.ActiveInHierarchy || t.Value.Length == 0) continue;
                 Assert.False(Overlap(ind.ScreenRect, t.RectTransform.ScreenRect), "marker on " + t.Entity.Name + " at x " + x);
@@ -235,7 +236,7 @@ public sealed class RetreatCarTests : BootedGame
         }
     }
 
-    private static bool Overlap(Engine.UI.UIRect a, Engine.UI.UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    private static bool Overlap(Engine.UI.Layout.UIRect a, Engine.UI.Layout.UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private void StepSecondsOfGame(float seconds)
     {

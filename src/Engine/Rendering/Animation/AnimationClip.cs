@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// A flip-book: sprites shown at a steady rate, once or looping, with events on chosen frames.
@@ -22,7 +22,7 @@ public sealed class AnimationClip
 
     public AnimationClip(string name, Sprite[] frames, float framesPerSecond = 12f, bool loop = true)
     {
-        if (framesPerSecond <= 0f) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(framesPerSecond, 0f);
         Name = name;
         Frames = frames;
         FramesPerSecond = framesPerSecond;

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Engine.Assets;
+using Engine.Core;
 
 /// <summary>
 /// Checks at start that every image and font the game uses exists and decodes, so a missing or
@@ -69,7 +70,7 @@ internal static class AssetCheck
             if (Directory.Exists(path)) return "is a folder";
             return check(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             return "cannot be read (" + ContentException.OneLine(e.Message) + ")";
         }

@@ -49,8 +49,8 @@ public static class GearTable
                 damages = r.FloatList("damages", 0f),
                 counts = r.IntList("counts", 0),
             };
-            data.itemIcon = Picture(assets, r, "itemIcon", required: true);
-            data.hand = Picture(assets, r, "hand", required: IsWeapon(data.itemType));
+            data.itemIcon = ContentSprites.Load(assets, r, "itemIcon");
+            data.hand = ContentSprites.Load(assets, r, "hand", required: IsWeapon(data.itemType));
             CheckTables(r, data);
             CheckDescription(r, data);
 
@@ -141,34 +141,6 @@ public static class GearTable
         catch (FormatException)
         {
             throw r.Error(field, "has a placeholder this kind of item cannot fill ({0} and {1} for weapons, {0} for gloves and shoes, none otherwise)");
-        }
-    }
-
-    internal static Engine.Rendering.Sprite? Picture(AssetStore assets, TableRecord r, string field, bool required)
-    {
-        string path = r.String(field, allowEmpty: !required);
-        if (path.Length == 0) return null;
-        bool exists;
-        try
-        {
-            exists = assets.Exists(path);
-        }
-        catch (ArgumentException)
-        {
-            exists = false; // the path climbs out of the assets folder
-        }
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !exists)
-            throw r.Error(field, "no PNG image '" + path + "' in the assets folder");
-        // Headless reads only the size; the window decodes it, so a broken body must stop us here.
-        string? broken = AssetCheck.ImageProblem(assets, path);
-        if (broken != null) throw r.Error(field, "'" + path + "' " + broken);
-        try
-        {
-            return assets.Sprite(path);
-        }
-        catch (System.IO.InvalidDataException)
-        {
-            throw r.Error(field, "'" + path + "' is not a PNG image");
         }
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using Engine.Assets;
@@ -138,7 +139,7 @@ public static class LanguageTable
             int n = 0;
             while (end < close && char.IsAsciiDigit(text[end]) && n < 100) n = n * 10 + (text[end++] - '0');
             if (end == i + 1 || n >= 100 || (end < close && text[end] != ':' && text[end] != ','))
-                return "has the place '" + text.Substring(i, close - i + 1) + "', which is not a number like {0} or {0:D2}";
+                return string.Concat("has the place '", text.AsSpan(i, close - i + 1), "', which is not a number like {0} or {0:D2}");
             places.Add(n);
             i = close;
         }

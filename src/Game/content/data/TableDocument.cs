@@ -4,6 +4,7 @@ using System.IO;
 using System.Text;
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Core;
 
 // How a table loader reports problems
 // -----------------------------------
@@ -92,8 +93,7 @@ internal static class TableDocument
             if (Directory.Exists(path)) throw new ContentException(file, null, null, "the file cannot be read (it is a folder)");
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                      or System.Security.SecurityException)
+        catch (Exception e) when (IoFailure.Is(e))
         {
             throw new ContentException(file, null, null, "the file cannot be read (" + ContentException.OneLine(e.Message) + ")");
         }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
@@ -182,7 +183,7 @@ internal sealed partial class TableRecord
     {
         // One line, however the value was laid out in the file.
         string raw = ContentException.OneLine(v.GetRawText());
-        if (raw.Length > 40) raw = raw.Substring(0, 37) + "...";
+        if (raw.Length > 40) raw = string.Concat(raw.AsSpan(0, 37), "...");
         return raw;
     }
 }

@@ -46,7 +46,7 @@ public static class WeaponTable
     private static void ReadRing(AssetStore assets, TableRecord r, WeaponTuning t)
     {
         r.RejectUnknownFields(t.Kind == WeaponTuning.Kinds.CureRing ? s_cureRingFields : s_ringFields);
-        t.Piece = GearTable.Picture(assets, r, "piece", required: true);
+        t.Piece = ContentSprites.Load(assets, r, "piece");
         t.PieceTurn = r.FloatIn("pieceTurn", -360f, 360f);
         t.PieceRadius = r.FloatIn("pieceRadius", 0.05f, 3f);
         t.PieceScale = r.FloatIn("pieceScale", 0.25f, 4f);
@@ -66,7 +66,7 @@ public static class WeaponTable
             WeaponTuning.ShotKinds.Injector => s_injectorFields,
             _ => s_bulletFields,
         });
-        t.Shot = GearTable.Picture(assets, r, "shot", required: true);
+        t.Shot = ContentSprites.Load(assets, r, "shot");
         t.ShotScale = r.FloatIn("shotScale", 0.25f, 4f);
         t.BulletSpeed = r.FloatAbove("bulletSpeed", 0f);
         t.Interval = r.FloatAbove("interval", 0f);

@@ -29,8 +29,6 @@ internal static class GameSceneBuilder
     /// </summary>
     private const float ChunkShiftX = 0.5f;
 
-    private const int GroundOrder = -1000;
-    private const int DecorationOrder = -500;
 
     private static readonly string[] s_grass =
     {
@@ -99,7 +97,7 @@ internal static class GameSceneBuilder
                 // About one tile in four flowered, as the tiles were drawn to be mixed.
                 string[] family = (h & 3u) == 0u ? s_flowers : s_grass;
                 string path = family[(h >> 2) % (uint)family.Length];
-                Place(root.Transform, "Tile", assets.Sprite(path), new Vector2(origin + x, origin + y), GroundOrder);
+                Place(root.Transform, "Tile", assets.Sprite(path), new Vector2(origin + x, origin + y), SortingOrders.Ground);
             }
         }
         // A few props per chunk (as dense as on the earlier, smaller chunks); they travel with it.
@@ -109,7 +107,7 @@ internal static class GameSceneBuilder
             string path = s_decorations[h % (uint)s_decorations.Length];
             float px = origin + (h >> 8) % ChunkTiles;
             float py = origin + (h >> 16) % ChunkTiles;
-            Place(root.Transform, "Prop", assets.Sprite(path), new Vector2(px, py), DecorationOrder);
+            Place(root.Transform, "Prop", assets.Sprite(path), new Vector2(px, py), SortingOrders.Decoration);
         }
         return reposition;
     }

@@ -3,7 +3,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The main scene (build index 0): what lives for the whole program. The run controller comes
@@ -27,7 +29,6 @@ internal static class MainSceneBuilder
     public const int EffectChannels = 8;
 
     /// <summary>Over the HUD: the start panel and the result screen cover the run.</summary>
-    private const int PanelCanvasOrder = HudBuilder.CanvasSortOrder + 10;
 
     public static void Build(Scene scene, GameContent content)
     {
@@ -49,7 +50,7 @@ internal static class MainSceneBuilder
         HudBuilder.Build(null, content.Assets);
         ConsumableSlotBuilder.Build(content.Items.Consumables);
 
-        Canvas canvas = UiBuild.Canvas("UI", PanelCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("UI", SortingOrders.PanelCanvas);
         gm.uiJoy = FloatingJoystickBuilder.Build(content.Assets.Sprite(HudJoystickBuilder.BaseSprite), content.Assets.Sprite(HudJoystickBuilder.KnobSprite));
         gm.m_startGamePanel = CharacterSelectBuilder.Build(canvas.Transform, content.Roster, content.Assets.Sprite("sprites/ui_lock.png")).Entity;
         CombatBuilder.BuildMoneyLabel(gm.m_startGamePanel, playerManager, content);

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
@@ -45,9 +45,6 @@ public static class EnemyTemplates
     // comes back just outside the view instead of next to the player.
     private const int RepositionReach = 40;
 
-    private const int BodyOrder = 2;
-    private const int UnderfootOrder = -100;
-    private const int ArrowOrder = 3;
     private const float ArrowLifeTime = 4f;
     private static readonly Color HintColor = new(1f, 0.2f, 0.15f, 0.45f);
 
@@ -110,7 +107,7 @@ public static class EnemyTemplates
         var look = strip.AddBehaviour<SpriteRenderer>();
         look.Sprite = assets.Sprite(HintSprite);
         look.Color = HintColor;
-        look.SortingOrder = UnderfootOrder;
+        look.SortingOrder = SortingOrders.Underfoot;
 
         var enemy = root.AddBehaviour<BullEnemy>();
         Author(enemy, spriter, t);
@@ -125,11 +122,7 @@ public static class EnemyTemplates
     {
         Entity root = Root(name, assets, ZombieSprite, t, out SpriteRenderer spriter);
         // The body (first child) hops; the shadow stays on the ground and fades while it is high.
-        var shadowEntity = new Entity("Shadow", root.Transform);
-        shadowEntity.Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
-        var shadow = shadowEntity.AddBehaviour<SpriteRenderer>();
-        shadow.Sprite = assets.Sprite(ShadowSprite);
-        shadow.SortingOrder = UnderfootOrder;
+        SpriteRenderer shadow = AddShadow(root, assets);
 
         var enemy = root.AddBehaviour<global::Zombie>();
         Author(enemy, spriter, t);
@@ -150,13 +143,14 @@ public static class EnemyTemplates
     }
 
     /// <summary>A soft shadow at the feet, under every body, so the crowd stands on the ground.</summary>
-    private static void AddShadow(Entity root, AssetStore assets)
+    private static SpriteRenderer AddShadow(Entity root, AssetStore assets)
     {
         var shadowEntity = new Entity("Shadow", root.Transform);
         shadowEntity.Transform.LocalPosition = new Vector3(0f, -0.42f, 0f);
         var shadow = shadowEntity.AddBehaviour<SpriteRenderer>();
         shadow.Sprite = assets.Sprite(ShadowSprite);
-        shadow.SortingOrder = UnderfootOrder;
+        shadow.SortingOrder = SortingOrders.Underfoot;
+        return shadow;
     }
 
     private static Entity Root(string name, AssetStore assets, string sprite, EnemyTuning t, out SpriteRenderer spriter)
@@ -174,7 +168,7 @@ public static class EnemyTemplates
         var look = new Entity("Body", root.Transform);
         spriter = look.AddBehaviour<SpriteRenderer>();
         spriter.Sprite = assets.Sprite(sprite);
-        spriter.SortingOrder = BodyOrder;
+        spriter.SortingOrder = SortingOrders.Enemy;
         look.AddBehaviour<Animator>().Controller = EnemyAnimation.Controller;
         look.AddBehaviour<AnimationRelay>();
         return root;
@@ -213,7 +207,7 @@ public static class EnemyTemplates
         picture.Transform.LocalEulerZ = 90f; // the art points along +x
         var look = picture.AddBehaviour<SpriteRenderer>();
         look.Sprite = assets.Sprite(ArrowSprite);
-        look.SortingOrder = ArrowOrder;
+        look.SortingOrder = SortingOrders.Arrow;
         // What the player's shields look for: a projectile with a damage receiver, which they
         // hand back to its pool.
         root.AddBehaviour<HealthComponent>().SetMaxHealthAndCurrentHealth(1);

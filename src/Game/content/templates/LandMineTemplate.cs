@@ -44,7 +44,7 @@ public static class LandMineTemplate
             var look = new Entity("Sprite", root.Transform);
             var renderer = look.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = picture;
-            renderer.SortingOrder = -110;
+            renderer.SortingOrder = SortingOrders.LandMine;
             var mine = root.AddBehaviour<LandMine>();
             mine.m_explodeVFX = explosion;
             mine.m_targetType = Layers.MaskOf(GameLayers.Enemy);
@@ -67,7 +67,7 @@ public static class LandMineTemplate
             var root = new Entity("Explosion");
             // The frames are one tile; the blast covers its radius.
             root.Transform.LocalScale = new Vector3(Radius * 1.2f, Radius * 1.2f, 1f);
-            root.AddBehaviour<SpriteRenderer>().SortingOrder = 50;
+            root.AddBehaviour<SpriteRenderer>().SortingOrder = SortingOrders.Blast;
             var effect = root.AddBehaviour<ExplosionEffect>();
             effect.m_frames = frames;
             effect.m_frameTime = frameTime;

@@ -21,7 +21,6 @@ public static class LootTemplates
     public const string SpeedPickup = "SpeedPickup";
     public const string MagnetPickup = "MagnetPickup";
 
-    private const int LootSortingOrder = -100;
 
     private static readonly Dictionary<string, Func<ItemData, LootTuning, AssetStore, EntityTemplate>> s_factories = new(StringComparer.Ordinal)
     {
@@ -129,7 +128,7 @@ public static class LootTemplates
         trigger.IsTrigger = true;
         var renderer = root.AddBehaviour<SpriteRenderer>();
         renderer.Sprite = picture;
-        renderer.SortingOrder = LootSortingOrder;
+        renderer.SortingOrder = SortingOrders.Loot;
         renderer.AnimationScale = new Vector2(0.8f, 0.8f);
         root.AddBehaviour<LootBob>();
         return root;

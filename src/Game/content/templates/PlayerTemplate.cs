@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The playable character built for a roster record: the record's portrait as the body, a
@@ -22,9 +23,6 @@ public static class PlayerTemplate
 
     /// <summary>A teammate's ring: the green of the hostages' pointers.</summary>
     public static readonly Color TeammateRing = new(0.45f, 1f, 0.55f, 0.95f);
-
-    // Within the characters' layer: the ring under the hands (-1, 1 around the body at 0) and the weapons.
-    private const int RingOrder = -10;
 
     private const float ColliderRadius = 0.35f;
     private const float ScanRange = 8f;
@@ -75,7 +73,7 @@ public static class PlayerTemplate
         var spriteEntity = new Entity("Sprite", root.Transform);
         spriter = spriteEntity.AddBehaviour<SpriteRenderer>();
         spriter.Sprite = record.icon;
-        spriter.SortingOrder = 0;
+        spriter.SortingOrder = SortingOrders.Character;
         // The player's side draws over the crowd and the loot: never lost under a pack.
         spriter.SortingLayer = DrawLayers.Characters;
         if (ring != null) MakeRing(root.Transform, ring, ringColor);
@@ -104,7 +102,7 @@ public static class PlayerTemplate
         sprite.Sprite = ring;
         sprite.Color = color;
         sprite.SortingLayer = DrawLayers.Characters;
-        sprite.SortingOrder = RingOrder;
+        sprite.SortingOrder = SortingOrders.Ring;
     }
 
     private static Hand MakeHand(string name, Transform parent, SpriteRenderer body, bool isLeft)
@@ -124,7 +122,7 @@ public static class PlayerTemplate
     {
         var canvasEntity = new Entity("HealthBar", parent);
         // Under the HUD, over the floating numbers' canvas would hide them: keep it lowest.
-        canvasEntity.AddBehaviour<Canvas>().SortOrder = 1;
+        canvasEntity.AddBehaviour<Canvas>().SortOrder = SortingOrders.CharacterCanvas;
         Slider bar = HudBuilder.Bar("Bar", canvasEntity.Transform, Vector2.Zero, new Vector2(64f, 8f), Vector2.Zero, BarFill);
         bar.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         bar.Value = 1f;

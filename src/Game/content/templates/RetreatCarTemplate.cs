@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
@@ -40,7 +40,7 @@ internal static class RetreatCarTemplate
         var car = new Entity("Car", root.Transform);
         var sprite = car.AddBehaviour<SpriteRenderer>();
         sprite.Sprite = assets.Sprite(Sprite);
-        sprite.SortingOrder = 0;
+        sprite.SortingOrder = SortingOrders.Character;
         car.AddBehaviour<Animator>().Controller = CreateController();
 
         // The player climbing in: over the car, on the characters' layer like the player.

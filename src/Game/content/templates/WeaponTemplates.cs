@@ -13,8 +13,6 @@ using Engine.Rendering;
 /// </summary>
 public static class WeaponTemplates
 {
-    private const int ShotSortingOrder = 5;
-    private const int PieceSortingOrder = -2;
 
     /// <summary>Shot art faces +x; a shot flies along its up axis.</summary>
     private const float ShotArtTurn = 90f;
@@ -122,7 +120,7 @@ public static class WeaponTemplates
             renderer.Sprite = t.Piece;
             // With the player's side, over the crowd it cuts through, but under the body it circles.
             renderer.SortingLayer = DrawLayers.Characters;
-            renderer.SortingOrder = PieceSortingOrder;
+            renderer.SortingOrder = SortingOrders.Piece;
             return root;
         });
     }
@@ -146,7 +144,7 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.ShotScale, t.ShotScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Shot;
-            renderer.SortingOrder = ShotSortingOrder;
+            renderer.SortingOrder = SortingOrders.Shot;
             picture.AddBehaviour<ViewExitRelay>();
             return root;
         });
@@ -169,7 +167,7 @@ public static class WeaponTemplates
             picture.Transform.LocalScale = new Vector3(t.ShotScale, t.ShotScale, 1f);
             var renderer = picture.AddBehaviour<SpriteRenderer>();
             renderer.Sprite = t.Shot;
-            renderer.SortingOrder = ShotSortingOrder;
+            renderer.SortingOrder = SortingOrders.Shot;
             var grenade = root.AddBehaviour<Grenade>();
             grenade.m_delayTimeExplode = t.Fuse;
             grenade.m_radius = t.BlastRadius;
@@ -188,7 +186,7 @@ public static class WeaponTemplates
         {
             var root = new Entity("Explosion");
             root.Transform.LocalScale = new Vector3(across, across, 1f);
-            root.AddBehaviour<SpriteRenderer>().SortingOrder = ShotSortingOrder + 1;
+            root.AddBehaviour<SpriteRenderer>().SortingOrder = SortingOrders.ShotFlash;
             var effect = root.AddBehaviour<ExplosionEffect>();
             effect.m_frames = frames;
             effect.m_frameTime = t.ExplosionFrameTime;

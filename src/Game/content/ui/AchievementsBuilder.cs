@@ -1,10 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The achievements of the main scene (one entity, the manager with one schedule per record)
@@ -14,7 +15,6 @@ using UiTextAlignment = Engine.UI.TextAlignment;
 public static class AchievementsBuilder
 {
     /// <summary>Over the start panel and the result screen: an unlock can come with a lost run.</summary>
-    public const int NoticeCanvasOrder = HudBuilder.CanvasSortOrder + 20;
 
     private const float Width = 480f;
     private const float Height = 120f;
@@ -66,7 +66,7 @@ public static class AchievementsBuilder
 
     public static Notice BuildNotice()
     {
-        Canvas canvas = UiBuild.Canvas("NoticeCanvas", NoticeCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("NoticeCanvas", SortingOrders.NoticeCanvas);
         var rest = new Vector2(0f, -Top);
         RectTransform card = UiBuild.Node("Notice", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(Width, Height), rest);
         var background = card.Entity.AddBehaviour<Image>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The strip of active buff icons under the HUD's top left, and the icon template: the icon dimmed
@@ -21,7 +22,7 @@ public static class BuffUIBuilder
         runtime.BeginConstruction();
         try
         {
-            Canvas canvas = UiBuild.Canvas("BuffCanvas", HudBuilder.CanvasSortOrder + 1);
+            Canvas canvas = UiBuild.Canvas("BuffCanvas", SortingOrders.BuffCanvas);
             canvas.FollowsUserScale = true;
             var root = new Entity("BuffUI", canvas.Transform);
             root.AddBehaviour<RectTransform>().Stretch();

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>The consumable table's owner and the on-screen slot at the bottom right, above the HUD's edge.</summary>
 public static class ConsumableSlotBuilder
@@ -13,7 +14,7 @@ public static class ConsumableSlotBuilder
     {
         new Entity("ConsumableItemOwner").AddBehaviour<ConsumableItemOwner>().m_consumableItemDataList = table;
 
-        Canvas canvas = UiBuild.Canvas("ConsumableCanvas", HudBuilder.CanvasSortOrder);
+        Canvas canvas = UiBuild.Canvas("ConsumableCanvas", SortingOrders.Hud);
         canvas.FollowsUserScale = true;
         RectTransform slot = UiBuild.Node("ConsumableSlot", canvas.Transform, new Vector2(1f, 0f), new Vector2(Size, Size), new Vector2(-48f, 48f));
         // The slot's first child is the item's icon.

@@ -3,7 +3,8 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The run's overlay: the experience bar along the top edge with the level on it; under it, on
@@ -15,7 +16,6 @@ using UiTextAlignment = Engine.UI.TextAlignment;
 public static class HudBuilder
 {
     // Over the world and the floating numbers, under the level-up and result panels.
-    public const int CanvasSortOrder = 10;
 
     /// <summary>How far down from the top the HUD's texts reach, in reference units: pointers stay below.</summary>
     public const float TopBandHeight = ExpBarHeight + PanelGap + PanelHeight + 6f;
@@ -52,7 +52,7 @@ public static class HudBuilder
         {
             var root = new Entity("PlayerHUD", parent);
             Canvas hudCanvas = root.AddBehaviour<Canvas>();
-            hudCanvas.SortOrder = CanvasSortOrder;
+            hudCanvas.SortOrder = SortingOrders.Hud;
             hudCanvas.FollowsUserScale = true;
             var content = new Entity("Content", root.Transform);
             content.AddBehaviour<RectTransform>().Stretch();

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>The floating damage and healing number, pooled under <see cref="PoolIds.FloatingNumber"/>.</summary>
 public static class HudNumberTemplate
@@ -9,7 +10,6 @@ public static class HudNumberTemplate
     public const string Name = "NumberHintText";
 
     // Above the world, below the HUD and the panels.
-    private const int CanvasSortOrder = 5;
 
     // A horde under every weapon shows a few hundred numbers at once; a smaller pool would make
     // and destroy numbers every frame instead of reusing them.
@@ -23,7 +23,7 @@ public static class HudNumberTemplate
         var root = new Entity(Name);
         root.AddBehaviour<NumberHintText>();
         var canvas = new Entity("Canvas", root.Transform).AddBehaviour<Canvas>();
-        canvas.SortOrder = CanvasSortOrder;
+        canvas.SortOrder = SortingOrders.NumberCanvas;
         canvas.FollowsUserScale = true;
         // Numbers only show: the pointer's raycast need not walk a few hundred of them each frame.
         canvas.ReceivesPointer = false;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The level-up offer over the run: a dimmed screen with a title and a column of cards. A card is
@@ -15,7 +17,6 @@ public static class LevelUpPanelBuilder
     public const string CardName = "ItemOption";
 
     /// <summary>Over the HUD, under the start panel and the result screen.</summary>
-    public const int CanvasSortOrder = HudBuilder.CanvasSortOrder + 5;
 
     public const int OfferCount = 3;
 
@@ -42,7 +43,7 @@ public static class LevelUpPanelBuilder
         try
         {
             // Not with the HUD size: three cards fill the width as laid out.
-            Canvas canvas = UiBuild.Canvas("LevelUpCanvas", CanvasSortOrder);
+            Canvas canvas = UiBuild.Canvas("LevelUpCanvas", SortingOrders.LevelUpCanvas);
             Image backdrop = UiBuild.Backdrop("LevelUpPanel", canvas.Transform, Dim);
             Transform root = backdrop.Transform;
             root.Entity.AddBehaviour<CanvasGroup>();

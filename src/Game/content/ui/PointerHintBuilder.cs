@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The off-screen pointer as a template piece: its own screen canvas (over the world, under
@@ -20,7 +21,6 @@ internal static class PointerHintBuilder
     /// <summary>A hostage's pointer: the green of the player's side.</summary>
     public static readonly Color HostageTint = new(0.45f, 1f, 0.55f, 1f);
 
-    private const int CanvasSortOrder = HudBuilder.CanvasSortOrder - 5;
     private static readonly Vector2 MarkerSize = new(48f, 48f);
     private static readonly Vector2 ChevronSize = new(30f, 30f);
 
@@ -28,7 +28,7 @@ internal static class PointerHintBuilder
     {
         var entity = new Entity("PinterHint", parent);
         Canvas canvas = entity.AddBehaviour<Canvas>();
-        canvas.SortOrder = CanvasSortOrder;
+        canvas.SortOrder = SortingOrders.PointerHintCanvas;
         // At the HUD's scale, so the HUD's band is measured in the same units.
         canvas.FollowsUserScale = true;
 

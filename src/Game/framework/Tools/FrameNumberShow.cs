@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.UI;
+using System.Globalization;
+using Engine.UI.Widgets;
 
 namespace TarnFramework.Tools
 {
@@ -26,7 +28,7 @@ namespace TarnFramework.Tools
                 return;
             }
             // The frame that shows the number is not counted in the next window.
-            text.Value = frameNumberCount.ToString();
+            text.Value = frameNumberCount.ToString(CultureInfo.InvariantCulture);
             t = 0f;
             frameNumberCount = 0;
         }

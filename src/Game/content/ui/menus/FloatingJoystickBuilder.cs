@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The on-screen stick over the lower half of the screen, on its own canvas under the HUD.
@@ -14,7 +15,7 @@ internal static class FloatingJoystickBuilder
 
     public static Transform Build(Sprite? baseSprite, Sprite? knobSprite)
     {
-        Canvas canvas = UiBuild.Canvas("JoystickCanvas", MenuLook.JoystickCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("JoystickCanvas", SortingOrders.JoystickCanvas);
         var area = new Entity("Joystick", canvas.Transform).AddBehaviour<RectTransform>();
         area.Stretch();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>The frame round the focused card or button, on a canvas in front of every menu, and its driver.</summary>
 internal static class FocusFrameBuilder
@@ -9,7 +10,7 @@ internal static class FocusFrameBuilder
 
     public static MenuNavigation Build()
     {
-        Canvas canvas = UiBuild.Canvas("FocusCanvas", MenuLook.FocusCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("FocusCanvas", SortingOrders.FocusCanvas);
         var frame = new Entity("FocusFrame", canvas.Transform).AddBehaviour<RectTransform>();
         frame.AnchorMin = frame.AnchorMax = frame.Pivot = Vector2.Zero;
         Side(frame.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, Edge));

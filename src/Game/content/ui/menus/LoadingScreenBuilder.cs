@@ -1,14 +1,15 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>The loading screen: the game's name and the loader's progress bar.</summary>
 internal static class LoadingScreenBuilder
 {
     public static LoadingScreen Build()
     {
-        Canvas canvas = UiBuild.Canvas("LoadingCanvas", MenuLook.LoadingCanvasOrder);
+        Canvas canvas = UiBuild.Canvas("LoadingCanvas", SortingOrders.LoadingCanvas);
         Image backdrop = UiBuild.Backdrop("Loading", canvas.Transform, new Color(0.05f, 0.06f, 0.08f, 1f));
         Transform root = backdrop.Transform;
         UiBuild.Label("Name", root, MenuLook.GameName, 72f, UiTextAlignment.MiddleCenter,

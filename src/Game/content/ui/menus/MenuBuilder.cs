@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// What sits around the run for the player's comfort: the settings and their file, the pause
@@ -28,7 +29,7 @@ internal static class MenuBuilder
             settings.m_languageOverride = content.LanguageOverride;
             settings.m_systemLanguage = content.SystemLanguage;
 
-            Canvas canvas = UiBuild.Canvas("MenuCanvas", MenuLook.PauseCanvasOrder);
+            Canvas canvas = UiBuild.Canvas("MenuCanvas", SortingOrders.PauseCanvas);
             SettingsPanel panel = SettingsPanelBuilder.Build(canvas.Transform);
             PauseMenu menu = PauseMenuBuilder.Build(panel, canvas.Transform);
             LoadingScreenBuilder.Build();

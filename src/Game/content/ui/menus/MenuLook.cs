@@ -1,19 +1,12 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
-/// <summary>The menus' shared layout pieces: canvases' order, a menu column of buttons, a settings row.</summary>
+/// <summary>The menus' shared layout pieces: a menu column of buttons, a settings row.</summary>
 internal static class MenuLook
 {
-    // Over the HUD (10) and the start, level-up and result panels (20).
-    public const int PauseCanvasOrder = 40;
-    public const int LoadingCanvasOrder = 45;
-    public const int FocusCanvasOrder = 50;
-    public const int OverlayCanvasOrder = 60;
-    // Under the HUD, so the HUD's own buttons stay in front of the joystick's touch area.
-    public const int JoystickCanvasOrder = 5;
-
     public const string GameName = "LAST RETREAT";
 
     public static readonly Color FocusColor = new(1f, 0.85f, 0.35f, 1f);
