@@ -6,6 +6,9 @@ using Engine.Core;
 using Engine.MonoGame.Fonts;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Layout;
+using Engine.UI.Typesetting;
+using Engine.UI.Widgets;
 
 namespace Desktop.Tests;
 

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Engine.MonoGame.Demo;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.MonoGame.Graphics;
+using Engine.Rendering;
 using Xunit;
 using EngineColor = Engine.Core.Color;
 
@@ -15,5 +17,28 @@ public class LightPassTests
     public void Only_an_ambient_that_clears_to_white_skips_the_light_map(float r, float g, float b, bool skips)
     {
         Assert.Equal(skips, LightPass.LeavesWorldAsIs(new EngineColor(r, g, b, 1f)));
+    }
+
+    // World units are pixels here (identity, 1 px a unit), so the squares read directly.
+    [Theory]
+    [InlineData(new float[] { 100, 100, 10, 1 }, 89, 89, 22, 22)]                     // inside: its square, a pixel wider
+    [InlineData(new float[] { 5, 50, 10, 1 }, 0, 39, 16, 22)]                         // over the left edge: cut at the window
+    [InlineData(new float[] { 100, 100, 10, 1, 150, 120, 5, 1 }, 89, 89, 67, 37)]    // two lights: one box round both
+    [InlineData(new float[] { 100, 100, 10, 0, 150, 120, 5, 1 }, 144, 114, 12, 12)]  // an unlit light adds no area
+    [InlineData(new float[] { -50, 50, 10, 1 }, 0, 0, 0, 0)]                          // off the window
+    [InlineData(new float[] { }, 0, 0, 0, 0)]                                         // no lights
+    public void The_lit_area_is_the_window_part_the_lights_reach(float[] lights, int x, int y, int w, int h)
+    {
+        var draws = new PointLightDraw[lights.Length / 4];
+        for (int i = 0; i < draws.Length; i++)
+        {
+            draws[i] = new PointLightDraw
+            {
+                Position = new Vector2(lights[i * 4], lights[i * 4 + 1]),
+                Radius = lights[i * 4 + 2], Intensity = lights[i * 4 + 3], Color = EngineColor.White, Falloff = 1f,
+            };
+        }
+        var area = LightPass.LitArea(draws, Matrix3x2.Identity, 1f, 320, 200);
+        Assert.Equal((x, y, w, h), (area.X, area.Y, area.Width, area.Height));
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.MonoGame.Graphics;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Layout;
 
 namespace Engine.MonoGame.Tests;
 

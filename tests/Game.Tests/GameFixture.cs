@@ -1,5 +1,5 @@
 using System;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;

@@ -2,6 +2,7 @@ using System;
 using System.Text;
 using Engine.UI;
 using FontStashSharp;
+using Engine.UI.Typesetting;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Engine.MonoGame.Fonts;

@@ -9,8 +9,9 @@ namespace Engine.MonoGame.Graphics;
 /// <summary>
 /// The engine's render backend. The render system hands over the finished frame at the end of
 /// each step; the host's Draw then renders it: light map first (into its own target, so nothing
-/// drawn needs preserving), then the background, world sprites, the light map multiplied over
-/// them (unless it is white all over) and the UI, straight into the back buffer. Only while <see cref="CaptureScene"/> is set
+/// drawn needs preserving), then the background, world sprites, the light multiplied over them
+/// (unless it is white all over: the map where point lights reach, the flat ambient elsewhere)
+/// and the UI, straight into the back buffer. Only while <see cref="CaptureScene"/> is set
 /// (a screenshot is wanted) does it all go into the scene target, which is then copied to the
 /// window: screenshots read that target, never the back buffer.
 /// </summary>
@@ -33,7 +34,7 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         m_white = new Texture2D(device, 1, 1);
         m_white.SetData(new[] { Color.White });
         m_world = new WorldPass(m_batch, m_white);
-        m_lights = new LightPass(device, m_batch);
+        m_lights = new LightPass(device, m_batch, m_white);
         m_ui = new UiPass(device, m_batch, m_white, font);
     }
 
@@ -61,10 +62,17 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
 
         RenderFrame? frame = m_frame;
         bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null && !LightPass.LeavesWorldAsIs(frame.Lights.Ambient);
+        // The light map covers only what the point lights reach; the rest of the window is
+        // multiplied by the flat ambient, which needs no map to build, clear or read.
+        Rectangle area = Rectangle.Empty;
         if (lit)
         {
-            Ensure(ref m_lightMap, w, h, RenderTargetUsage.DiscardContents);
-            m_lights.BuildLightMap(frame!, m_lightMap!);
+            area = LightPass.LitArea(frame!.Lights.Points, frame.WorldToScreen, frame.PixelsPerUnit, w, h);
+            if (!area.IsEmpty)
+            {
+                EnsureAtLeast(ref m_lightMap, area.Width, area.Height);
+                m_lights.BuildLightMap(frame!, m_lightMap!, area.Location);
+            }
         }
 
         m_device.SetRenderTarget(capture ? m_scene : null);
@@ -72,7 +80,7 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         if (frame != null)
         {
             m_world.Draw(frame);
-            if (lit) m_lights.Apply(m_lightMap!);
+            if (lit) m_lights.Apply(XnaColor.Opaque(frame.Lights.Ambient), w, h, m_lightMap, area);
             m_ui.Draw(frame.Ui, w, h);
         }
 
@@ -86,6 +94,15 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
             m_batch.End();
         }
         FramesDrawn++;
+    }
+
+    // Grown in steps, so a light moving along the window's edge does not remake the target every frame.
+    private void EnsureAtLeast(ref RenderTarget2D? target, int w, int h)
+    {
+        if (target != null && target.Width >= w && target.Height >= h) return;
+        const int step = 64;
+        Ensure(ref target, Math.Max(target?.Width ?? 0, (w + step - 1) / step * step),
+            Math.Max(target?.Height ?? 0, (h + step - 1) / step * step), RenderTargetUsage.DiscardContents);
     }
 
     private void Ensure(ref RenderTarget2D? target, int w, int h, RenderTargetUsage usage)

@@ -7,13 +7,15 @@ using NVector2 = System.Numerics.Vector2;
 namespace Engine.MonoGame.Graphics;
 
 /// <summary>
-/// Builds the light map (ambient plus additive point lights) and multiplies it over the world.
+/// Builds the light map (ambient plus additive point lights) over the area the lights reach and
+/// multiplies it, and the ambient beyond it, over the world.
 /// </summary>
 public sealed class LightPass : IDisposable
 {
     private readonly GraphicsDevice m_device;
     private readonly SpriteBatch m_batch;
     private readonly LightStamps m_stamps;
+    private readonly Texture2D m_white;
 
     // Per device, never static: a state object binds to the first device that uses it.
     private readonly BlendState m_multiply = new()
@@ -26,10 +28,11 @@ public sealed class LightPass : IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
-    public LightPass(GraphicsDevice device, SpriteBatch batch)
+    public LightPass(GraphicsDevice device, SpriteBatch batch, Texture2D white)
     {
         m_device = device;
         m_batch = batch;
+        m_white = white;
         m_stamps = new LightStamps(device);
     }
 
@@ -44,14 +47,44 @@ public sealed class LightPass : IDisposable
         return clear.R == 255 && clear.G == 255 && clear.B == 255;
     }
 
-    /// <summary>Draws the light map into <paramref name="target"/> (before the scene, so no target needs preserving).</summary>
-    public void BuildLightMap(RenderFrame frame, RenderTarget2D target)
+    /// <summary>
+    /// The part of a <paramref name="width"/> × <paramref name="height"/> window the
+    /// <paramref name="lights"/> brighten (the union of their squares, a pixel wider); empty when
+    /// none shows. Outside it the light map is the ambient alone.
+    /// </summary>
+    public static Rectangle LitArea(ReadOnlySpan<PointLightDraw> lights, in System.Numerics.Matrix3x2 toScreen, float ppu, int width, int height)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            ref readonly PointLightDraw l = ref lights[i];
+            if (l.Intensity <= 0f || l.Radius <= 0f) continue;
+            NVector2 centre = NVector2.Transform(l.Position, toScreen);
+            float half = l.Radius * ppu + 1f;
+            left = MathF.Min(left, centre.X - half);
+            top = MathF.Min(top, centre.Y - half);
+            right = MathF.Max(right, centre.X + half);
+            bottom = MathF.Max(bottom, centre.Y + half);
+        }
+        if (left > right) return Rectangle.Empty;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Max(left, -1f)));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Max(top, -1f)));
+        int x1 = Math.Min(width, (int)MathF.Ceiling(MathF.Min(right, width + 1f)));
+        int y1 = Math.Min(height, (int)MathF.Ceiling(MathF.Min(bottom, height + 1f)));
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : Rectangle.Empty;
+    }
+
+    /// <summary>
+    /// Draws the light map into <paramref name="target"/> (before the scene, so no target needs
+    /// preserving); the target's top-left is the window's pixel <paramref name="topLeft"/>.
+    /// </summary>
+    public void BuildLightMap(RenderFrame frame, RenderTarget2D target, Point topLeft)
     {
         m_device.SetRenderTarget(target);
         m_device.Clear(XnaColor.Opaque(frame.Lights.Ambient));
         var lights = frame.Lights.Points;
         if (lights.Length == 0 || frame.Camera == null) return;
-        var toScreen = frame.WorldToScreen;
+        var toScreen = frame.WorldToScreen * System.Numerics.Matrix3x2.CreateTranslation(-topLeft.X, -topLeft.Y);
         float ppu = frame.PixelsPerUnit;
         m_batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.LinearClamp,
             DepthStencilState.None, RasterizerState.CullNone);
@@ -72,13 +105,34 @@ public sealed class LightPass : IDisposable
         m_batch.End();
     }
 
-    /// <summary>Multiplies the current target by the light map.</summary>
-    public void Apply(RenderTarget2D lightMap)
+    /// <summary>
+    /// Multiplies the current <paramref name="width"/> × <paramref name="height"/> target by the
+    /// light: <paramref name="area"/> by the light map's top-left corner of that size, the rest by
+    /// <paramref name="ambient"/>, which is all the map would hold there.
+    /// </summary>
+    public void Apply(Color ambient, int width, int height, RenderTarget2D? lightMap, Rectangle area)
     {
-        m_batch.Begin(SpriteSortMode.Immediate, m_multiply, SamplerState.PointClamp,
+        m_batch.Begin(SpriteSortMode.Deferred, m_multiply, SamplerState.PointClamp,
             DepthStencilState.None, RasterizerState.CullNone);
-        m_batch.Draw(lightMap, Vector2.Zero, Color.White);
+        if (area.IsEmpty || lightMap == null)
+        {
+            m_batch.Draw(m_white, new Rectangle(0, 0, width, height), ambient);
+        }
+        else
+        {
+            // Bands above and below the area, then its left and right.
+            Band(0, 0, width, area.Top, ambient);
+            Band(0, area.Bottom, width, height - area.Bottom, ambient);
+            Band(0, area.Top, area.Left, area.Height, ambient);
+            Band(area.Right, area.Top, width - area.Right, area.Height, ambient);
+            m_batch.Draw(lightMap, new Vector2(area.X, area.Y), new Rectangle(0, 0, area.Width, area.Height), Color.White);
+        }
         m_batch.End();
+    }
+
+    private void Band(int x, int y, int w, int h, Color ambient)
+    {
+        if (w > 0 && h > 0) m_batch.Draw(m_white, new Rectangle(x, y, w, h), ambient);
     }
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;

@@ -1,5 +1,6 @@
 using System;
 using Engine.UI;
+using Engine.UI.Layout;
 
 namespace Engine.MonoGame.Graphics;
 

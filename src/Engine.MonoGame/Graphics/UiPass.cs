@@ -5,6 +5,8 @@ using Engine.UI;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Engine.UI.Drawing;
+using Engine.UI.Layout;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Engine.MonoGame.Graphics;

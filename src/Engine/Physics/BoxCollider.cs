@@ -2,6 +2,8 @@ using System;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using Engine.Physics.Hosting;
+using Engine.Physics.Queries;
 using NVector2 = System.Numerics.Vector2;
 
 namespace Engine.Physics;

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Engine.Physics.Hosting;
+using Engine.Physics.Queries;
 
 namespace Engine.Physics;
 

@@ -2,6 +2,8 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Engine.Physics.Contacts;
+using Engine.Physics.Hosting;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;

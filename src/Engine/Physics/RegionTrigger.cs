@@ -4,6 +4,9 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using Engine.Physics.Contacts;
+using Engine.Physics.Hosting;
+using Engine.Physics.Queries;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;

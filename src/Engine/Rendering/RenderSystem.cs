@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Drawing;
 
 namespace Engine.Rendering;
 

@@ -29,7 +29,7 @@ public sealed class SpriteRenderer : Behaviour
     private Color m_animationTint = Color.White;
 
     /// <summary>The animator that last showed a frame here: told when what it showed (sprite, offset, scale, tint) changes.</summary>
-    internal Engine.Animation.Animator? m_shownBy;
+    internal Engine.Rendering.Animation.Animator? m_shownBy;
 
     // Where this renderer sits while enabled: the runtime's table and its slot there.
     private SpriteTable? m_table;

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI.Layout;
 
 namespace Engine.UI;
 

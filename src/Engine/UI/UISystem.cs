@@ -2,6 +2,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI.Drawing;
+using Engine.UI.Events;
+using Engine.UI.Typesetting;
 
 namespace Engine.UI;
 

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The built-in player. Every frame it looks at the screen and the world and writes the

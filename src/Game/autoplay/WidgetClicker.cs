@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.UI;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Clicks a widget the way a player does: the pointer goes over its middle and is pressed on

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Makes the on-screen stick appear where the pointer goes down in the lower half of the

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>The small bar over a character; it disappears at 0 hit points.</summary>
 public class HealthSlider : Behaviour

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using TarnFramework;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The off-screen pointer: while its target is outside the view, an indicator sits at the

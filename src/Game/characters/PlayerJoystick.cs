@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Feeds the on-screen joystick into the player every frame. The joystick also reports the

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>Shows on an offer card the number key that picks it: its place in the column.</summary>
 public class CardKeyLabel : Behaviour

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>One card of the level-up offer: shows a gear record and applies it when picked.</summary>
 public class ItemOption : Behaviour

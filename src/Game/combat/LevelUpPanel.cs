@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using TarnFramework;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The level-up offer: pauses the run and shows a draw of gear records on its cards; the picked

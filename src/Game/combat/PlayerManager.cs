@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using TarnFramework.Tools;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Applies the attribute upgrades (gloves: attack speed of the held weapons, shoes: movement

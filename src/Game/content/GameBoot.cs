@@ -8,7 +8,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Scenes;
 using Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>Pointer tests against the screen-space user interface.</summary>
 public static class MouseUIExpand

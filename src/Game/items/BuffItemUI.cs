@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>One buff icon: the whole icon dimmed behind, a copy on top whose fill shows the time left.</summary>
 public class BuffItemUI : Behaviour

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The on-screen consumable slot: holds one manual item, shows its icon and uses left, and

@@ -1,6 +1,7 @@
 using System;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Keeps a fixed text widget in the shown language: writes the text of its key when enabled and

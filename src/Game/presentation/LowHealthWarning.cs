@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>The player's hit-point bar flashes while its hit points are under a quarter of the maximum (stays lit with flashes reduced).</summary>
 public class LowHealthWarning : Behaviour

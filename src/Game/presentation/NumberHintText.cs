@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using TarnFramework.Expand;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The floating number over a hit (red) or a heal (green). Taken from its pool, it moves and

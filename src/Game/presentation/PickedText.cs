@@ -1,6 +1,7 @@
 using System;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Keeps a text widget showing a record's own text in the shown language: the record carries

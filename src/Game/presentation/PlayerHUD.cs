@@ -1,6 +1,7 @@
 using System;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The run's numbers on screen: experience, level, kills, the retreat countdown, run money and

@@ -1,6 +1,7 @@
 using System;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Tells the retreat as it happens: the car's arrival (with its horn, played by the car), its

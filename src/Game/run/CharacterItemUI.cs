@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// One card of the character list: portrait, name and description, or a black silhouette with

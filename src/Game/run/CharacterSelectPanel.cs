@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The character select screen: one <see cref="CharacterItemUI"/> per roster character, in

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>The result screen: one of two titles, and the button that tries again at once after a defeat.</summary>
 public class GameResult : Behaviour

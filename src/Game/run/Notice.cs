@@ -1,6 +1,7 @@
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The unlock notice: the character's portrait and "&lt;name&gt;已经解锁！" (in English "&lt;name&gt; unlocked!"). Its animation slides it

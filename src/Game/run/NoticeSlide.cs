@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.UI;
 

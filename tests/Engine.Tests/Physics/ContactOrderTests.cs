@@ -7,6 +7,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Xunit;
 using static Engine.Tests.Physics.PhysicsKit;
+using Engine.Physics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;

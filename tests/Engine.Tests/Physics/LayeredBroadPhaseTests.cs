@@ -8,6 +8,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Xunit;
 using static Engine.Tests.Physics.PhysicsKit;
+using Engine.Physics.Hosting;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;

@@ -6,6 +6,8 @@ using Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Xunit;
 using static Engine.Tests.Physics.PhysicsKit;
+using Engine.Physics.Contacts;
+using Engine.Physics.Hosting;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 

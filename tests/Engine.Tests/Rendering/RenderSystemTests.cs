@@ -2,11 +2,13 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Drawing;
+using Engine.UI.Layout;
 
 namespace Engine.Tests.Rendering;
 

@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using Engine.Core;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

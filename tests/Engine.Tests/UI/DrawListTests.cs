@@ -4,6 +4,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Drawing;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

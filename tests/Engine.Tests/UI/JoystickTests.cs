@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,8 @@
 using Engine.Input;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Engine.Input;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Drawing;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

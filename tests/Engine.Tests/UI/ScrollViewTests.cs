@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Drawing;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 namespace Engine.Tests.UI;
 

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Typesetting;
 
 namespace Game.Tests.Combat;
 

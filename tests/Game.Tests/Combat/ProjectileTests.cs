@@ -221,7 +221,7 @@ public class ProjectileTests : CombatRig
         Assert.False(arrow.ActiveSelf);
         Assert.Equal(100, ownerHealth.health);
         Assert.Equal(1, CountNumbers());
-        Assert.Equal("6", Runtime.FindFirst<NumberHintText>()!.GetBehaviourInChildren<Engine.UI.Text>()!.Value);
+        Assert.Equal("6", Runtime.FindFirst<NumberHintText>()!.GetBehaviourInChildren<Engine.UI.Widgets.Text>()!.Value);
         Assert.True(ring.Transform.GetChild(0).Entity.ActiveSelf);
     }
 

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.EndToEnd;
 

@@ -72,7 +72,7 @@ public class FirstMinutesTests : AutoplayedGame
             var frame = new InputFrame();
             LevelUpPanel? panel = Runtime.Current.FindFirst<LevelUpPanel>();
             if (panel != null && panel.IsShow() && panel.m_currentItemOptions.Length > 0)
-                m_clicker.Click(panel.m_currentItemOptions[0].Entity.GetBehaviour<Engine.UI.Button>());
+                m_clicker.Click(panel.m_currentItemOptions[0].Entity.GetBehaviour<Engine.UI.Widgets.Button>());
             else
             {
                 m_angle += 0.5f * Frame;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using TarnFramework.Tools;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Framework;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Framework;
 

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Health;
 

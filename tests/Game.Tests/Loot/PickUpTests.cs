@@ -111,7 +111,7 @@ public class PickUpTests : QuietRun
         Assert.Equal(max, GM.playerHealth.HealthValue);
         Assert.Equal(new[] { (ItemType.Heal, ShippedLoot.PotionHeal) }, used);
         var numbers = Game.FindAll<NumberHintText>();
-        Assert.Contains(numbers, n => n.GetBehaviourInChildren<Engine.UI.Text>()!.Value == ShippedLoot.PotionHeal.ToString(CultureInfo.InvariantCulture));
+        Assert.Contains(numbers, n => n.GetBehaviourInChildren<Engine.UI.Widgets.Text>()!.Value == ShippedLoot.PotionHeal.ToString(CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -5,6 +5,8 @@ using Engine.Input;
 using Engine.UI;
 using Game.Tests.Run;
 using Xunit;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Menus;
 

@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Tests.Run;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Menus;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Tests.Run;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Menus;
 

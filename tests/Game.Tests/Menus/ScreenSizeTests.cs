@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Run;
 using Xunit;
+using Engine.UI.Layout;
 
 namespace Game.Tests.Menus;
 

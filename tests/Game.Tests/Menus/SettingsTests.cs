@@ -284,14 +284,14 @@ public class SettingsInGameTests : BootedGame
         Entity number = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         number.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, 12, System.Numerics.Vector2.Zero);
         Frames();
-        Engine.UI.Text text = number.GetBehaviourInChildren<Engine.UI.Text>()!;
+        Engine.UI.Widgets.Text text = number.GetBehaviourInChildren<Engine.UI.Widgets.Text>()!;
         Assert.Equal(0f, text.Tint.A);
 
         Settings.SetDamageNumbers(true);
         Entity shown = PoolManager.Instance.GetObjectOfPool(PoolIds.FloatingNumber);
         shown.GetBehaviour<NumberHintText>()!.Init(NumberHintType.Damage, 12, System.Numerics.Vector2.Zero);
         Frames();
-        Assert.Equal(1f, shown.GetBehaviourInChildren<Engine.UI.Text>()!.Tint.A);
+        Assert.Equal(1f, shown.GetBehaviourInChildren<Engine.UI.Widgets.Text>()!.Tint.A);
     }
 
     [Theory]
@@ -310,15 +310,15 @@ public class SettingsInGameTests : BootedGame
         Assert.True(panel.IsShow());
         foreach (ItemOption card in panel.m_currentItemOptions)
         {
-            Engine.UI.UIRect r = card.Entity.GetBehaviour<Engine.UI.RectTransform>()!.ScreenRect;
+            Engine.UI.Layout.UIRect r = card.Entity.GetBehaviour<Engine.UI.RectTransform>()!.ScreenRect;
             Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"a card at {r} is cut off on a {width}x{height} window");
         }
         // The HUD grows from its corners and stays whole.
-        var graphics = new System.Collections.Generic.List<Engine.UI.Graphic>();
+        var graphics = new System.Collections.Generic.List<Engine.UI.Widgets.Graphic>();
         Game.FindFirst<PlayerHUD>()!.Entity.GetBehaviourInParent<Engine.UI.Canvas>()!.Entity.GetBehavioursInChildren(graphics);
-        foreach (Engine.UI.Graphic g in graphics)
+        foreach (Engine.UI.Widgets.Graphic g in graphics)
         {
-            Engine.UI.UIRect r = g.RectTransform.ScreenRect;
+            Engine.UI.Layout.UIRect r = g.RectTransform.ScreenRect;
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{g.Entity.Name} at {r} is cut off on a {width}x{height} window");
         }
     }

@@ -37,7 +37,7 @@ public class PlayerDeathTests : PlayerRig
     {
         global::Player player = MakePlayer();
         HealthComponent health = player.GetBehaviour<HealthComponent>()!;
-        var bar = player.GetBehaviourInChildren<Engine.UI.Slider>()!;
+        var bar = player.GetBehaviourInChildren<Engine.UI.Widgets.Slider>()!;
 
         health.BeAttacked(25);
         Assert.Equal(0.75f, bar.Value, 5);

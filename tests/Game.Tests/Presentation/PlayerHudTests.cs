@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Presentation;
 

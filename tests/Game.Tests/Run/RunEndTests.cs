@@ -119,7 +119,7 @@ public class RunEndTests : BootedGame
         Frames(4, Eighth);
 
         Assert.False(Game.QuitRequested);
-        Result.Transform.Find("Buttons")!.Find("QuitButton")!.Entity.GetBehaviour<Engine.UI.Button>()!.Click();
+        Result.Transform.Find("Buttons")!.Find("QuitButton")!.Entity.GetBehaviour<Engine.UI.Widgets.Button>()!.Click();
         Assert.True(Game.QuitRequested);
     }
 }

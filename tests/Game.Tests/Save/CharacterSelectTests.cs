@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Save;
 

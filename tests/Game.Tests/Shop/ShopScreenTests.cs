@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Tests.Run;
 using Xunit;
 using System.Globalization;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.Shop;
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Xunit;
+using Engine.UI.Widgets;
 
 namespace Game.Tests.World;
 

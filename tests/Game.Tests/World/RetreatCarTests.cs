@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Engine.Animation;
+using Engine.Rendering.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -216,7 +216,7 @@ public sealed class RetreatCarTests : BootedGame
     public void The_cars_pointer_is_gold_and_stays_clear_of_every_hud_text()
     {
         StartRunAndCallTheCar();
-        var texts = new List<Engine.UI.Text>();
+        var texts = new List<Engine.UI.Widgets.Text>();
         Hud.Entity.GetBehavioursInChildren(texts);
         // Round the top edge and its corners, where the HUD's panels are.
         for (float x = -0.2f; x <= 1.2f; x += 0.1f)
@@ -226,8 +226,8 @@ public sealed class RetreatCarTests : BootedGame
             Frames(1);
             Engine.UI.RectTransform ind = m_pointer.indicator!, chev = m_pointer.chevron!;
             Assert.True(ind.Entity.ActiveSelf);
-            Assert.Equal(PointerHintBuilder.CarTint, ind.Entity.GetBehaviour<Engine.UI.Image>()!.Color);
-            foreach (Engine.UI.Text t in texts)
+            Assert.Equal(PointerHintBuilder.CarTint, ind.Entity.GetBehaviour<Engine.UI.Widgets.Image>()!.Color);
+            foreach (Engine.UI.Widgets.Text t in texts)
             {
                 if (!t.Entity.ActiveInHierarchy || t.Value.Length == 0) continue;
                 Assert.False(Overlap(ind.ScreenRect, t.RectTransform.ScreenRect), "marker on " + t.Entity.Name + " at x " + x);
@@ -236,7 +236,7 @@ public sealed class RetreatCarTests : BootedGame
         }
     }
 
-    private static bool Overlap(Engine.UI.UIRect a, Engine.UI.UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    private static bool Overlap(Engine.UI.Layout.UIRect a, Engine.UI.Layout.UIRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private void StepSecondsOfGame(float seconds)
     {

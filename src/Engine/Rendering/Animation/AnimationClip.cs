@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// A flip-book: sprites shown at a steady rate, once or looping, with events on chosen frames.

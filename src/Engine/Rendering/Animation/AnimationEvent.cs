@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>A message sent to the animator's entity when a clip reaches <see cref="Frame"/>.</summary>
 public readonly struct AnimationEvent

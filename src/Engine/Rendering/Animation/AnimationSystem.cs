@@ -2,7 +2,7 @@ using System;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>Advances every enabled animator in the frame's animation step (after tweens, before late updates).</summary>
 public sealed class AnimationSystem : IFrameSystem

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> for one entity and shows the current clip on its

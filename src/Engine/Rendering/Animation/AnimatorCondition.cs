@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>One test of a transition; all of a transition's conditions must hold.</summary>
 public readonly struct AnimatorCondition

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 public enum AnimatorConditionMode
 {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// The state machine shared by every animator of one kind of character: states (each a clip),

@@ -1,4 +1,4 @@
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>A named value transitions test; each animator keeps its own copy.</summary>
 public sealed class AnimatorParameter

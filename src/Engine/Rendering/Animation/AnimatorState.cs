@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>A named state of a controller playing one clip.</summary>
 public sealed class AnimatorState

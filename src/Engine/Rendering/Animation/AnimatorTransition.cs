@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Engine.Animation;
+namespace Engine.Rendering.Animation;
 
 /// <summary>
 /// A switch from one state (or from any state) to another, instant (sprites do not blend).

@@ -3,7 +3,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The main scene (build index 0): what lives for the whole program. The run controller comes

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>The consumable table's owner and the on-screen slot at the bottom right, above the HUD's edge.</summary>
 public static class ConsumableSlotBuilder

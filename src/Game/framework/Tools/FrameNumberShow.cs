@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using System.Globalization;
+using Engine.UI.Widgets;
 
 namespace TarnFramework.Tools
 {

@@ -2,6 +2,7 @@ using System;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The one yes-or-no question of the menus ("Retry this run?", "Quit the game?"), over every

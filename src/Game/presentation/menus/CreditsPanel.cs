@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The credits screen over the start panel: every source of the game's art, sound, fonts and

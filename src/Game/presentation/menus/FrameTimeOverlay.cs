@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The frame-time overlay (F3, or the settings): frames per second and frame time over the last

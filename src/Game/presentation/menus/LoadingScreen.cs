@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Covers the screen with the game's name and a bar of the loader's progress from the start of

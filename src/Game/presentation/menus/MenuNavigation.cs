@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Layout;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// Lends the move keys and the pad to the menus whenever the run is not being played (start

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The pause menu. Esc, P or the pad's Start during a run, or the window losing focus, freeze

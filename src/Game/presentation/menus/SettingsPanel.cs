@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The settings screen, over the start panel or the pause menu: music and effects volume,

@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Engine.UI.Events;
+using Engine.UI.Widgets;
 
 /// <summary>
 /// The shop over the start panel: one row per permanent upgrade with its level, what it gives

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>One upgrade's row in the shop: its name, bought level, effect and the button that buys the next level.</summary>
 public sealed class ShopRow

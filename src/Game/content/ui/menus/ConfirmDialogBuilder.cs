@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>The confirmation dialog: a question and No / Yes side by side. Built hidden, last on its canvas so it covers the rest.</summary>
 internal static class ConfirmDialogBuilder

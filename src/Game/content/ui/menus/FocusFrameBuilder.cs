@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>The frame round the focused card or button, on a canvas in front of every menu, and its driver.</summary>
 internal static class FocusFrameBuilder

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>The frame-time overlay in the top-left corner, under the level; it lets the pointer through.</summary>
 internal static class FrameTimeOverlayBuilder

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// What sits around the run for the player's comfort: the settings and their file, the pause

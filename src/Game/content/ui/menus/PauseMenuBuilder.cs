@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Widgets;
 
 /// <summary>The pause menu and, in front of it on the same canvas, the settings screen.</summary>
 internal static class PauseMenuBuilder

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The settings screen: two volume sliders, the window and overlay switches, the comfort

@@ -2,7 +2,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using UiTextAlignment = Engine.UI.TextAlignment;
+using Engine.UI.Widgets;
+using UiTextAlignment = Engine.UI.Widgets.TextAlignment;
 
 /// <summary>
 /// The shop screen, one row per upgrade of the table, and the button on the start panel that

@@ -1,7 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Positions its element's children; runs when the walk reaches the element, before the children.</summary>
-internal interface ILayoutController
-{
-    void ApplyLayout();
-}

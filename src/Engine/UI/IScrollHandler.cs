@@ -1,7 +1,0 @@
-namespace Engine.UI;
-
-/// <summary>Mouse wheel over the element (or a descendant).</summary>
-public interface IScrollHandler
-{
-    void OnScroll(PointerEvent e);
-}
