@@ -73,6 +73,9 @@ public sealed class BalanceCase : IBenchCase
         return sb.ToString();
     }
 
+    private static bool IsDotnetHost(string path) =>
+        string.Equals(System.IO.Path.GetFileNameWithoutExtension(path), "dotnet", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Each run in a fresh process: the game's event bus and singletons are per process.</summary>
     private static void RunAll(Queue<(int Character, int Seed)> work, int jobs, List<BalanceRun> results)
     {
@@ -85,7 +88,9 @@ public sealed class BalanceCase : IBenchCase
             {
                 (int c, int s) = work.Dequeue();
                 var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                foreach (string a in new[] { self, "balance", "--worker", c.ToString(CultureInfo.InvariantCulture), s.ToString(CultureInfo.InvariantCulture) })
+                // Started as "dotnet Bench.dll" the host needs the assembly; the apphost that "dotnet run" starts is the program itself.
+                if (IsDotnetHost(Environment.ProcessPath!)) start.ArgumentList.Add(self);
+                foreach (string a in new[] { "balance", "--worker", c.ToString(CultureInfo.InvariantCulture), s.ToString(CultureInfo.InvariantCulture) })
                     start.ArgumentList.Add(a);
                 Process p = Process.Start(start)!;
                 p.OutputDataReceived += (_, e) =>
