@@ -53,6 +53,7 @@ public sealed class PhysicsWorld : IPhysicsHook
     private readonly List<RaycastHit> m_sweepHits = new(16);
     private readonly AetherStock m_stock = new();
     private readonly ContactPeakTrim m_peakTrim = new();
+    private readonly StaleBodySlots m_staleSlots = new();
     private SolverIterations m_iterations;
     private int m_stepCount;
 
@@ -239,6 +240,11 @@ public sealed class PhysicsWorld : IPhysicsHook
 
     void IFrameSystem.OnFixedStep(float fixedDelta) => Step(fixedDelta);
 
+    void IFrameSystem.OnEndOfFrame() => m_staleSlots.EndOfFrame(m_world);
+
+    /// <summary>An Aether body has been taken out of the world (see <see cref="StaleBodySlots"/>).</summary>
+    internal void BodyLeft() => m_staleSlots.BodyLeft();
+
     internal void Step(float dt)
     {
         m_stepCount++;
@@ -386,7 +392,11 @@ public sealed class PhysicsWorld : IPhysicsHook
         m_scratch.Clear();
         m_scratch.AddRange(body.m_colliders);
         for (int i = 0; i < m_scratch.Count; i++) Detach(m_scratch[i]);
-        if (body.m_aether != null) m_world.Remove(body.m_aether);
+        if (body.m_aether != null)
+        {
+            m_world.Remove(body.m_aether);
+            m_staleSlots.BodyLeft();
+        }
         body.DropAether();
         for (int i = 0; i < m_scratch.Count; i++)
         {

@@ -107,6 +107,8 @@ public sealed class RoutineScheduler
     {
         if (r.m_done) return;
         r.m_done = true;
+        // A spare state would otherwise keep its last owner, and that owner's whole scene, alive.
+        r.Owner = null!;
         r.m_body = null;
         r.m_until = null;
         r.m_awaited = default;
@@ -122,6 +124,7 @@ public sealed class RoutineScheduler
         {
             IEnumerator? body = r.m_body;
             if (body == null || r.m_done || r.m_generation != generation) return;
+            Behaviour owner = r.Owner; // a body that stops itself, then throws, has let go of it
             bool more;
             try
             {
@@ -129,7 +132,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e) when (Runtime.CatchesCallbackErrors)
             {
-                Runtime.Current.Report(r.Owner, "Routine", e);
+                Runtime.Current.Report(owner, "Routine", e);
                 more = false;
             }
             if (r.m_done || r.m_generation != generation) return; // stopped from inside its own body

@@ -261,17 +261,34 @@ public sealed class Autoplayer : IInputHook
     private readonly List<RescueMission> m_goneFor = new(16);
     private RescueMission? m_mission;
 
+    // Missions of runs that have ended, as counts: holding them would keep each run's world alive.
+    private int m_goneForBefore;
+    private int m_rescuedBefore;
+
     /// <summary>Missions the built-in player judged safe and went for, this program run.</summary>
-    public int MissionsGoneFor => m_goneFor.Count;
+    public int MissionsGoneFor => m_goneForBefore + m_goneFor.Count;
 
     /// <summary>Of those, the ones whose hostage was freed.</summary>
     public int MissionsRescued
     {
         get
         {
-            int n = 0;
+            int n = m_rescuedBefore;
             for (int i = 0; i < m_goneFor.Count; i++) if (m_goneFor[i].m_rescueSucceed) n++;
             return n;
+        }
+    }
+
+    /// <summary>Folds the missions whose run has ended into the counts.</summary>
+    private void ForgetEndedMissions()
+    {
+        for (int i = m_goneFor.Count - 1; i >= 0; i--)
+        {
+            RescueMission m = m_goneFor[i];
+            if (m.IsAlive) continue;
+            m_goneForBefore++;
+            if (m.m_rescueSucceed) m_rescuedBefore++;
+            m_goneFor.RemoveAt(i);
         }
     }
 
@@ -281,6 +298,7 @@ public sealed class Autoplayer : IInputHook
     /// </summary>
     private Vector2? ChooseMission(Vector2 player, float health)
     {
+        ForgetEndedMissions();
         List<RescueMission> sieges = m_scan.Sieges;
         if (m_mission != null && (!sieges.Contains(m_mission) || health < MissionKeepHealth)) m_mission = null;
         if (m_mission == null && health >= MissionHealth && Crowd(player, MissionCrowdRadius) <= MissionCrowd)

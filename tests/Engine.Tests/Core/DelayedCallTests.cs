@@ -87,6 +87,29 @@ public sealed class DelayedCallTests
         Assert.Equal(0, m_world.Runtime.Routines.RunningCount);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference OwnerOfAnEndedRoutineGone()
+    {
+        Entity e = m_world.Make("gone");
+        var c = e.AddBehaviour<Caller>();
+        c.StartRoutine(Frames(c.Log, "ended", 1));
+        m_world.Step(2);
+        e.Destroy();
+        return new WeakReference(e);
+    }
+
+    [Fact]
+    public void The_spare_state_of_an_ended_routine_does_not_keep_its_owner_alive()
+    {
+        // Spare states are kept for the next routine; holding their last owner kept its scene too.
+        WeakReference gone = OwnerOfAnEndedRoutineGone();
+        m_world.Step(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
     private static IEnumerator Frames(List<string> log, string tag, int frames)
     {
         for (int i = 0; i < frames; i++) yield return null;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -139,5 +140,42 @@ public sealed class PileMemoryTests
         // Nothing is cut: the solver is the same, and no contact left (some may have been made).
         Assert.Same(solver, AetherInternals.SolverOf(island)._velocityConstraints);
         Assert.InRange(world.AetherWorld.ContactManager.ContactCount + ContactPeakTrim.Pooled(world.AetherWorld.ContactManager), total, total + 64);
+    }
+    private sealed class Touches : Behaviour
+    {
+        protected internal override void OnCollisionStay(Collision collision) { }
+    }
+
+    /// <summary>A pile that simulated (Aether walked it as one island), then destroyed; weak references to its entities.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> SimulatedPileGone(Runtime rt, int count)
+    {
+        List<Entity> pile = Pile(count, new Vector2(40f, 40f));
+        foreach (Entity e in pile) e.AddBehaviour<Touches>();
+        rt.Steps(2);
+        var gone = new List<WeakReference>(count);
+        foreach (Entity e in pile)
+        {
+            gone.Add(new WeakReference(e));
+            e.Destroy();
+        }
+        return gone;
+    }
+
+    [Fact]
+    public void Bodies_that_left_the_world_are_not_kept_alive_by_what_the_step_last_walked()
+    {
+        // Aether's island search and island keep the last bodies they held in buffers sized to
+        // the busiest step; a body that left stayed reachable from them, and its entity with it
+        // (in the game: through the enemy's parent chain, the whole run's world, run after run).
+        // So did the shared object that tells collision stays, through the last pair it told.
+        var rt = NewRuntime();
+        Circle("stays", new Vector2(-40f, -40f), 0.4f, BodyType.Dynamic);
+        List<WeakReference> gone = SimulatedPileGone(rt, 50);
+        rt.Steps(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Empty(gone.FindAll(w => w.IsAlive));
     }
 }

@@ -211,6 +211,9 @@ internal sealed class ContactDispatcher
         {
             Array.Clear(m_stays, 0, m_stayCount);
             m_stayCount = 0;
+            // The shared instance would keep the last pair, and with it their world, once they are gone.
+            m_collision.Collider = null!;
+            m_collision.OtherCollider = null!;
         }
     }
 

@@ -38,4 +38,12 @@ internal static class AetherInternals
     /// <summary>The island's contact slots, sized by Aether to twice the world's contacts.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_contacts")]
     public static extern ref Contact[] IslandContacts(Island island);
+
+    /// <summary>The world's island search stack, sized to the most bodies the world held.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stack")]
+    public static extern ref nkast.Aether.Physics2D.Dynamics.Body[] SearchStackOf(World world);
+
+    /// <summary>The island's body slots, sized to the world's bodies at the last step.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "Bodies")]
+    public static extern ref nkast.Aether.Physics2D.Dynamics.Body[] IslandBodies(Island island);
 }

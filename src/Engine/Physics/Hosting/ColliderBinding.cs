@@ -144,6 +144,7 @@ internal sealed class ColliderBinding
             UnlistHosted(c);
             if (m_shelf.WouldKeep(host)) m_shelf.Keep(m_world, host);
             else m_world.Remove(host);
+            m_physics.BodyLeft();
         }
         else
         {
