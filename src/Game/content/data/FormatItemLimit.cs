@@ -30,7 +30,7 @@ public static class FormatItemLimit
             string inside = format.Substring(i + 1, end - i - 1);
             int colon = inside.IndexOf(':');
             string head = colon < 0 ? inside : inside[..colon];
-            string spec = colon < 0 ? "" : inside[(colon + 1)..];
+            string formatString = colon < 0 ? "" : inside[(colon + 1)..];
             int comma = head.IndexOf(',');
             if (comma >= 0)
             {
@@ -42,10 +42,10 @@ public static class FormatItemLimit
             }
             // A standard format ("D5", "F2") takes a precision; a custom one ("0.00") is no
             // longer than itself, plus the number.
-            string spec2 = spec.Trim();
-            if (spec2.Length > 1 && char.IsAsciiLetter(spec2[0]) && IsSignedDigits(spec2[1..]) && spec2[1] is not ('-' or '+'))
+            string trimmed = formatString.Trim();
+            if (trimmed.Length > 1 && char.IsAsciiLetter(trimmed[0]) && IsSignedDigits(trimmed[1..]) && trimmed[1] is not ('-' or '+'))
             {
-                string digits = spec2[1..];
+                string digits = trimmed[1..];
                 if (digits.TrimStart('0').Length > 3 || int.Parse(digits, CultureInfo.InvariantCulture) > Max)
                     return $"the format item {item} asks for a precision of {digits} (at most {Max})";
             }
