@@ -35,7 +35,7 @@ public sealed class GameHordeCase : IBenchCase
             TextureFactory = draw?.TextureFactory,
             SaveDir = Path.Combine(Path.GetTempPath(), "lastretreat-bench"),
         }, out GameContent content);
-        draw?.Attach(runtime, content);
+        draw?.Attach(runtime, content, keepTextRuns: !o.GlyphByGlyph);
         GameBoot.StartRun(1001);
         for (int i = 0; i < 600 && GameManager.Instance.player == null; i++) runtime.Step(Frame);
         GameManager gm = GameManager.Instance;
@@ -122,6 +122,7 @@ public sealed class GameHordeCase : IBenchCase
             sampler.Sample(i);
         }
         int steps = world.StepCount - stepsBefore;
+        if (draw != null && o.Screenshot != null) draw.SaveScreenshot(o.Screenshot);
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
         phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
         aetherTicks = timers.AetherTicks - aetherTicks;

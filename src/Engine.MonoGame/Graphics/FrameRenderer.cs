@@ -47,6 +47,9 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
     /// <summary>Texture changes (so SpriteBatch batches) among the world sprites of the last frame drawn.</summary>
     public int WorldTextureChanges => m_world.TextureChanges;
 
+    /// <summary>Off, UI text is drawn glyph by glyph every frame instead of from its kept lines (to compare the pictures).</summary>
+    public bool KeepsTextRuns { get => m_ui.KeepsTextRuns; set => m_ui.KeepsTextRuns = value; }
+
     /// <summary>Frames actually drawn to the window.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -61,6 +64,8 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         if (capture) Ensure(ref m_scene, w, h, RenderTargetUsage.PreserveContents);
 
         RenderFrame? frame = m_frame;
+        // Everything that draws into a target of its own goes first, so nothing drawn needs preserving.
+        m_ui.Prepare();
         bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null && !LightPass.LeavesWorldAsIs(frame.Lights.Ambient);
         // The light map covers only what the point lights reach; the rest of the window is
         // multiplied by the flat ambient, which needs no map to build, clear or read.
