@@ -161,6 +161,32 @@ public sealed class SpriteRenderer : Behaviour
     /// visible from the moment it is enabled, so one that starts out of view is told
     /// <see cref="Behaviour.OnBecameInvisible"/> on its first rendered frame.
     /// </summary>
+    /// <summary>
+    /// Set on sprites that never move but with their parent and never change how they look by
+    /// themselves (a ground tile under its chunk): the render pass finds them through a grid of
+    /// the still sprites, made again only when one of their parents moves, instead of walking
+    /// each one every frame. Drawn in the same order as any sprite. A still sprite moved on its
+    /// own is drawn where it is once it is in view again, but may be missed at its view's edge.
+    /// </summary>
+    public bool Still
+    {
+        get => m_still;
+        set
+        {
+            if (m_still == value) return;
+            m_still = value;
+            if (m_table == null) return;
+            // Changes region: leave the table and join again, keeping what the pass knew.
+            bool was = m_table.Slots[m_slot].WasVisible;
+            SpriteTable table = m_table;
+            table.Remove(m_slot);
+            m_slot = table.Add(this, m_still);
+            table.Slots[m_slot].WasVisible = was;
+        }
+    }
+
+    private bool m_still;
+
     public bool IsVisible => m_table != null ? m_table.Slots[m_slot].WasVisible : m_wasVisible;
 
     protected internal override void OnEnable()
@@ -168,7 +194,7 @@ public sealed class SpriteRenderer : Behaviour
         m_wasVisible = true;
         if (m_table != null) return;
         m_table = SpriteTable.Current;
-        m_slot = m_table.Add(this);
+        m_slot = m_table.Add(this, m_still);
     }
 
     protected internal override void OnDisable()
@@ -186,6 +212,7 @@ public sealed class SpriteRenderer : Behaviour
     {
         ref SpriteSlot s = ref table.Slots[m_slot];
         s.Stale = true;
+        if (m_slot < table.StillCount) table.StillChanged();
         return ref s;
     }
 
