@@ -13,7 +13,7 @@ namespace Bench;
 /// <summary>
 /// The real game scene under a horde, headless: a run with every weapon family, the player
 /// unkillable, the spawner off and exactly <c>--enemies N</c> enemies of mixed kinds kept alive,
-/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c>; in the same process and
+/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c> (<c>--alloc-profile</c>: and which types the bytes went to); in the same process and
 /// alternating with it in short blocks, the bare physics floor of the same crowd. <c>--draw</c> also draws every frame with the
 /// MonoGame backend and a bare SpriteBatch of the same sprites.
 /// </summary>
@@ -84,6 +84,9 @@ public sealed class GameHordeCase : IBenchCase
         }
 
         var sampler = new GameHordeCounts(runtime);
+        // Sampling by type costs time and bytes on a thread of its own: a run that profiles is not a timing run.
+        using AllocationSampler? profile = o.AllocProfile ? new AllocationSampler() : null;
+        profile?.Start();
         var ms = new double[o.Frames];
         var drawMs = new double[o.Frames];
         var floorDrawMs = new double[o.Frames];
@@ -121,6 +124,7 @@ public sealed class GameHordeCase : IBenchCase
             }
             sampler.Sample(i);
         }
+        profile?.Stop();
         int steps = world.StepCount - stepsBefore;
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
         phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
@@ -168,6 +172,7 @@ public sealed class GameHordeCase : IBenchCase
         sb.Append(ci, $"aether_over_floor={FramePhases.Ms(aetherTicks) / Math.Max(steps, 1) / Math.Max(floorMean, 1e-9):F3}\n");
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
         sb.Append(ci, $"gc_collections={gen0}/{gen1}/{gen2}");
+        if (profile != null) sb.Append('\n').Append(profile.Report());
         if (draw != null)
         {
             Array.Sort(drawMs);
@@ -213,6 +218,8 @@ public sealed class GameHordeCounts
         m_samples++;
         foreach (Pool p in m_projectilePools) m_projectiles += p.pool?.CountActive ?? 0;
         m_numbersLive += m_numbers?.pool?.CountActive ?? 0;
+        // FindAll appends: without the clear this counted every earlier sample's loot again.
+        m_loot.Clear();
         m_runtime.FindAll(m_loot);
         m_lootLive += m_loot.Count;
     }
