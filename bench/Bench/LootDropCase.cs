@@ -92,7 +92,7 @@ public sealed class LootDropCase : IBenchCase
         sb.Append("object_bytes");
         foreach (Type t in new[]
                  {
-                     typeof(Entity), typeof(Transform), typeof(CircleCollider), typeof(SpriteRenderer), typeof(LootBob), typeof(EntityItem),
+                     typeof(Entity), typeof(Transform), typeof(CircleCollider), typeof(SpriteRenderer), typeof(EntityItem),
                      typeof(List<Behaviour>), typeof(ContactListeners), typeof(AetherBody), typeof(AetherFixture), typeof(AetherCircle),
                  })
         {

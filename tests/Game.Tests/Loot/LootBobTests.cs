@@ -25,7 +25,7 @@ public class LootBobTests : QuietRun
         }
 
         Assert.True(high - low > 0.05f, $"the picture barely moved: {low}..{high}");
-        Assert.True(low >= 0f && high <= coin.GetBehaviour<LootBob>()!.m_height + 1e-5f);
+        Assert.True(low >= 0f && high <= LootBobs.Height + 1e-5f);
         Assert.True(picture.TryGetDraw(out SpriteDraw draw));
         Assert.Equal(dropped.Y + picture.AnimationOffset.Y, draw.Position.Y, 4);
         // The shape answers at the drop point, whatever the picture does.

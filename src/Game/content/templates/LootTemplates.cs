@@ -130,7 +130,9 @@ public static class LootTemplates
         renderer.Sprite = picture;
         renderer.SortingOrder = SortingOrders.Loot;
         renderer.AnimationScale = new Vector2(0.8f, 0.8f);
-        root.AddBehaviour<LootBob>();
+        // Drawn here whether or not a loot manager is there to bob it, so every piece takes one draw.
+        float phase = LootBobs.NewPhase();
+        LootManager.Instance?.Bobs.Add(renderer, phase);
         return root;
     }
 }
