@@ -84,6 +84,10 @@ public sealed class GameHordeCase : IBenchCase
         }
 
         var sampler = new GameHordeCounts(runtime);
+        // Items asked for by the loot lists in the measured frames (one loot entity each, when its id has a record).
+        long drops = 0;
+        void CountDrop(int id, System.Numerics.Vector3 at) => drops++;
+        Action<int, System.Numerics.Vector3> countDrop = CountDrop;
         // Sampling by type costs time and bytes on a thread of its own: a run that profiles is not a timing run.
         using AllocationSampler? profile = o.AllocProfile ? new AllocationSampler() : null;
         profile?.Start();
@@ -104,6 +108,7 @@ public sealed class GameHordeCase : IBenchCase
         floor.StartTiming();
         fair.StartTiming();
         long hookPhysicsTicks = fair.HookTicksInPhysics, hookPhysicsBytes = fair.HookBytesInPhysics;
+        EventHandler.CreateLootEvent += countDrop;
         for (int i = 0; i < o.Frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -125,6 +130,7 @@ public sealed class GameHordeCase : IBenchCase
             sampler.Sample(i);
         }
         profile?.Stop();
+        EventHandler.CreateLootEvent -= countDrop;
         int steps = world.StepCount - stepsBefore;
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
         phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
@@ -151,7 +157,7 @@ public sealed class GameHordeCase : IBenchCase
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
         sb.Append(ci, $"{o.Frames} frames, {steps} fixed steps, {crowd.Replaced} enemies replaced, {o.Warmup} warm-up frames, seed {o.Seed}\n");
-        sb.Append(ci, $"enemies={o.Enemies} projectiles={sampler.Projectiles:F1} numbers={sampler.Numbers:F1} loot={sampler.Loot:F1}\n");
+        sb.Append(ci, $"enemies={o.Enemies} projectiles={sampler.Projectiles:F1} numbers={sampler.Numbers:F1} loot={sampler.Loot:F1} loot_drops_per_frame={(double)drops / o.Frames:F2}\n");
         sb.Append(ci, $"frame_ms median={ms[o.Frames / 2]:F3} p95={ms[o.Frames * 95 / 100]:F3} p99={ms[o.Frames * 99 / 100]:F3}\n");
         sb.Append(ci, $"phase_ms physics={perFrame(phases.Physics):F3} fixed={perFrame(phases.Fixed):F3} update={perFrame(phases.Update):F3} late={perFrame(phases.Late):F3} render={perFrame(phases.Render):F3} other={(total - named) / o.Frames:F3}\n");
         sb.Append(ci, $"phase_other_ms animation={perFrame(phases.Animation):F3}\n");
