@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.IO;
 using Engine.Core;
 using Game.Tests.Run;
 using Xunit;
@@ -84,7 +86,7 @@ public sealed class EnemyRunTests : BootedGame
         }
         finally
         {
-            if (assets != null) System.IO.Directory.Delete(assets, recursive: true);
+            if (assets != null) Directory.Delete(assets, recursive: true);
         }
     }
 
@@ -94,9 +96,10 @@ public sealed class EnemyRunTests : BootedGame
         // The bus and the singleton slots outlive a runtime.
         EventHandler.ResetAll();
         SingletonSlots.ResetAll();
-        var options = new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir };
-        if (assetsRoot != null) options = new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir, AssetsRoot = assetsRoot };
-        Runtime runtime = GameBoot.CreateRuntime(options);
+        Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions
+        {
+            Seed = 1, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir, AssetsRoot = assetsRoot ?? ShippedAssets,
+        });
         GameBoot.StartRun(Knight);
         for (int i = 0; i < StandingFrames && GameBoot.ReadSummary().Result != RunOutcome.Defeat; i++)
         {
@@ -106,27 +109,29 @@ public sealed class EnemyRunTests : BootedGame
         return GameBoot.ReadSummary();
     }
 
+    private static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
     /// <summary>The shipped assets with a spawn table of seven kinds, in a folder of its own.</summary>
     private static string SevenKindAssets()
     {
-        string real = System.IO.Path.Combine(System.AppContext.BaseDirectory, "assets");
-        string root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "seven-kinds-" + System.Guid.NewGuid().ToString("N"));
-        string data = System.IO.Path.Combine(root, "data");
-        System.IO.Directory.CreateDirectory(data);
-        foreach (string dir in System.IO.Directory.GetDirectories(real))
+        string real = ShippedAssets;
+        string root = Path.Combine(Path.GetTempPath(), "seven-kinds-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        foreach (string dir in Directory.GetDirectories(real))
         {
-            string name = System.IO.Path.GetFileName(dir);
-            if (name != "data") System.IO.Directory.CreateSymbolicLink(System.IO.Path.Combine(root, name), dir);
+            string name = Path.GetFileName(dir);
+            if (name != "data") Directory.CreateSymbolicLink(Path.Combine(root, name), dir);
         }
-        foreach (string entry in System.IO.Directory.GetFileSystemEntries(System.IO.Path.Combine(real, "data")))
+        foreach (string entry in Directory.GetFileSystemEntries(Path.Combine(real, "data")))
         {
-            string name = System.IO.Path.GetFileName(entry);
+            string name = Path.GetFileName(entry);
             if (name == "spawns.json") continue;
-            string link = System.IO.Path.Combine(data, name);
-            if (System.IO.Directory.Exists(entry)) System.IO.Directory.CreateSymbolicLink(link, entry);
-            else System.IO.File.CreateSymbolicLink(link, entry);
+            string link = Path.Combine(data, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
         }
-        string table = System.IO.File.ReadAllText(System.IO.Path.Combine(real, SpawnTable.File));
+        string table = File.ReadAllText(Path.Combine(real, SpawnTable.File));
         int end = table.LastIndexOf(']');
         const string Seventh = """
             ,
@@ -135,7 +140,7 @@ public sealed class EnemyRunTests : BootedGame
 
             """;
         int last = table.LastIndexOf('}', end);
-        System.IO.File.WriteAllText(System.IO.Path.Combine(data, "spawns.json"), table[..(last + 1)] + Seventh + table[end..]);
+        File.WriteAllText(Path.Combine(data, "spawns.json"), table[..(last + 1)] + Seventh + table[end..]);
         return root;
     }
 }
