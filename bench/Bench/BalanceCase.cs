@@ -10,13 +10,17 @@ namespace Bench;
 /// <summary>
 /// The balance figures: <c>balance [N] [--seed S] [--jobs J] [--characters ID,ID] [--chart FILE]</c>
 /// plays N seeded runs (seeds S to S+N−1) with the built-in player for every character of the
-/// roster, unlocked or not, each run in a process of its own, J at a time. Prints per character
+/// roster, unlocked or not, each run in a process of its own, J at a time (at most
+/// <see cref="MaxCores"/>, on as many cores: the machine is shared). Prints per character
 /// the win rate, the median time survived, the rescues per mission placed and per mission the
 /// player went for, and the cards it took most; writes the chart when asked.
 /// </summary>
 public sealed class BalanceCase : IBenchCase
 {
     public string Name => "balance";
+
+    /// <summary>Cores the bench and its workers may use together: others benchmark on the same machine.</summary>
+    public const int MaxCores = 4;
 
     /// <summary>Minutes of work; "all" leaves it out.</summary>
     public bool InAll => false;
@@ -26,7 +30,7 @@ public sealed class BalanceCase : IBenchCase
         if (args.Length >= 3 && args[0] == "--worker")
             return BalanceRun.Play(Int(args[1]), Int(args[2])).ToLine();
 
-        int runs = 10, seed = 1, jobs = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
+        int runs = 10, seed = 1, jobs = MaxCores;
         string? chart = null;
         var characters = new List<int>();
         for (int i = 0; i < args.Length; i++)
@@ -42,6 +46,9 @@ public sealed class BalanceCase : IBenchCase
                 default: runs = Int(args[i]); break;
             }
         }
+
+        int cores = KeepToCores(MaxCores);
+        jobs = Math.Clamp(jobs, 1, cores);
 
         Engine.Core.Log.ConsoleEnabled = false;
         GameContent content = GameBoot.LoadContent(new GameBootOptions { Headless = true });
@@ -63,7 +70,7 @@ public sealed class BalanceCase : IBenchCase
         var rows = new List<BalanceRow>();
         foreach (int c in characters) rows.Add(BalanceRow.Of(c, names[c], results, content.Gear));
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"{runs} runs per character, seeds {seed}-{seed + runs - 1}, {clock.Elapsed.TotalSeconds:F0} s\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{runs} runs per character, seeds {seed}-{seed + runs - 1}, {jobs} at a time on {cores} cores, {clock.Elapsed.TotalSeconds:F0} s\n");
         BalanceRow.Table(rows, sb);
         if (chart != null)
         {
@@ -71,6 +78,29 @@ public sealed class BalanceCase : IBenchCase
             sb.Append("chart written to ").Append(chart);
         }
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// Pins this process to at most <paramref name="most"/> of the cores it may use; the worker
+    /// processes it starts inherit that, so their threads (the engine's crew, the collector) share
+    /// those cores too. Returns the cores the runs get. Where a process cannot be pinned (macOS),
+    /// only the number of workers is held down. Masks of more than 64 cores are not read.
+    /// </summary>
+    private static int KeepToCores(int most)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return Math.Min(most, Environment.ProcessorCount);
+        using Process self = Process.GetCurrentProcess();
+        long allowed = (long)self.ProcessorAffinity;
+        long kept = 0;
+        int count = 0;
+        for (int bit = 63; bit >= 0 && count < most; bit--) // the highest-numbered ones
+        {
+            if ((allowed & (1L << bit)) == 0) continue;
+            kept |= 1L << bit;
+            count++;
+        }
+        if (kept != allowed) self.ProcessorAffinity = new IntPtr(kept);
+        return count;
     }
 
     private static bool IsDotnetHost(string path) =>

@@ -19,7 +19,7 @@ public sealed class BootCase : IBenchCase
         string saveDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lastretreat-bench");
         // As the program does before it boots; "cold" leaves it out, as a player's very first start.
         bool cold = System.Array.IndexOf(args, "cold") >= 0;
-        if (!cold) StartupJitProfile.Start(saveDir);
+        if (!cold) StartupJitProfile.Start(saveDir, headless: true);
         long t0 = Stopwatch.GetTimestamp();
         GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, SaveDir = saveDir });
         double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;

@@ -17,6 +17,7 @@ public sealed class GameHordeOptions
     public bool Draw;
     public string? Screenshot;
     public bool GlyphByGlyph;
+    public bool AllocProfile;
 
     public static GameHordeOptions Parse(string[] args)
     {
@@ -32,7 +33,8 @@ public sealed class GameHordeOptions
                 case "--draw": o.Draw = true; break;
                 case "--screenshot": o.Screenshot = ++i < args.Length ? args[i] : throw new ArgumentException("Option --screenshot needs a file."); break;
                 case "--glyph-by-glyph": o.GlyphByGlyph = true; break;
-                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw --screenshot FILE --glyph-by-glyph).");
+                case "--alloc-profile": o.AllocProfile = true; break;
+                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw --screenshot FILE --glyph-by-glyph --alloc-profile).");
             }
         }
         return o;

@@ -39,7 +39,7 @@ public static class Program
 
         Log.Verbose = options.Verbose;
         string dataFolder = PreferencesLocation.Resolve(options.SaveDir, SaveDirVariable, GameFolder);
-        StartupJitProfile.Start(dataFolder);
+        StartupJitProfile.Start(dataFolder, options.Headless);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // Another thread failed: the runtime ends the process after this, but not without a report.

@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Generic;
+using System.CommandLine;
 using Desktop;
 using Xunit;
 
@@ -74,4 +77,51 @@ public class CommandLineOptionsTests
             Assert.Contains(option, usage);
         Assert.DoesNotContain("--version", usage);
     }
+
+    // Everyday lines are read without the parser; each must mean just what the parser makes of it.
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--frames 1 --verbose --save-dir /tmp/lastretreat-bench-startup", true)]
+    [InlineData("--headless --frames 1 --save-dir /tmp/lastretreat-bench-startup", true)]
+    [InlineData("--autoplay --runs 3 --max-game-time 30.5 --seed 42 --character 1002 --lang zh", true)]
+    [InlineData("--record run.rec --log game.log --screenshot shot.png --save-dir C:\\games\\a=b", true)]
+    [InlineData("--replay run.rec --headless --lang en", true)]
+    // Forms only the parser knows: left to it.
+    [InlineData("--seed -7 --headless", false)]
+    [InlineData("--headless true", false)]
+    [InlineData("--frames=3", false)]
+    [InlineData("--max-game-time 1e2", true)]
+    public void A_plain_line_reads_as_the_parser_reads_it(string line, bool readWithoutParser)
+    {
+        string[] args = line.Length == 0 ? Array.Empty<string>() : line.Split(' ');
+        CommandLineOptions? plain = PlainCommandLine.Read(args);
+        CommandLineOptions? parsed = CommandLineParser.Parse(args, out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(readWithoutParser, plain != null);
+        if (plain != null) Assert.Equal(Values(parsed!), Values(plain));
+    }
+
+    [Fact]
+    public void Every_declared_option_is_read_without_the_parser()
+    {
+        var args = new List<string>();
+        foreach (Option option in CommandLineParser.Options)
+        {
+            if (option is System.CommandLine.Help.HelpOption) continue;
+            args.Add(option.Name);
+            if (option.ValueType == typeof(bool)) continue;
+            args.Add(option.Name == "--lang" ? "en" : option.ValueType == typeof(string) ? "x" : "2");
+        }
+        CommandLineOptions? plain = PlainCommandLine.Read(args);
+
+        Assert.True(plain != null, "a declared option is unknown to PlainCommandLine: " + string.Join(' ', args));
+        Assert.Equal(Values(CommandLineParser.Parse(args, out _)!), Values(plain!));
+    }
+
+    private static string Values(CommandLineOptions o) => string.Join("|", new object?[]
+    {
+        o.Headless, o.Verbose, o.Frames, o.Seed, o.SaveDir, o.LogFile, o.Screenshot, o.Character, o.Help,
+        o.Autoplay, o.Runs, o.MaxGameTime, o.Record, o.Replay, o.Lang,
+    });
 }

@@ -18,8 +18,10 @@ public sealed class StartupProfileTests : IDisposable
     {
         var (code, _, stderr) = DesktopProcess.Run("--headless", "--frames", "1", "--save-dir", m_saves);
         Assert.True(code == 0, stderr);
-        string profile = Path.Combine(m_saves, StartupJitProfile.FileName);
+        string profile = Path.Combine(m_saves, StartupJitProfile.HeadlessFile);
         Assert.True(new FileInfo(profile).Length > 0, "no profile at " + profile);
+        // A window start compiles other methods: it keeps a record of its own.
+        Assert.False(File.Exists(Path.Combine(m_saves, StartupJitProfile.WindowFile)));
 
         // A profile of another build (or a damaged one) only loses the head start.
         File.WriteAllText(profile, "not a profile");

@@ -11,12 +11,14 @@ namespace Engine.MonoGame.Graphics;
 /// Turns the asset store's PNGs into GPU textures. The game may load its content before the
 /// window exists (it boots on a worker while the window opens); such textures are decoded at
 /// once, on the loading thread, and uploaded when the host binds the device, before the first
-/// frame is drawn, so the decoding is off the window's path. Each upload is also copied onto the shared <see cref="Atlas"/> pages the
-/// world is drawn from.
+/// frame is drawn, so the decoding is off the window's path. Each upload is also copied onto the
+/// shared <see cref="Atlas"/> pages the world is drawn from (those bound at the start once the
+/// host has shown its first frame).
 /// </summary>
 public sealed class TextureLoader : IDisposable
 {
     private readonly List<Pending> m_pending = new();
+    private readonly List<Pending> m_unplaced = new();
     private readonly object m_gate = new();
     private GraphicsDevice? m_device;
     private TextureAtlas? m_atlas;
@@ -42,13 +44,21 @@ public sealed class TextureLoader : IDisposable
     /// <summary>For <see cref="AssetStore.TextureFactory"/>: uploads now, or as soon as there is a device.</summary>
     public EngineTexture Load(string path)
     {
-        if (m_device != null) return Wrap(Upload(m_device, path));
+        if (m_device != null)
+        {
+            PlaceBound(); // the pages keep the load order
+            return Wrap(Upload(m_device, path));
+        }
         Pending decoded = Decode(path);
         lock (m_gate) m_pending.Add(decoded);
         return decoded.Texture;
     }
 
-    /// <summary>Uploads everything loaded so far; later loads upload at once.</summary>
+    /// <summary>
+    /// Uploads everything loaded so far; later loads upload at once. Their copies onto the atlas
+    /// wait for <see cref="PlaceBound"/>: until then each is drawn from its own texture, which
+    /// shows the same pixels, and the first frame does without the page's making.
+    /// </summary>
     public void Bind(GraphicsDevice device)
     {
         if (m_atlas == null || !ReferenceEquals(m_device, device)) m_atlas = new TextureAtlas(device);
@@ -59,10 +69,20 @@ public sealed class TextureLoader : IDisposable
             {
                 var uploaded = new Texture2D(device, p.Texture.Width, p.Texture.Height, false, SurfaceFormat.Color) { Name = p.Texture.Name };
                 uploaded.SetData(p.Pixels);
-                m_atlas!.Add(uploaded, p.Block);
                 p.Texture.Handle = uploaded;
+                m_unplaced.Add(p);
             }
             m_pending.Clear();
+        }
+    }
+
+    /// <summary>Copies the textures bound so far onto the atlas pages, in the order they were loaded.</summary>
+    public void PlaceBound()
+    {
+        lock (m_gate)
+        {
+            foreach (Pending p in m_unplaced) m_atlas!.Add((Texture2D)p.Texture.Handle!, p.Block);
+            m_unplaced.Clear();
         }
     }
 

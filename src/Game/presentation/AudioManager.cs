@@ -65,8 +65,10 @@ public class AudioManager : Behaviour
             AudioSource source = sfxPlayers[c];
             if (source.IsPlaying) continue;
             int variant = 0;
-            // Hit and Melee have two interchangeable clips each.
-            if (sfx == SFXType.Hit || sfx == SFXType.Melee) variant = Rng.Range(0, 2);
+            // Hit and Melee have two interchangeable clips each. Whether a channel is free hangs on
+            // the sound device and on sounds the run never hears of (an achievement won before),
+            // so the pick must not move the run's own random stream.
+            if (sfx == SFXType.Hit || sfx == SFXType.Melee) variant = Rng.LooksRange(0, 2);
             channelIndex = c;
             source.Clip = sfxClips[(int)sfx + variant];
             source.Play();

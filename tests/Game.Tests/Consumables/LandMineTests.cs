@@ -27,7 +27,7 @@ public class LandMineTests : QuietRun
         return health;
     }
 
-    private void Arm() => StepSecondsOfGame(LandMineTemplate.ArmTime + 0.1f);
+    private void Arm() => StepSecondsOfGame(ShippedLoot.MineArmTime + 0.1f);
 
     private void StepSecondsOfGame(float seconds) => Frames((int)(seconds * 60f) + 1);
 
@@ -72,7 +72,7 @@ public class LandMineTests : QuietRun
         inReach.Add(b);
         Settle();
 
-        foreach (HealthComponent h in inReach) Assert.Equal(LandMineTemplate.Damage, Damaged(h));
+        foreach (HealthComponent h in inReach) Assert.Equal(ShippedLoot.MineDamage, Damaged(h));
         Assert.Equal(0, Damaged(notATarget));
         Assert.Equal(0, Damaged(tooFar));
         Vector2 pushed = inReach[0].GetBehaviour<Body>()!.Velocity;
@@ -101,6 +101,6 @@ public class LandMineTests : QuietRun
         Assert.Same(mine, again);
         Assert.False(again.IsArmed);
         Assert.False(again.m_boom);
-        Assert.Equal(LandMineTemplate.ArmTime, again.m_waitTimer, 3);
+        Assert.Equal(ShippedLoot.MineArmTime, again.m_waitTimer, 3);
     }
 }

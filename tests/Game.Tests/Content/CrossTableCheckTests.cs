@@ -61,6 +61,13 @@ public sealed class CrossTableCheckTests : IDisposable
     [InlineData(LootTable.File, ", \"m_healthValue\": 30", "", "record 3 (m_id 3)", "m_healthValue", "missing")]
     [InlineData(LootTable.File, "\"m_consumableID\": 2", "\"m_consumableID\": 7", "record 4 (m_id 4)", "m_consumableID", "no record of data/consumables.json has id 7")]
     [InlineData(LootTable.File, "\"buffID\": 303", "\"buffID\": 309", "record 6 (m_id 6)", "buffID", "no record of data/buffs.json has ID 309")]
+    // The mine a kit lays: its numbers are checked, and two kits (one pool of mines) must agree.
+    [InlineData(LootTable.File, "\"mineDamage\": 60", "\"mineDamage\": 0", "record 4 (m_id 4)", "mineDamage", "must be at least 1, got 0")]
+    [InlineData(LootTable.File, "\"mineRadius\": 2.5", "\"mineRadius\": -1", "record 4 (m_id 4)", "mineRadius", "must be a number above 0, got -1")]
+    [InlineData(LootTable.File, ", \"mineArmTime\": 1", "", "record 4 (m_id 4)", "mineArmTime", "missing")]
+    [InlineData(LootTable.File, "\"m_healthValue\": 30", "\"m_healthValue\": 30, \"mineDamage\": 60", "record 3 (m_id 3)", "mineDamage", "is not a field of this table")]
+    [InlineData(LootTable.File, "\"buffID\": 303 }", "\"buffID\": 303 },\n    { \"m_name\": \"BigMineKit\", \"m_id\": 7, \"prefab\": \"LandMineKit\", \"m_price\": 0, \"radius\": 0.35, \"m_consumableID\": 2, \"mineDamage\": 60, \"mineRadius\": 4, \"mineArmTime\": 1 }",
+        "record 7 (m_id 7)", "mineRadius", "every LandMineKit lays the same pooled mine, and record 4 (m_id 4) gives 2.5")]
     // Images a table names must decode, not only exist.
     [InlineData(GearTable.File, "\"hand\": \"sprites/weapon_shield.png\"", "\"hand\": \"sprites/cut.png\"", "record 3 (ID 102)", "hand", "'sprites/cut.png' ")]
     [InlineData(BuffTable.File, "sprites/pickup_slow.png", "sprites/cut.png", "record 2 (ID 302)", "icon", "'sprites/cut.png' ")]

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.IO;
 using Engine.Core;
 using Game.Tests.Run;
 using Xunit;
@@ -61,31 +63,84 @@ public sealed class EnemyRunTests : BootedGame
 
     private const int StandingFrames = 60 * 400;
 
-    [Fact]
-    public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end()
+    /// <summary>
+    /// The shipped table, or one with a seventh kind (a copy of the veterans from 5:00): any change
+    /// to the number of kinds moves every later draw, so it lands the run's events on new frames.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Standing_still_the_first_character_is_overrun_and_the_same_seed_gives_the_same_end(bool seventhKind)
     {
-        StartRun();
-        // The opening is gentle; the waves and the later kinds do not let an idle player be.
-        int frames = 0;
-        for (; frames < StandingFrames && GameBoot.ReadSummary().Result != RunOutcome.Defeat; frames++)
+        string? assets = seventhKind ? SevenKindAssets() : null;
+        try
         {
-            TakeFirstOffer();
-            Frames(1);
-        }
-        RunSummary first = GameBoot.ReadSummary();
-        Assert.Equal(RunOutcome.Defeat, first.Result);
+            // The opening is gentle; the waves and the later kinds do not let an idle player be.
+            RunSummary first = StandStill(assets);
+            Assert.Equal(RunOutcome.Defeat, first.Result);
 
-        // A second program start: the bus and the singleton slots outlive a runtime.
+            // A second program start on the save the first left (its achievements already
+            // won, so their sounds stay silent): the run itself must not notice.
+            RunSummary second = StandStill(assets);
+            Assert.Equal(first, second);
+        }
+        finally
+        {
+            if (assets != null) Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    /// <summary>A fresh program start with seed 1 on this test's save; the knight stands still, taking the first card, until he falls.</summary>
+    private RunSummary StandStill(string? assetsRoot)
+    {
+        // The bus and the singleton slots outlive a runtime.
         EventHandler.ResetAll();
         SingletonSlots.ResetAll();
-        Runtime again = GameBoot.CreateRuntime(new GameBootOptions { Seed = 1, Headless = true, ThrowOnCallbackError = true });
+        Runtime runtime = GameBoot.CreateRuntime(new GameBootOptions
+        {
+            Seed = 1, Headless = true, ThrowOnCallbackError = true, SaveDir = SaveDir, AssetsRoot = assetsRoot ?? ShippedAssets,
+        });
         GameBoot.StartRun(Knight);
-        for (int i = 0; i < frames + 20; i++) // StartRun above stepped the load already
+        for (int i = 0; i < StandingFrames && GameBoot.ReadSummary().Result != RunOutcome.Defeat; i++)
         {
             TakeFirstOffer();
-            again.Step(Frame);
+            runtime.Step(Frame);
         }
-        RunSummary second = GameBoot.ReadSummary();
-        Assert.Equal(first, second);
+        return GameBoot.ReadSummary();
+    }
+
+    private static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The shipped assets with a spawn table of seven kinds, in a folder of its own.</summary>
+    private static string SevenKindAssets()
+    {
+        string real = ShippedAssets;
+        string root = Path.Combine(Path.GetTempPath(), "seven-kinds-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        foreach (string dir in Directory.GetDirectories(real))
+        {
+            string name = Path.GetFileName(dir);
+            if (name != "data") Directory.CreateSymbolicLink(Path.Combine(root, name), dir);
+        }
+        foreach (string entry in Directory.GetFileSystemEntries(Path.Combine(real, "data")))
+        {
+            string name = Path.GetFileName(entry);
+            if (name == "spawns.json") continue;
+            string link = Path.Combine(data, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        string table = File.ReadAllText(Path.Combine(real, SpawnTable.File));
+        int end = table.LastIndexOf(']');
+        const string Seventh = """
+            ,
+            { "id": 2007, "template": "Soldier", "spawnDelayTime": 300, "spawnProbability": 1, "spawnWaveCount": [7, 12], "health": 55, "currentHealth": 55, "addHealth": 10, "speed": 3.1,
+              "attack": 12, "attackIntervalTime": 1, "m_canBeKnockBack": true, "mass": 1.5, "radius": 0.4, "scale": 1.15 }
+
+            """;
+        int last = table.LastIndexOf('}', end);
+        File.WriteAllText(Path.Combine(data, "spawns.json"), table[..(last + 1)] + Seventh + table[end..]);
+        return root;
     }
 }

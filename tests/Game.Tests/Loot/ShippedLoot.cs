@@ -19,6 +19,8 @@ public static class ShippedLoot
     public static int PotionHeal => Of(QuietRun.Potion).HealthValue;
     public static int PotionKind => Of(QuietRun.Potion).ConsumableId;
     public static int MineKind => Of(QuietRun.MineKit).ConsumableId;
+    public static int MineDamage => Of(QuietRun.MineKit).MineDamage;
+    public static float MineArmTime => Of(QuietRun.MineKit).MineArmTime;
     public static int SpeedBuff => Of(QuietRun.SpeedPickup).BuffId;
     public static int MagnetBuff => Of(QuietRun.MagnetPickup).BuffId;
 }

@@ -19,6 +19,9 @@ public sealed class ItemsContent
     /// <summary>Loot lists by enemy kind (the kind's spawn record id).</summary>
     public Dictionary<int, LootList> LootLists { get; private set; } = new();
 
+    /// <summary>The numbers of the pooled mine every mine kit lays (the table's first kit); null when no record is a kit.</summary>
+    public LootTuning? Mine { get; private set; }
+
     public ConsumableItemDataList_SO Consumables { get; private set; } = new();
 
     /// <summary>The shop's permanent upgrades, in shop order.</summary>
@@ -38,12 +41,23 @@ public sealed class ItemsContent
         {
             items.Loot = loot;
             items.LootNumbers = numbers!;
+            items.Mine = FirstKit(loot, numbers!);
             items.LootLists = problems.Try(() => LootListTable.Load(assets, loot)) ?? items.LootLists;
         }
         items.Consumables = problems.Try(() => ConsumableTable.Load(assets)) ?? items.Consumables;
         items.Upgrades = problems.Try(() => UpgradeTable.Load(assets)) ?? items.Upgrades;
         problems.ThrowIfAny();
         return items;
+    }
+
+    private static LootTuning? FirstKit(ItemDataList_SO loot, Dictionary<int, LootTuning> numbers)
+    {
+        foreach (ItemData d in loot.itemDatas)
+        {
+            LootTuning t = numbers[d.m_id];
+            if (t.Template == LootTemplates.LandMineKit) return t;
+        }
+        return null;
     }
 
     /// <summary>

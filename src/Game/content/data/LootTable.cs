@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Globalization;
 using Engine.Assets;
 
 /// <summary>
@@ -11,7 +12,7 @@ public static class LootTable
 
     private static readonly string[] s_fields = { "m_name", "m_id", "prefab", "m_price", "radius" };
     private static readonly string[] s_potionFields = { "m_name", "m_id", "prefab", "m_price", "radius", "m_consumableID", "m_healthValue" };
-    private static readonly string[] s_kitFields = { "m_name", "m_id", "prefab", "m_price", "radius", "m_consumableID" };
+    private static readonly string[] s_kitFields = { "m_name", "m_id", "prefab", "m_price", "radius", "m_consumableID", "mineDamage", "mineRadius", "mineArmTime" };
     private static readonly string[] s_buffFields = { "m_name", "m_id", "prefab", "m_price", "radius", "buffID" };
 
     /// <param name="numbers">Each record's template numbers, by its id, for the checks against the consumable and buff tables.</param>
@@ -22,10 +23,16 @@ public static class LootTable
         var table = new ItemDataList_SO();
         var firstWithId = new Dictionary<int, int>();
         var byId = new Dictionary<int, LootTuning>();
+        LootTuning? firstKit = null;
         foreach (TableRecord r in records)
         {
             ItemData? data = problems.Try(() => Read(r, assets, firstWithId, byId));
-            if (data != null) table.itemDatas.Add(data);
+            if (data == null) continue;
+            table.itemDatas.Add(data);
+            LootTuning kit = byId[data.m_id];
+            if (kit.Template != LootTemplates.LandMineKit) continue;
+            if (firstKit == null) firstKit = kit;
+            else problems.Try(() => CheckSameMine(r, firstKit, kit));
         }
         problems.ThrowIfAny();
         numbers = byId;
@@ -56,8 +63,26 @@ public static class LootTable
         if (LootTemplates.CarriesConsumable(prefab)) numbers.ConsumableId = r.Int("m_consumableID", 1);
         if (prefab == LootTemplates.HealthPotion) numbers.HealthValue = r.Int("m_healthValue", 1);
         if (LootTemplates.GrantsBuff(prefab)) numbers.BuffId = r.Int("buffID", 1);
+        if (prefab == LootTemplates.LandMineKit)
+        {
+            numbers.MineDamage = r.Int("mineDamage", 1);
+            numbers.MineRadius = r.FloatAbove("mineRadius", 0f);
+            numbers.MineArmTime = r.FloatAtLeast("mineArmTime", 0f);
+        }
         data.m_prefab = LootTemplates.Make(prefab, data, numbers, assets);
         byId[id] = numbers;
         return data;
+    }
+
+    /// <summary>Every kit lays the mines of one pool, so a second kit record must give the first one's numbers.</summary>
+    private static void CheckSameMine(TableRecord r, LootTuning first, LootTuning numbers)
+    {
+        const string Why = "every LandMineKit lays the same pooled mine, and ";
+        if (numbers.MineDamage != first.MineDamage)
+            throw r.Error("mineDamage", Why + first.Record + " gives " + first.MineDamage.ToString(CultureInfo.InvariantCulture));
+        if (numbers.MineRadius != first.MineRadius)
+            throw r.Error("mineRadius", Why + first.Record + " gives " + first.MineRadius.ToString(CultureInfo.InvariantCulture));
+        if (numbers.MineArmTime != first.MineArmTime)
+            throw r.Error("mineArmTime", Why + first.Record + " gives " + first.MineArmTime.ToString(CultureInfo.InvariantCulture));
     }
 }

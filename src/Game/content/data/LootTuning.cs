@@ -28,4 +28,13 @@ public sealed class LootTuning
 
     /// <summary>The buff record (data/buffs.json) a buff pickup grants.</summary>
     public int BuffId;
+
+    /// <summary>What a mine kit's mines deal to every enemy in <see cref="MineRadius"/> when one sets them off.</summary>
+    public int MineDamage;
+
+    /// <summary>Reach of a mine's blast, world units.</summary>
+    public float MineRadius;
+
+    /// <summary>Seconds a placed mine waits before a touch sets it off.</summary>
+    public float MineArmTime;
 }

@@ -73,7 +73,7 @@ internal static class GameSceneBuilder
         var pools = new Entity("PoolManager").AddBehaviour<PoolManager>();
         pools.poolEntries.Add(HudNumberTemplate.PoolEntry());
         EnemySceneBuilder.AddPools(pools, content);
-        pools.poolEntries.Add(LootBuilder.LandMinePool(content));
+        if (LootBuilder.LandMinePool(content) is PoolEntry mines) pools.poolEntries.Add(mines);
         CombatBuilder.BuildGame(content, pools);
     }
 

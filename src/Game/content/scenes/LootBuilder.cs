@@ -26,7 +26,7 @@ internal static class LootBuilder
         return manager;
     }
 
-    /// <summary>The mine placed from the consumable slot.</summary>
-    public static PoolEntry LandMinePool(GameContent content) =>
-        LandMineTemplate.PoolEntry(content.Assets, content.Items.ExplosionClip!);
+    /// <summary>The mine placed from the consumable slot; none when the loot table has no mine kit to lay one.</summary>
+    public static PoolEntry? LandMinePool(GameContent content) =>
+        content.Items.Mine is LootTuning mine ? LandMineTemplate.PoolEntry(content.Assets, content.Items.ExplosionClip!, mine) : null;
 }

@@ -6,15 +6,14 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
-/// <summary>The placed land mine (pooled) and its explosion (the blast frames played once, with its sound).</summary>
+/// <summary>
+/// The placed land mine (pooled) and its explosion (the blast frames played once, with its
+/// sound). Its damage, blast radius and arming wait are the mine kit's numbers in data/loot.json.
+/// </summary>
 public static class LandMineTemplate
 {
     public const int PoolId = 3001;
     public const string Name = "LandMine";
-
-    public const int Damage = 60;
-    public const float ArmTime = 1.0f;
-    public const float Radius = 2.5f;
 
     private const float TouchRadius = 0.45f;
     private const float ExplosionFps = 14f;
@@ -27,13 +26,13 @@ public static class LandMineTemplate
 
     public const string ExplosionSound = "audio/explosion.wav";
 
-    public static PoolEntry PoolEntry(AssetStore assets, AudioClip explosionSound, int capacity = 8, int maxCapacity = 16) =>
-        new(PoolId, "Pool_" + Name, Create(assets, explosionSound), capacity, maxCapacity);
+    public static PoolEntry PoolEntry(AssetStore assets, AudioClip explosionSound, LootTuning numbers, int capacity = 8, int maxCapacity = 16) =>
+        new(PoolId, "Pool_" + Name, Create(assets, explosionSound, numbers), capacity, maxCapacity);
 
-    public static EntityTemplate Create(AssetStore assets, AudioClip explosionSound)
+    public static EntityTemplate Create(AssetStore assets, AudioClip explosionSound, LootTuning numbers)
     {
         Sprite picture = assets.Sprite(LootTemplates.MineSprite);
-        EntityTemplate explosion = Explosion(assets, explosionSound);
+        EntityTemplate explosion = Explosion(assets, explosionSound, numbers.MineRadius);
         return new EntityTemplate(Name, () =>
         {
             // On the player's projectile layer: it is set off by, and hurts, enemies.
@@ -48,15 +47,15 @@ public static class LandMineTemplate
             var mine = root.AddBehaviour<LandMine>();
             mine.m_explodeVFX = explosion;
             mine.m_targetType = Layers.MaskOf(GameLayers.Enemy);
-            mine.m_damage = Damage;
-            mine.m_waitTime = ArmTime;
-            mine.m_radius = Radius;
+            mine.m_damage = numbers.MineDamage;
+            mine.m_waitTime = numbers.MineArmTime;
+            mine.m_radius = numbers.MineRadius;
             root.AddBehaviour<LandMineLook>().m_renderer = renderer;
             return root;
         });
     }
 
-    private static EntityTemplate Explosion(AssetStore assets, AudioClip sound)
+    private static EntityTemplate Explosion(AssetStore assets, AudioClip sound, float radius)
     {
         var frames = new Sprite[ExplosionFrames.Length];
         for (int i = 0; i < frames.Length; i++) frames[i] = assets.Sprite(ExplosionFrames[i]);
@@ -66,7 +65,7 @@ public static class LandMineTemplate
         {
             var root = new Entity("Explosion");
             // The frames are one tile; the blast covers its radius.
-            root.Transform.LocalScale = new Vector3(Radius * 1.2f, Radius * 1.2f, 1f);
+            root.Transform.LocalScale = new Vector3(radius * 1.2f, radius * 1.2f, 1f);
             root.AddBehaviour<SpriteRenderer>().SortingOrder = SortingOrders.Blast;
             var effect = root.AddBehaviour<ExplosionEffect>();
             effect.m_frames = frames;
