@@ -144,9 +144,16 @@ internal sealed class StillSprites
         SpriteSlot[] slots = table.Slots;
         int count = table.StillCount;
 
-        // The slots visible as of now are the ones that may leave view next.
+        // The slots visible as of now are the ones that may leave view next. Room for all of them
+        // now, so that no later frame grows a list.
         for (int i = 0; i < m_seenCount; i++) m_seen[i] = null!;
         m_seenCount = 0;
+        if (m_seen.Length < count)
+        {
+            m_seen = new SpriteRenderer[count];
+            m_next = new SpriteRenderer[count];
+            m_leaving = new int[count];
+        }
         m_parents.Clear();
         m_parentSet.Clear();
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -184,7 +191,7 @@ internal sealed class StillSprites
         m_cols = (int)((x1 - x0) / m_cell) + 1;
         m_rows = (int)((y1 - y0) / m_cell) + 1;
         int cells = m_cols * m_rows;
-        if (m_cellStart.Length < cells + 1) m_cellStart = new int[cells + 1];
+        if (m_cellStart.Length < cells + 1) m_cellStart = new int[Math.Max(cells + 1, m_cellStart.Length * 2)];
         else Array.Clear(m_cellStart, 0, cells + 1);
         if (m_items.Length < count) m_items = new int[Math.Max(count, m_items.Length * 2)];
         // Counting sort by cell: counts, starts, then the items in table order within each cell.
