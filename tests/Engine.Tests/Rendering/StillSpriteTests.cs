@@ -9,13 +9,6 @@ namespace Engine.Tests.Rendering;
 
 public class StillSpriteTests
 {
-    private sealed class LeftViewLog : Behaviour
-    {
-        public static List<string>? Log;
-
-        protected internal override void OnBecameInvisible() => Log?.Add(Entity.Name);
-    }
-
     [Fact]
     public void Still_sprites_found_by_their_grid_draw_and_leave_view_exactly_as_walked_ones()
     {
@@ -119,14 +112,7 @@ public class StillSpriteTests
             log.Add("frame " + frame);
             fx.World.Step();
 
-            var drawn = new List<string>();
-            DrawList list = fx.Render.Frame.World;
-            for (int i = 0; i < list.Count; i++)
-            {
-                SpriteDraw d = list[i];
-                drawn.Add($"{d.Renderer.Name} {d.Position.X:R} {d.Position.Y:R} {d.Color.G:R}");
-            }
-            frames.Add(drawn);
+            frames.Add(fx.DrawnLines(d => $"{d.Renderer.Name} {d.Position.X:R} {d.Position.Y:R} {d.Color.G:R}"));
         }
         LeftViewLog.Log = null;
         builds = fx.Render.Culler.Still.Builds;
