@@ -11,6 +11,7 @@ public sealed class GameHordeOptions
     public int Warmup = 600;
     public int Seed = 1;
     public bool Draw;
+    public bool AllocProfile;
 
     public static GameHordeOptions Parse(string[] args)
     {
@@ -24,7 +25,8 @@ public sealed class GameHordeOptions
                 case "--warmup": o.Warmup = Number(args, ++i, 0); break;
                 case "--seed": o.Seed = Number(args, ++i, int.MinValue); break;
                 case "--draw": o.Draw = true; break;
-                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw).");
+                case "--alloc-profile": o.AllocProfile = true; break;
+                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw --alloc-profile).");
             }
         }
         return o;
