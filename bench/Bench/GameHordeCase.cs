@@ -13,7 +13,7 @@ namespace Bench;
 /// <summary>
 /// The real game scene under a horde, headless: a run with every weapon family, the player
 /// unkillable, the spawner off and exactly <c>--enemies N</c> enemies of mixed kinds kept alive,
-/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c> (<c>--alloc-profile</c>: and which types the bytes went to); in the same process and
+/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c> (<c>--alloc-profile</c>: and which types the bytes went to; <c>--tail</c>: and what the slowest frames did); in the same process and
 /// alternating with it in short blocks, the bare physics floor of the same crowd. <c>--draw</c> also draws every frame with the
 /// MonoGame backend and a bare SpriteBatch of the same sprites.
 /// </summary>
@@ -109,8 +109,12 @@ public sealed class GameHordeCase : IBenchCase
         fair.StartTiming();
         long hookPhysicsTicks = fair.HookTicksInPhysics, hookPhysicsBytes = fair.HookBytesInPhysics;
         EventHandler.CreateLootEvent += countDrop;
+        GameHordeTail? tail = o.Tail ? new GameHordeTail(phases, timers, fair, o.Frames) : null;
         for (int i = 0; i < o.Frames; i++)
         {
+            int replaced = crowd.Replaced, stepsAt = world.StepCount;
+            long dropsAt = drops, hookPhysicsAt = fair.HookTicksInPhysics;
+            tail?.Mark();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long h0 = fair.HookTicks, hb0 = fair.HookBytes;
             long t0 = Stopwatch.GetTimestamp();
@@ -120,6 +124,7 @@ public sealed class GameHordeCase : IBenchCase
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0 - (fair.HookBytes - hb0);
             ms[i] = (t1 - t0 - (fair.HookTicks - h0)) * 1000.0 / Stopwatch.Frequency;
             total += ms[i];
+            tail?.Record(ms[i], world.StepCount - stepsAt, crowd.Replaced - replaced, drops - dropsAt, fair.HookTicksInPhysics - hookPhysicsAt);
             FollowFloor(i == o.Frames - 1);
             if (draw != null)
             {
@@ -180,6 +185,7 @@ public sealed class GameHordeCase : IBenchCase
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
         sb.Append(ci, $"gc_collections={gen0}/{gen1}/{gen2}");
         if (profile != null) sb.Append('\n').Append(profile.Report());
+        if (tail != null) sb.Append('\n').Append(tail.Report());
         if (draw != null)
         {
             Array.Sort(drawMs);

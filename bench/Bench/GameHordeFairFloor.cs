@@ -85,6 +85,9 @@ public sealed class GameHordeFairFloor
     /// <summary>Steps taken while timing.</summary>
     public int TimedSteps => m_ms.Count;
 
+    /// <summary>Milliseconds of all timed steps so far.</summary>
+    public double TimedMs { get; private set; }
+
     /// <summary>Bytes the timed steps allocated.</summary>
     public long TimedBytes { get; private set; }
 
@@ -103,6 +106,7 @@ public sealed class GameHordeFairFloor
     public void StartTiming()
     {
         m_ms.Clear();
+        TimedMs = 0;
         TimedBytes = 0;
         m_timing = true;
     }
@@ -176,7 +180,9 @@ public sealed class GameHordeFairFloor
         if (m_timing)
         {
             TimedBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            m_ms.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            double ms = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            m_ms.Add(ms);
+            TimedMs += ms;
         }
         for (int i = 0; i < m_floor.Length; i++)
         {

@@ -6,7 +6,7 @@ namespace Bench;
 /// <summary>
 /// The game-horde case's command line: --enemies N --frames F --warmup W --seed S --draw, with --draw
 /// also --screenshot FILE (the last frame drawn again and saved) and --glyph-by-glyph (UI text drawn
-/// without its kept lines, to compare).
+/// without its kept lines, to compare); --alloc-profile and --tail add reports (see the case).
 /// </summary>
 public sealed class GameHordeOptions
 {
@@ -18,6 +18,7 @@ public sealed class GameHordeOptions
     public string? Screenshot;
     public bool GlyphByGlyph;
     public bool AllocProfile;
+    public bool Tail;
 
     public static GameHordeOptions Parse(string[] args)
     {
@@ -34,7 +35,8 @@ public sealed class GameHordeOptions
                 case "--screenshot": o.Screenshot = ++i < args.Length ? args[i] : throw new ArgumentException("Option --screenshot needs a file."); break;
                 case "--glyph-by-glyph": o.GlyphByGlyph = true; break;
                 case "--alloc-profile": o.AllocProfile = true; break;
-                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw --screenshot FILE --glyph-by-glyph --alloc-profile).");
+                case "--tail": o.Tail = true; break;
+                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw --screenshot FILE --glyph-by-glyph --alloc-profile --tail).");
             }
         }
         return o;
