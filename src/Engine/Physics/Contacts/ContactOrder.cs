@@ -128,11 +128,16 @@ internal sealed class ContactOrder
 
     /// <summary>
     /// Numbers the ranks left after <see cref="Forget"/> from 0 again, in the same order, and gives
-    /// back the room above what was made up front. Allocates: only after the pool was cut.
+    /// back the room above what was made up front. Allocates: only after the pool was cut. Only
+    /// once the numbers run past the room made up front and are more than half gaps: renumbering
+    /// rebuilds the whole rank table (about 4 ms for a horde's 12 000 contacts, in one step), and
+    /// gaps cost nothing but the empty slots the relinking walk steps over, so a trim that cuts a
+    /// few spare contacts leaves the numbers as they are.
     /// </summary>
     public void Compact()
     {
         int n = m_rank.Count;
+        if (m_nextRank <= Math.Max(2 * n, m_room)) return;
         var ranks = new int[n];
         var contacts = new Contact[n];
         int i = 0;
