@@ -124,7 +124,7 @@ public sealed class GameHordeCase : IBenchCase
             bytes += GC.GetAllocatedBytesForCurrentThread() - a0 - (fair.HookBytes - hb0);
             ms[i] = (t1 - t0 - (fair.HookTicks - h0)) * 1000.0 / Stopwatch.Frequency;
             total += ms[i];
-            tail?.Record(ms[i], world.StepCount - stepsAt, crowd.Replaced - replaced, drops - dropsAt, fair.HookTicksInPhysics - hookPhysicsAt);
+            tail?.Record(ms[i], stepsAt, world.StepCount - stepsAt, crowd.Replaced - replaced, drops - dropsAt, fair.HookTicksInPhysics - hookPhysicsAt);
             FollowFloor(i == o.Frames - 1);
             if (draw != null)
             {

@@ -14,11 +14,11 @@ namespace Bench;
 /// </summary>
 public sealed class GameHordeTail
 {
-    private const int Fields = 18;
+    private const int Fields = 19;
     private static readonly string[] Names =
     {
         "frame", "physics", "aether", "floor", "callback", "fixed", "update", "anim", "late", "render", "other",
-        "steps", "kills", "refill", "loot", "proj", "made", "gc0/1/2",
+        "steps", "kills", "refill", "loot", "proj", "made", "gc0/1/2", "jobs",
     };
 
     private readonly FramePhases m_phases;
@@ -67,7 +67,7 @@ public sealed class GameHordeTail
     }
 
     /// <summary>One measured frame; <paramref name="hookPhysicsTicks"/> is the fair floor's share of its physics phase.</summary>
-    public void Record(double frameMs, int steps, int refilled, long loot, long hookPhysicsTicks)
+    public void Record(double frameMs, int firstStep, int steps, int refilled, long loot, long hookPhysicsTicks)
     {
         double[] r = m_rows[m_frame++];
         double physics = FramePhases.Ms(m_phases.Physics - m_physics - hookPhysicsTicks);
@@ -85,6 +85,14 @@ public sealed class GameHordeTail
         r[10] = frameMs - physics - fixedMs - update - anim - late - render;
         r[11] = steps; r[12] = GameManager.Instance.kill - m_kills; r[13] = refilled; r[14] = loot;
         r[15] = projectiles; r[16] = PoolsMade() - m_made; r[17] = g0 * 100 + g1 * 10 + g2;
+        // The world's periodic jobs that fell in the frame's steps: 1 the contact order's rewrite, 2 the peak trim.
+        int jobs = 0;
+        for (int s = firstStep + 1; s <= firstStep + steps; s++)
+        {
+            if (s % Engine.Physics.Contacts.ContactOrder.Interval == 0) jobs |= 1;
+            if (s % Engine.Physics.Contacts.ContactPeakTrim.Interval == 0) jobs |= 2;
+        }
+        r[18] = jobs;
         Mark();
     }
 
@@ -98,7 +106,7 @@ public sealed class GameHordeTail
         Array.Sort(order, (a, b) => m_rows[b][0].CompareTo(m_rows[a][0]));
         int slow = Math.Max(1, (int)(n * share));
         var sb = new StringBuilder();
-        sb.Append(ci, $"tail: the slowest {slow} of {n} frames (ms: physics with aether and callbacks inside it, floor = the fair floor's step beside it (not in the frame); steps, kills, refill = enemies replaced before the frame, loot asked for, proj = projectiles live, made = entities the pools instantiated, gc0/1/2)\n");
+        sb.Append(ci, $"tail: the slowest {slow} of {n} frames (ms: physics with aether and callbacks inside it, floor = the fair floor's step beside it (not in the frame); steps, kills, refill = enemies replaced before the frame, loot asked for, proj = projectiles live, made = entities the pools instantiated, gc0/1/2, jobs = the world's periodic jobs in the frame: 1 contact order rewrite, 2 peak trim; in the mean rows the share of frames with any)\n");
         sb.Append(string.Format(ci, "{0,6}", "#"));
         foreach (string name in Names) sb.Append(string.Format(ci, " {0,8}", name));
         sb.Append('\n');
@@ -139,6 +147,9 @@ public sealed class GameHordeTail
         int any = 0;
         for (int k = from; k < to; k++) if (m_rows[order[k]][17] > 0) any++;
         m[17] = any * 100;
+        int jobs = 0;
+        for (int k = from; k < to; k++) if (m_rows[order[k]][18] > 0) jobs++;
+        m[18] = (double)jobs / Math.Max(1, to - from);
         return m;
     }
 }
