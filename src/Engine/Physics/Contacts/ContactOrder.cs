@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Engine.Physics.Hosting;
@@ -68,6 +69,9 @@ internal sealed class ContactOrder
     }
 
     /// <summary>Relinks the list in rank order, ranking new contacts first (see <see cref="RankNew"/>). Not during a step.</summary>
+    // Compiled optimized at once: a long walk called only every 32 steps is left slow code the
+    // longest by the runtime's tiering, and its re-compiling showed as one 3-7 ms step about 20 s in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Restore(ContactManager manager)
     {
         ContactListHead head = manager.ContactList;
