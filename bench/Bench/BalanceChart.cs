@@ -20,12 +20,17 @@ public static class BalanceChart
         }
         plot.Add.Bars(wins).LegendText = "runs won (%)";
         plot.Add.Bars(rescues).LegendText = "missions gone for that were won (%)";
-        var low = plot.Add.HorizontalLine(40);
+        // A fresh save's runs: each character should win 25-60 % of them; the missions gone for should mostly be won.
+        var low = plot.Add.HorizontalLine(25);
         low.LinePattern = ScottPlot.LinePattern.Dashed;
-        low.LegendText = "win-rate band 40-75 %, rescue floor 40 %";
-        var high = plot.Add.HorizontalLine(75);
+        low.LegendText = "win-rate band 25-60 %";
+        var high = plot.Add.HorizontalLine(60);
         high.LinePattern = ScottPlot.LinePattern.Dashed;
         high.Color = low.Color;
+        var rescueFloor = plot.Add.HorizontalLine(40);
+        rescueFloor.LinePattern = ScottPlot.LinePattern.Dotted;
+        rescueFloor.Color = ScottPlot.Colors.SeaGreen;
+        rescueFloor.LegendText = "rescue floor 40 %";
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
         plot.Axes.SetLimitsY(0, 100);
         plot.Title($"balance: {runs} autoplayed runs per character (seeds {seed}-{seed + runs - 1}), median survival under each name");

@@ -15,6 +15,7 @@ public static class BenchCases
         new HordeCase(),
         new EnemyChurnCase(),
         new LootFieldCase(),
+        new LootDropCase(),
         new BootCase(),
         new StartupCase(),
         new GameHordeCase(),

@@ -13,7 +13,7 @@ namespace Bench;
 /// <summary>
 /// The real game scene under a horde, headless: a run with every weapon family, the player
 /// unkillable, the spawner off and exactly <c>--enemies N</c> enemies of mixed kinds kept alive,
-/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c>; in the same process and
+/// stepped <c>--frames F</c> frames of 1/60 s after <c>--warmup W</c> (<c>--alloc-profile</c>: and which types the bytes went to); in the same process and
 /// alternating with it in short blocks, the bare physics floor of the same crowd. <c>--draw</c> also draws every frame with the
 /// MonoGame backend and a bare SpriteBatch of the same sprites.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class GameHordeCase : IBenchCase
             TextureFactory = draw?.TextureFactory,
             SaveDir = Path.Combine(Path.GetTempPath(), "lastretreat-bench"),
         }, out GameContent content);
-        draw?.Attach(runtime, content);
+        draw?.Attach(runtime, content, keepTextRuns: !o.GlyphByGlyph);
         GameBoot.StartRun(1001);
         for (int i = 0; i < 600 && GameManager.Instance.player == null; i++) runtime.Step(Frame);
         GameManager gm = GameManager.Instance;
@@ -84,6 +84,13 @@ public sealed class GameHordeCase : IBenchCase
         }
 
         var sampler = new GameHordeCounts(runtime);
+        // Items asked for by the loot lists in the measured frames (one loot entity each, when its id has a record).
+        long drops = 0;
+        void CountDrop(int id, System.Numerics.Vector3 at) => drops++;
+        Action<int, System.Numerics.Vector3> countDrop = CountDrop;
+        // Sampling by type costs time and bytes on a thread of its own: a run that profiles is not a timing run.
+        using AllocationSampler? profile = o.AllocProfile ? new AllocationSampler() : null;
+        profile?.Start();
         var ms = new double[o.Frames];
         var drawMs = new double[o.Frames];
         var floorDrawMs = new double[o.Frames];
@@ -101,6 +108,7 @@ public sealed class GameHordeCase : IBenchCase
         floor.StartTiming();
         fair.StartTiming();
         long hookPhysicsTicks = fair.HookTicksInPhysics, hookPhysicsBytes = fair.HookBytesInPhysics;
+        EventHandler.CreateLootEvent += countDrop;
         for (int i = 0; i < o.Frames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -121,7 +129,10 @@ public sealed class GameHordeCase : IBenchCase
             }
             sampler.Sample(i);
         }
+        profile?.Stop();
+        EventHandler.CreateLootEvent -= countDrop;
         int steps = world.StepCount - stepsBefore;
+        if (draw != null && o.Screenshot != null) draw.SaveScreenshot(o.Screenshot);
         phases.Physics -= fair.HookTicksInPhysics - hookPhysicsTicks;
         phases.PhysicsBytes -= fair.HookBytesInPhysics - hookPhysicsBytes;
         aetherTicks = timers.AetherTicks - aetherTicks;
@@ -147,7 +158,7 @@ public sealed class GameHordeCase : IBenchCase
         var sb = new StringBuilder();
         var ci = CultureInfo.InvariantCulture;
         sb.Append(ci, $"{o.Frames} frames, {steps} fixed steps, {crowd.Replaced} enemies replaced, {o.Warmup} warm-up frames, seed {o.Seed}\n");
-        sb.Append(ci, $"enemies={o.Enemies} projectiles={sampler.Projectiles:F1} numbers={sampler.Numbers:F1} loot={sampler.Loot:F1}\n");
+        sb.Append(ci, $"enemies={o.Enemies} projectiles={sampler.Projectiles:F1} numbers={sampler.Numbers:F1} loot={sampler.Loot:F1} loot_drops_per_frame={(double)drops / o.Frames:F2}\n");
         sb.Append(ci, $"frame_ms median={ms[o.Frames / 2]:F3} p95={ms[o.Frames * 95 / 100]:F3} p99={ms[o.Frames * 99 / 100]:F3}\n");
         sb.Append(ci, $"phase_ms physics={perFrame(phases.Physics):F3} fixed={perFrame(phases.Fixed):F3} update={perFrame(phases.Update):F3} late={perFrame(phases.Late):F3} render={perFrame(phases.Render):F3} other={(total - named) / o.Frames:F3}\n");
         sb.Append(ci, $"phase_other_ms animation={perFrame(phases.Animation):F3}\n");
@@ -168,6 +179,7 @@ public sealed class GameHordeCase : IBenchCase
         sb.Append(ci, $"aether_over_floor={FramePhases.Ms(aetherTicks) / Math.Max(steps, 1) / Math.Max(floorMean, 1e-9):F3}\n");
         sb.Append(ci, $"alloc_bytes_per_frame={(double)bytes / o.Frames:F1}\n");
         sb.Append(ci, $"gc_collections={gen0}/{gen1}/{gen2}");
+        if (profile != null) sb.Append('\n').Append(profile.Report());
         if (draw != null)
         {
             Array.Sort(drawMs);
@@ -213,6 +225,8 @@ public sealed class GameHordeCounts
         m_samples++;
         foreach (Pool p in m_projectilePools) m_projectiles += p.pool?.CountActive ?? 0;
         m_numbersLive += m_numbers?.pool?.CountActive ?? 0;
+        // FindAll appends: without the clear this counted every earlier sample's loot again.
+        m_loot.Clear();
         m_runtime.FindAll(m_loot);
         m_lootLive += m_loot.Count;
     }

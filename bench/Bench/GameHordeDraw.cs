@@ -56,12 +56,12 @@ public sealed class GameHordeDraw : IDisposable
         return new GameHordeDraw();
     }
 
-    public void Attach(Runtime runtime, GameContent content)
+    public void Attach(Runtime runtime, GameContent content, bool keepTextRuns = true)
     {
         GraphicsDevice device = m_window.GraphicsDevice;
         string cjk = content.Assets.PathOf(GameBoot.CjkFontFile), latin = content.Assets.PathOf(GameBoot.LatinFontFile);
         m_fonts = new FontLibrary(File.ReadAllBytes(cjk), File.ReadAllBytes(latin));
-        m_renderer = new FrameRenderer(device, m_fonts.Text);
+        m_renderer = new FrameRenderer(device, m_fonts.Text) { KeepsTextRuns = keepTextRuns };
         m_render = runtime.GetSystem<RenderSystem>()!;
         m_render.Backend = m_renderer;
         UISystem? ui = runtime.GetSystem<UISystem>();
@@ -78,6 +78,15 @@ public sealed class GameHordeDraw : IDisposable
         double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         Sprites = m_render!.Frame.World.Items.Length;
         return ms;
+    }
+
+    /// <summary>Draws the last frame again into the renderer's scene target and saves it as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        m_renderer!.CaptureScene = true;
+        m_renderer.Draw();
+        m_renderer.CaptureScene = false;
+        Screenshot.Save(m_renderer.Scene!, path);
     }
 
     /// <summary>

@@ -3,7 +3,11 @@ using System.Globalization;
 
 namespace Bench;
 
-/// <summary>The game-horde case's command line: --enemies N --frames F --warmup W --seed S --draw.</summary>
+/// <summary>
+/// The game-horde case's command line: --enemies N --frames F --warmup W --seed S --draw, with --draw
+/// also --screenshot FILE (the last frame drawn again and saved) and --glyph-by-glyph (UI text drawn
+/// without its kept lines, to compare).
+/// </summary>
 public sealed class GameHordeOptions
 {
     public int Enemies = 2000;
@@ -11,6 +15,9 @@ public sealed class GameHordeOptions
     public int Warmup = 600;
     public int Seed = 1;
     public bool Draw;
+    public string? Screenshot;
+    public bool GlyphByGlyph;
+    public bool AllocProfile;
 
     public static GameHordeOptions Parse(string[] args)
     {
@@ -24,7 +31,10 @@ public sealed class GameHordeOptions
                 case "--warmup": o.Warmup = Number(args, ++i, 0); break;
                 case "--seed": o.Seed = Number(args, ++i, int.MinValue); break;
                 case "--draw": o.Draw = true; break;
-                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw).");
+                case "--screenshot": o.Screenshot = ++i < args.Length ? args[i] : throw new ArgumentException("Option --screenshot needs a file."); break;
+                case "--glyph-by-glyph": o.GlyphByGlyph = true; break;
+                case "--alloc-profile": o.AllocProfile = true; break;
+                default: throw new ArgumentException("Unknown option '" + args[i] + "' (known: --enemies N --frames F --warmup W --seed S --draw --screenshot FILE --glyph-by-glyph --alloc-profile).");
             }
         }
         return o;

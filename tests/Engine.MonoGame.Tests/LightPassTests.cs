@@ -41,4 +41,19 @@ public class LightPassTests
         var area = LightPass.LitArea(draws, Matrix3x2.Identity, 1f, 320, 200);
         Assert.Equal((x, y, w, h), (area.X, area.Y, area.Width, area.Height));
     }
+
+    // Intensity per light; the lone one that shows needs no light map.
+    [Theory]
+    [InlineData(new float[] { 0.8f }, 0)]
+    [InlineData(new float[] { 0f, 0.8f }, 1)]           // an unlit light does not count
+    [InlineData(new float[] { 0.8f, 0.5f }, -1)]        // two lights: the map sums them
+    [InlineData(new float[] { 0f }, -1)]
+    [InlineData(new float[] { }, -1)]
+    public void Only_a_light_showing_alone_is_drawn_without_a_map(float[] intensities, int lone)
+    {
+        var draws = new PointLightDraw[intensities.Length];
+        for (int i = 0; i < draws.Length; i++)
+            draws[i] = new PointLightDraw { Radius = 3f, Intensity = intensities[i], Color = EngineColor.White, Falloff = 1f };
+        Assert.Equal(lone, LightPass.LoneLight(draws));
+    }
 }

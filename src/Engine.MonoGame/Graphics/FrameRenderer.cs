@@ -8,8 +8,8 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// The engine's render backend. The render system hands over the finished frame at the end of
-/// each step; the host's Draw then renders it: light map first (into its own target, so nothing
-/// drawn needs preserving), then the background, world sprites, the light multiplied over them
+/// each step; the host's Draw then renders it: light map first, when more than one light shows
+/// (into its own target, so nothing drawn needs preserving), then the background, world sprites, the light multiplied over them
 /// (unless it is white all over: the map where point lights reach, the flat ambient elsewhere)
 /// and the UI, straight into the back buffer. Only while <see cref="CaptureScene"/> is set
 /// (a screenshot is wanted) does it all go into the scene target, which is then copied to the
@@ -47,6 +47,9 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
     /// <summary>Texture changes (so SpriteBatch batches) among the world sprites of the last frame drawn.</summary>
     public int WorldTextureChanges => m_world.TextureChanges;
 
+    /// <summary>Off, UI text is drawn glyph by glyph every frame instead of from its kept lines (to compare the pictures).</summary>
+    public bool KeepsTextRuns { get => m_ui.KeepsTextRuns; set => m_ui.KeepsTextRuns = value; }
+
     /// <summary>Frames actually drawn to the window.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -61,14 +64,19 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         if (capture) Ensure(ref m_scene, w, h, RenderTargetUsage.PreserveContents);
 
         RenderFrame? frame = m_frame;
+        // Everything that draws into a target of its own goes first, so nothing drawn needs preserving.
+        m_ui.Prepare();
         bool lit = frame != null && frame.Lights.UseLightMap && frame.Camera != null && !LightPass.LeavesWorldAsIs(frame.Lights.Ambient);
         // The light map covers only what the point lights reach; the rest of the window is
         // multiplied by the flat ambient, which needs no map to build, clear or read.
         Rectangle area = Rectangle.Empty;
+        int lamp = -1;
         if (lit)
         {
             area = LightPass.LitArea(frame!.Lights.Points, frame.WorldToScreen, frame.PixelsPerUnit, w, h);
-            if (!area.IsEmpty)
+            // A lone light (the player's lamp) needs no map at all.
+            lamp = area.IsEmpty ? -1 : LightPass.LoneLight(frame.Lights.Points);
+            if (!area.IsEmpty && lamp < 0)
             {
                 EnsureAtLeast(ref m_lightMap, area.Width, area.Height);
                 m_lights.BuildLightMap(frame!, m_lightMap!, area.Location);
@@ -80,7 +88,8 @@ public sealed class FrameRenderer : IRenderBackend, IDisposable
         if (frame != null)
         {
             m_world.Draw(frame);
-            if (lit) m_lights.Apply(XnaColor.Opaque(frame.Lights.Ambient), w, h, m_lightMap, area);
+            if (lit && lamp >= 0) m_lights.ApplyLamp(frame, XnaColor.Opaque(frame.Lights.Ambient), w, h, frame.Lights.Points[lamp], area);
+            else if (lit) m_lights.Apply(XnaColor.Opaque(frame.Lights.Ambient), w, h, m_lightMap, area);
             m_ui.Draw(frame.Ui, w, h);
         }
 

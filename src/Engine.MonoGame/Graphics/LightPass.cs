@@ -8,7 +8,8 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// Builds the light map (ambient plus additive point lights) over the area the lights reach and
-/// multiplies it, and the ambient beyond it, over the world.
+/// multiplies it, and the ambient beyond it, over the world. One light alone (the player's lamp)
+/// needs no map: its square is multiplied by a mesh of what the map would hold there.
 /// </summary>
 public sealed class LightPass : IDisposable
 {
@@ -16,6 +17,9 @@ public sealed class LightPass : IDisposable
     private readonly SpriteBatch m_batch;
     private readonly LightStamps m_stamps;
     private readonly Texture2D m_white;
+    private readonly LampMesh m_lamp = new();
+    private readonly BasicEffect m_lampEffect;
+    private readonly RasterizerState m_clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     // Per device, never static: a state object binds to the first device that uses it.
     private readonly BlendState m_multiply = new()
@@ -34,6 +38,23 @@ public sealed class LightPass : IDisposable
         m_batch = batch;
         m_white = white;
         m_stamps = new LightStamps(device);
+        m_lampEffect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>
+    /// The one light that shows, when exactly one does: then its square needs no light map (see
+    /// <see cref="ApplyLamp"/>); -1 when none or several show.
+    /// </summary>
+    public static int LoneLight(ReadOnlySpan<PointLightDraw> lights)
+    {
+        int lone = -1;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            if (lights[i].Intensity <= 0f || lights[i].Radius <= 0f) continue;
+            if (lone >= 0) return -1;
+            lone = i;
+        }
+        return lone;
     }
 
     /// <summary>
@@ -130,6 +151,34 @@ public sealed class LightPass : IDisposable
         m_batch.End();
     }
 
+    /// <summary>
+    /// As <see cref="Apply"/> for a lone <paramref name="light"/> whose square (a pixel wider, cut
+    /// at the window) is <paramref name="area"/>: the rest of the window by the ambient, the area by
+    /// the ambient plus the light's disc capped at white (<see cref="LampMesh"/>), as a map would
+    /// hold it, with no map to build or read.
+    /// </summary>
+    public void ApplyLamp(RenderFrame frame, Color ambient, int width, int height, in PointLightDraw light, Rectangle area)
+    {
+        m_batch.Begin(SpriteSortMode.Deferred, m_multiply, SamplerState.PointClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        Band(0, 0, width, area.Top, ambient);
+        Band(0, area.Bottom, width, height - area.Bottom, ambient);
+        Band(0, area.Top, area.Left, area.Height, ambient);
+        Band(area.Right, area.Top, width - area.Right, area.Height, ambient);
+        m_batch.End();
+
+        NVector2 centre = NVector2.Transform(light.Position, frame.WorldToScreen);
+        Rectangle scissor = m_device.ScissorRectangle;
+        m_device.BlendState = m_multiply;
+        m_device.DepthStencilState = DepthStencilState.None;
+        m_device.RasterizerState = m_clipped;
+        m_device.ScissorRectangle = area;
+        m_lampEffect.Projection = Matrix.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, 1f);
+        m_lampEffect.CurrentTechnique.Passes[0].Apply();
+        m_lamp.Draw(m_device, new Vector2(centre.X, centre.Y), light.Radius * frame.PixelsPerUnit, area, in light, ambient);
+        m_device.ScissorRectangle = scissor;
+    }
+
     private void Band(int x, int y, int w, int h, Color ambient)
     {
         if (w > 0 && h > 0) m_batch.Draw(m_white, new Rectangle(x, y, w, h), ambient);
@@ -139,6 +188,8 @@ public sealed class LightPass : IDisposable
 
     public void Dispose()
     {
+        m_lampEffect.Dispose();
+        m_clipped.Dispose();
         m_stamps.Dispose();
         m_multiply.Dispose();
     }

@@ -13,7 +13,8 @@ namespace Engine.MonoGame.Graphics;
 
 /// <summary>
 /// Draws the UI's command list over the lit world, in window pixels. One deferred batch,
-/// broken only by clip changes and radial fills (drawn as triangle fans).
+/// broken only by clip changes, radial fills (drawn as triangle fans) and texture changes; lines
+/// of text shown again come whole from the <see cref="TextRunCache"/>'s page.
 /// </summary>
 public sealed class UiPass : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class UiPass : IDisposable
     private readonly Texture2D m_white;
     private readonly FontSystem? m_font;
     private readonly TextSizeCache m_textSizes = new();
+    private readonly TextRunCache m_runs;
     private readonly BasicEffect m_fanEffect;
     private readonly RasterizerState m_scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] m_fan = new VertexPositionColorTexture[(RadialFillGeometry.MaxRimPoints - 1) * 3];
@@ -36,7 +38,17 @@ public sealed class UiPass : IDisposable
         m_batch = batch;
         m_white = white;
         m_font = font;
+        m_runs = new TextRunCache(device, batch);
         m_fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>Off, every line is drawn glyph by glyph (to compare the two pictures).</summary>
+    public bool KeepsTextRuns { get; set; } = true;
+
+    /// <summary>Before the frame's first draw: puts the lines of text wanted again on their page (it switches the render target).</summary>
+    public void Prepare()
+    {
+        if (m_font != null && KeepsTextRuns) m_runs.Fill(m_font);
     }
 
     public void Draw(UiDrawList? list, int width, int height)
@@ -175,7 +187,24 @@ public sealed class UiPass : IDisposable
         int column = (int)c.Alignment % 3, row = (int)c.Alignment / 3;
         float x = c.Rect.X + (c.Rect.Width - size.X) * column * 0.5f;
         float y = c.Rect.Y + (c.Rect.Height - h) * row * 0.5f;
-        font.DrawText(m_batch, c.Text, new Vector2(MathF.Round(x), MathF.Round(y)), XnaColor.Premultiplied(c.Color));
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        int rim = c.OutlineWidth > 0f && c.OutlineColor.A > 0f ? (int)MathF.Round(c.OutlineWidth) : 0;
+        int pixels = (int)MathF.Max(1f, MathF.Round(c.FontSize));
+        if (KeepsTextRuns)
+        {
+            // A plain line is kept white and takes its colour here; a rimmed one is kept in its
+            // colours and only fades here.
+            TextRunKey key = rim > 0 ? TextRunKey.Rimmed(c.Text, pixels, c.Color, c.OutlineColor, rim) : TextRunKey.Plain(c.Text, pixels);
+            if (m_runs.TryGet(in key, out Rectangle source, out Point offset) && m_runs.Page is { } page)
+            {
+                float a = Math.Clamp(c.Color.A, 0f, 1f);
+                Color tint = rim > 0 ? new Color(a, a, a, a) : XnaColor.Premultiplied(c.Color);
+                m_batch.Draw(page, new Vector2(at.X + offset.X, at.Y + offset.Y), source, tint);
+                return;
+            }
+        }
+        if (rim > 0) Graphics.TextRuns.DrawRim(m_batch, font, c.Text, at, rim, XnaColor.Premultiplied(c.OutlineColor));
+        font.DrawText(m_batch, c.Text, at, XnaColor.Premultiplied(c.Color));
     }
 
     private void PushClip(in UIRect rect)
@@ -203,6 +232,7 @@ public sealed class UiPass : IDisposable
 
     public void Dispose()
     {
+        m_runs.Dispose();
         m_fanEffect.Dispose();
         m_scissored.Dispose();
     }

@@ -23,11 +23,11 @@ public abstract class Behaviour
     internal bool m_destroyPending;
     internal bool m_destroyed;
     internal int m_updateIndex = -1;
-    internal int m_fixedIndex = -1;
-    internal int m_lateIndex = -1;
-    internal List<RoutineState>? m_routines;
-    internal int m_routineEpoch; // bumped when the entity goes off or away: drops its delayed calls
     internal BehaviourTypeInfo m_typeInfo = null!;
+    internal BehaviourExtras? m_extras;
+
+    /// <summary>The rarely needed state (fixed and late slots, routines, stay mask), made now if it was not.</summary>
+    internal BehaviourExtras Extras => m_extras ??= new BehaviourExtras();
 
     public Entity Entity { get; internal set; } = null!;
     public Transform Transform => Entity.Transform;
@@ -71,8 +71,6 @@ public abstract class Behaviour
     /// <summary>Every fixed step while two solid colliders touch, for other colliders on <see cref="CollisionStayMask"/>.</summary>
     protected internal virtual void OnCollisionStay(Collision collision) { }
 
-    private int m_collisionStayMask = ~0;
-
     /// <summary>
     /// The layers whose colliders this behaviour hears <see cref="OnCollisionStay"/> from (all by
     /// default). Pairs outside every listener's mask cost nothing: an enemy that only hurts the
@@ -80,11 +78,11 @@ public abstract class Behaviour
     /// </summary>
     public int CollisionStayMask
     {
-        get => m_collisionStayMask;
+        get => m_extras?.CollisionStayMask ?? ~0;
         set
         {
-            if (m_collisionStayMask == value) return;
-            m_collisionStayMask = value;
+            if (CollisionStayMask == value) return;
+            Extras.CollisionStayMask = value;
             Entity?.ContactListenersChanged();
         }
     }

@@ -13,8 +13,11 @@ public sealed class Entity
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Behaviour> m_behaviours = new(4);
-    private int m_layer;
+    // The behaviours in one array of their own (no list object): an entity of a template that
+    // says how many it adds gets an array of exactly that size; others start at four on the first.
+    internal Behaviour[] m_behaviours;
+    internal int m_behaviourCount;
+    private byte m_layer; // 0 to 31: a byte keeps the entity one size class smaller
     internal bool m_activeSelf = true;
     internal bool m_activeInHierarchy;
     internal bool m_constructing;
@@ -29,8 +32,11 @@ public sealed class Entity
     /// <summary>Colliders of this entity in a physics world: the world hears its layer changes while there are any.</summary>
     internal int m_attachedColliders;
 
-    public Entity(string name = "Entity", Transform? parent = null)
+    /// <param name="behaviourCapacity">How many behaviours the entity will carry, if known (loot made by the thousand says so).</param>
+    public Entity(string name = "Entity", Transform? parent = null, int behaviourCapacity = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(behaviourCapacity);
+        m_behaviours = behaviourCapacity == 0 ? Array.Empty<Behaviour>() : new Behaviour[behaviourCapacity];
         Name = name;
         Transform = new Transform(this);
         Runtime rt = Runtime.Current;
@@ -57,13 +63,11 @@ public sealed class Entity
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0 to 31.");
             if (m_layer == value) return;
-            m_layer = value;
-            LayerChanged?.Invoke(this);
+            m_layer = (byte)value;
+            // The physics world refilters the entity's colliders (one static handler, no event field per entity).
+            if (m_attachedColliders > 0) Physics.Hosting.ColliderBinding.LayerChanged(this);
         }
     }
-
-    /// <summary>Raised when the layer changes (physics refilters the entity's colliders).</summary>
-    internal event Action<Entity>? LayerChanged;
 
     public bool ActiveSelf => m_activeSelf;
     public bool ActiveInHierarchy => m_activeInHierarchy;
@@ -83,7 +87,7 @@ public sealed class Entity
     }
 
     public Entity? Parent => Transform.Parent?.Entity;
-    public IReadOnlyList<Behaviour> Behaviours => m_behaviours;
+    public BehaviourList Behaviours => new(this);
 
     public void SetActive(bool value)
     {
@@ -114,14 +118,22 @@ public sealed class Entity
         if (m_destroyed) throw new InvalidOperationException($"Entity '{Name}' is destroyed.");
         b.Entity = this;
         b.m_typeInfo = BehaviourTypeInfo.Of(b.GetType());
-        m_behaviours.Add(b);
+        if (m_behaviourCount == m_behaviours.Length) Array.Resize(ref m_behaviours, Math.Max(4, m_behaviourCount * 2));
+        m_behaviours[m_behaviourCount++] = b;
         if (b.m_typeInfo.ContactFlags != 0) ContactListenersChanged();
         if (m_activeInHierarchy) Runtime.Current.WakeAndEnable(b);
     }
 
     internal void RemoveBehaviourNow(Behaviour b)
     {
-        m_behaviours.Remove(b);
+        int at = Array.IndexOf(m_behaviours, b, 0, m_behaviourCount);
+        if (at >= 0)
+        {
+            // Closed up in order, as a list removes.
+            m_behaviourCount--;
+            Array.Copy(m_behaviours, at + 1, m_behaviours, at, m_behaviourCount - at);
+            m_behaviours[m_behaviourCount] = null!;
+        }
         if (b.m_typeInfo.ContactFlags != 0) ContactListenersChanged();
     }
 
@@ -133,9 +145,10 @@ public sealed class Entity
 
     public T? GetBehaviour<T>() where T : class
     {
-        for (int i = 0; i < m_behaviours.Count; i++)
+        Behaviour[] behaviours = m_behaviours;
+        for (int i = 0; i < m_behaviourCount; i++)
         {
-            if (m_behaviours[i] is T t && !m_behaviours[i].m_destroyed) return t;
+            if (behaviours[i] is T t && !behaviours[i].m_destroyed) return t;
         }
         return null;
     }
@@ -149,7 +162,7 @@ public sealed class Entity
     /// <summary>Appends this entity's own behaviours of type T to <paramref name="results"/>.</summary>
     public void GetBehaviours<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < m_behaviours.Count; i++)
+        for (int i = 0; i < m_behaviourCount; i++)
         {
             if (m_behaviours[i] is T t && !m_behaviours[i].m_destroyed) results.Add(t);
         }

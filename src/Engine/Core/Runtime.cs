@@ -55,8 +55,8 @@ public sealed class Runtime
     private bool m_shutDown;
 
     private static readonly Action<Behaviour, int> s_reindexUpdate = (b, i) => b.m_updateIndex = i;
-    private static readonly Action<Behaviour, int> s_reindexFixed = (b, i) => b.m_fixedIndex = i;
-    private static readonly Action<Behaviour, int> s_reindexLate = (b, i) => b.m_lateIndex = i;
+    private static readonly Action<Behaviour, int> s_reindexFixed = (b, i) => b.m_extras!.FixedIndex = i;
+    private static readonly Action<Behaviour, int> s_reindexLate = (b, i) => b.m_extras!.LateIndex = i;
 
     public Runtime()
     {
@@ -435,8 +435,8 @@ public sealed class Runtime
         b.m_live = true;
         var info = b.m_typeInfo;
         if (info.HasUpdate) b.m_updateIndex = m_update.Add(b);
-        if (info.HasFixedUpdate) b.m_fixedIndex = m_fixed.Add(b);
-        if (info.HasLateUpdate) b.m_lateIndex = m_late.Add(b);
+        if (info.HasFixedUpdate) b.Extras.FixedIndex = m_fixed.Add(b);
+        if (info.HasLateUpdate) b.Extras.LateIndex = m_late.Add(b);
         if (!b.m_started && !b.m_startQueued)
         {
             b.m_startQueued = true;
@@ -450,8 +450,11 @@ public sealed class Runtime
         if (!b.m_live) return;
         b.m_live = false;
         if (b.m_updateIndex >= 0) { m_update.RemoveAt(b.m_updateIndex); b.m_updateIndex = -1; }
-        if (b.m_fixedIndex >= 0) { m_fixed.RemoveAt(b.m_fixedIndex); b.m_fixedIndex = -1; }
-        if (b.m_lateIndex >= 0) { m_late.RemoveAt(b.m_lateIndex); b.m_lateIndex = -1; }
+        if (b.m_extras is { } x)
+        {
+            if (x.FixedIndex >= 0) { m_fixed.RemoveAt(x.FixedIndex); x.FixedIndex = -1; }
+            if (x.LateIndex >= 0) { m_late.RemoveAt(x.LateIndex); x.LateIndex = -1; }
+        }
         Invoke(b, CallbackKind.Disable);
     }
 

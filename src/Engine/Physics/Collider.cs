@@ -48,6 +48,13 @@ public abstract class Collider : Behaviour
     /// <summary>Who hears this collider's contacts, made when first asked (loot lying untouched never asks).</summary>
     internal ContactListeners Listeners => m_listenersMade ??= new ContactListeners();
 
+    /// <summary>
+    /// False while neither its entity nor its body's entity ever had a contact listener (their
+    /// listener versions are still 0) and nobody asked: loot a pickup touches is told nothing, so
+    /// it need not make the list to find that out.
+    /// </summary>
+    internal bool MayHaveListeners => m_listenersMade != null || Entity.m_listenerVersion != 0 || (m_owner != null && m_owner.Entity.m_listenerVersion != 0);
+
     /// <summary>Forgets the listeners looked up in an earlier step, if any were.</summary>
     internal void RecheckListeners()
     {

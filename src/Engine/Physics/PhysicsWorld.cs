@@ -90,6 +90,24 @@ public sealed class PhysicsWorld : IPhysicsHook
             throw new InvalidOperationException("Contacts are reserved before the world has colliders.");
         ContactReserve.Fill(m_world, contacts, m_contactOrder);
         m_peakTrim.Reserved = Math.Max(0, contacts);
+        // The island's contact slots too: Aether grows them an eighth at a time as the contacts rise.
+        if (contacts > 0) AetherInternals.IslandOf(m_world).Reset(0, contacts, 0, m_world.ContactManager);
+    }
+
+    /// <summary>
+    /// Sizes Aether's per-step buffers (the island's body slots and its search stack) for
+    /// <paramref name="bodies"/> bodies up front. Aether grows them 32 bodies at a time whenever the
+    /// world holds more bodies than ever, three arrays the size of the world each time, so a crowd
+    /// growing by its drops and shots would otherwise allocate them again and again while it plays.
+    /// </summary>
+    public void ReserveBodies(int bodies)
+    {
+        if (bodies <= 0) return;
+        Island island = AetherInternals.IslandOf(m_world);
+        // Grows only (Aether keeps the larger buffer); each step sets its own counts.
+        island.Reset(bodies, 0, 0, m_world.ContactManager);
+        ref AetherBody[] stack = ref AetherInternals.SearchStackOf(m_world);
+        if (stack == null || stack.Length < bodies) stack = new AetherBody[bodies];
     }
 
     public int VelocityIterations

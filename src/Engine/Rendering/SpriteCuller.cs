@@ -32,6 +32,13 @@ internal sealed class SpriteCuller : IChunkedWork
     private int[]? m_listed;
     private int[] m_chunkListed = new int[16];
     private int[] m_chunkLeft = new int[16];
+    private int m_stillCount;
+    private readonly StillSprites m_still = new();
+    private ulong[] m_stillKeys = new ulong[256];
+    private int[] m_stillListed = new int[256];
+
+    /// <summary>The still sprites' grid (tests read its rebuilds).</summary>
+    internal StillSprites Still => m_still;
 
     /// <summary>
     /// Walks the table: the main camera's visible slots go into <paramref name="listed"/> with their
@@ -40,7 +47,9 @@ internal sealed class SpriteCuller : IChunkedWork
     /// </summary>
     public int Walk(SpriteTable table, BehaviourRegistry<Camera> cameras, ulong[] keys, int[] listed, Action<SpriteRenderer> leftView)
     {
-        int count = table.Count;
+        // Only the moving slots are walked; the still ones, first in the table, come from their grid.
+        int still = table.StillCount;
+        int count = table.Count - still;
         int cameraCount = cameras.Count;
         if (cameraCount > 0)
         {
@@ -69,6 +78,14 @@ internal sealed class SpriteCuller : IChunkedWork
         m_keys = keys;
         m_listed = listed;
         m_cameraCount = cameraCount;
+        m_stillCount = still;
+        if (m_stillKeys.Length < still)
+        {
+            m_stillKeys = new ulong[Math.Max(still, m_stillKeys.Length * 2)];
+            m_stillListed = new int[m_stillKeys.Length];
+        }
+        // Still slots first: they are told they left view before the moving ones, in table order.
+        int stillListed = m_still.List(table, m_main, m_views, cameraCount, m_stillKeys, m_stillListed, 0, leftView);
         try
         {
             Crew.Run(this, count, chunkSize);
@@ -82,7 +99,7 @@ internal sealed class SpriteCuller : IChunkedWork
 
         int total = 0;
         SpriteSlot[] slots = table.Slots;
-        for (int k = 0; k < chunks; k++)
+        for (int k = 0; k < chunks && count > 0; k++)
         {
             int start = k * chunkSize, n = m_chunkListed[k];
             if (total != start && n > 0)
@@ -92,15 +109,17 @@ internal sealed class SpriteCuller : IChunkedWork
             }
             total += n;
             if (m_chunkLeft[k] == 0) continue;
-            int end = Math.Min(start + chunkSize, count);
-            for (int i = start; i < end; i++)
+            int end = Math.Min(start + chunkSize, count) + still;
+            for (int i = start + still; i < end; i++)
             {
                 if (!slots[i].LeftView) continue;
                 slots[i].LeftView = false;
                 leftView(slots[i].Renderer);
             }
         }
-        return total;
+        Array.Copy(m_stillKeys, 0, keys, total, stillListed);
+        Array.Copy(m_stillListed, 0, listed, total, stillListed);
+        return total + stillListed;
     }
 
     void IChunkedWork.RunChunk(int chunk, int start, int end)
@@ -112,7 +131,12 @@ internal sealed class SpriteCuller : IChunkedWork
         float left = m_main.X, right = m_main.Y, bottom = m_main.Z, top = m_main.W;
         float[] views = m_views;
         SpriteSlot[] slots = table.Slots;
-        int n = start, leftView = 0;
+        // Chunks count over the moving slots (and list at those places); in the table they sit
+        // behind the still ones.
+        int n = start, listedFrom = start, leftView = 0;
+        int still = m_stillCount;
+        start += still;
+        end += still;
         for (int i = start; i < end; i++)
         {
             // The transforms a few slots on, and the parents of nearer ones, start loading now.
@@ -139,7 +163,7 @@ internal sealed class SpriteCuller : IChunkedWork
             }
             s.WasVisible = visible;
         }
-        m_chunkListed[chunk] = n - start;
+        m_chunkListed[chunk] = n - listedFrom;
         m_chunkLeft[chunk] = leftView;
     }
 }

@@ -23,13 +23,24 @@ public sealed class SpriteRenderer : Behaviour
     private Color m_color = Color.White;
     private int m_sortingOrder;
     private int m_sortingLayer;
-    private float m_flash;
     private Vector2 m_animationOffset;
     private Vector2 m_animationScale = Vector2.One;
-    private Color m_animationTint = Color.White;
+
+    // The animator that shows frames here, the clip's tint and the flash: most sprites have none.
+    private SpriteRendererExtras? m_look;
+
+    private SpriteRendererExtras Look => m_look ??= new SpriteRendererExtras();
 
     /// <summary>The animator that last showed a frame here: told when what it showed (sprite, offset, scale, tint) changes.</summary>
-    internal Engine.Rendering.Animation.Animator? m_shownBy;
+    internal Engine.Rendering.Animation.Animator? ShownBy
+    {
+        get => m_look?.ShownBy;
+        set
+        {
+            if (value == null && m_look == null) return;
+            Look.ShownBy = value;
+        }
+    }
 
     // Where this renderer sits while enabled: the runtime's table and its slot there.
     private SpriteTable? m_table;
@@ -42,7 +53,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (ReferenceEquals(m_sprite, value)) return;
             m_sprite = value;
-            m_shownBy?.ForgetShown();
+            m_look?.ShownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).Sprite = value;
         }
     }
@@ -110,11 +121,11 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>0..1 of white drawn over the sprite's shape (a hit flash); 0 draws it as it is.</summary>
     public float Flash
     {
-        get => m_flash;
+        get => m_look?.Flash ?? 0f;
         set
         {
-            if (SameBits(m_flash, value)) return;
-            m_flash = value;
+            if (SameBits(Flash, value)) return;
+            Look.Flash = value;
             if (m_table != null) Slot(m_table).Flash = value;
         }
     }
@@ -127,7 +138,7 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationOffset, value)) return;
             m_animationOffset = value;
-            m_shownBy?.ForgetShown();
+            m_look?.ShownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationOffset = value;
         }
     }
@@ -139,19 +150,19 @@ public sealed class SpriteRenderer : Behaviour
         {
             if (SameBits(m_animationScale, value)) return;
             m_animationScale = value;
-            m_shownBy?.ForgetShown();
+            m_look?.ShownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationScale = value;
         }
     }
 
     public Color AnimationTint
     {
-        get => m_animationTint;
+        get => m_look?.AnimationTint ?? Color.White;
         set
         {
-            if (SameBits(m_animationTint, value)) return;
-            m_animationTint = value;
-            m_shownBy?.ForgetShown();
+            if (SameBits(AnimationTint, value)) return;
+            Look.AnimationTint = value;
+            m_look?.ShownBy?.ForgetShown();
             if (m_table != null) Slot(m_table).AnimationTint = value;
         }
     }
@@ -161,6 +172,32 @@ public sealed class SpriteRenderer : Behaviour
     /// visible from the moment it is enabled, so one that starts out of view is told
     /// <see cref="Behaviour.OnBecameInvisible"/> on its first rendered frame.
     /// </summary>
+    /// <summary>
+    /// Set on sprites that never move but with their parent and never change how they look by
+    /// themselves (a ground tile under its chunk): the render pass finds them through a grid of
+    /// the still sprites, made again only when one of their parents moves, instead of walking
+    /// each one every frame. Drawn in the same order as any sprite. A still sprite moved on its
+    /// own is drawn where it is once it is in view again, but may be missed at its view's edge.
+    /// </summary>
+    public bool Still
+    {
+        get => m_still;
+        set
+        {
+            if (m_still == value) return;
+            m_still = value;
+            if (m_table == null) return;
+            // Changes region: leave the table and join again, keeping what the pass knew.
+            bool was = m_table.Slots[m_slot].WasVisible;
+            SpriteTable table = m_table;
+            table.Remove(m_slot);
+            m_slot = table.Add(this, m_still);
+            table.Slots[m_slot].WasVisible = was;
+        }
+    }
+
+    private bool m_still;
+
     public bool IsVisible => m_table != null ? m_table.Slots[m_slot].WasVisible : m_wasVisible;
 
     protected internal override void OnEnable()
@@ -168,7 +205,7 @@ public sealed class SpriteRenderer : Behaviour
         m_wasVisible = true;
         if (m_table != null) return;
         m_table = SpriteTable.Current;
-        m_slot = m_table.Add(this);
+        m_slot = m_table.Add(this, m_still);
     }
 
     protected internal override void OnDisable()
@@ -186,6 +223,7 @@ public sealed class SpriteRenderer : Behaviour
     {
         ref SpriteSlot s = ref table.Slots[m_slot];
         s.Stale = true;
+        if (m_slot < table.StillCount) table.StillChanged();
         return ref s;
     }
 
@@ -197,12 +235,12 @@ public sealed class SpriteRenderer : Behaviour
         Serial = m_serial,
         Sprite = m_sprite,
         Color = m_color,
-        AnimationTint = m_animationTint,
+        AnimationTint = AnimationTint,
         AnimationOffset = m_animationOffset,
         AnimationScale = m_animationScale,
         SortingOrder = m_sortingOrder,
         SortingLayer = m_sortingLayer,
-        Flash = m_flash,
+        Flash = Flash,
         FlipX = m_flipX,
         FlipY = m_flipY,
         Stale = true,

@@ -40,6 +40,8 @@ internal struct SpriteSlot
     public bool WasVisible;
     /// <summary>Set by a chunk of the pass: went out of every view this frame, to be told.</summary>
     public bool LeftView;
+    /// <summary>A still slot: the pass's count of the last frame some view found it in.</summary>
+    public int SeenAt;
 
     /// <summary>Builds the quad of this frame's pose into <paramref name="d"/>, with bounds and sort key; false (nothing built) without a sprite.</summary>
     public bool Build(ref SpriteDraw d)

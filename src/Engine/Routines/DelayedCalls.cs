@@ -47,7 +47,7 @@ internal sealed class DelayedCalls
         int slot = Take();
         ref Slot s = ref m_slots[slot];
         s.Owner = owner;
-        s.Epoch = owner.m_routineEpoch;
+        s.Epoch = owner.Extras.RoutineEpoch;
         s.Call = call;
         s.WithState = withState;
         s.State = state;
@@ -75,7 +75,7 @@ internal sealed class DelayedCalls
     {
         if ((uint)call.m_slot >= (uint)m_used) return false;
         ref Slot s = ref m_slots[call.m_slot];
-        return s.Generation == call.m_generation && s.Queued && s.Owner!.m_routineEpoch == s.Epoch && s.Owner.IsAlive;
+        return s.Generation == call.m_generation && s.Queued && s.Owner!.m_extras!.RoutineEpoch == s.Epoch && s.Owner.IsAlive;
     }
 
     public void Run(Runtime runtime)
@@ -93,7 +93,7 @@ internal sealed class DelayedCalls
             ref Slot s = ref m_slots[slot];
             if (s.Queued && (s.Due > now + 1e-6f || s.Order >= cutoff)) return;
             heap.Pop();
-            bool run = s.Queued && s.Owner!.m_routineEpoch == s.Epoch && s.Owner.IsAlive;
+            bool run = s.Queued && s.Owner!.m_extras!.RoutineEpoch == s.Epoch && s.Owner.IsAlive;
             Behaviour owner = s.Owner!;
             Action? call = s.Call;
             Delegate? withState = s.WithState;

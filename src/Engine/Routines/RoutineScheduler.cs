@@ -53,7 +53,7 @@ public sealed class RoutineScheduler
         r.m_body = body;
         r.m_done = false;
         m_running++;
-        (owner.m_routines ??= new List<RoutineState>(2)).Add(r);
+        (owner.Extras.Routines ??= new List<RoutineState>(2)).Add(r);
         Routine handle = r.Handle;
         Advance(r);
         return handle;
@@ -63,14 +63,16 @@ public sealed class RoutineScheduler
     {
         RoutineState? r = routine.Live;
         if (r == null) return;
-        r.Owner.m_routines?.Remove(r);
+        r.Owner.m_extras?.Routines?.Remove(r);
         Recycle(r);
     }
 
     internal void StopAll(Behaviour owner)
     {
-        owner.m_routineEpoch++; // drops its delayed calls too
-        var list = owner.m_routines;
+        // Without extras it never had a routine or a delayed call.
+        if (owner.m_extras is not { } extras) return;
+        extras.RoutineEpoch++; // drops its delayed calls too
+        var list = extras.Routines;
         if (list == null || list.Count == 0) return;
         for (int i = list.Count - 1; i >= 0; i--) Recycle(list[i]);
         list.Clear();
@@ -99,7 +101,7 @@ public sealed class RoutineScheduler
 
     private void Finish(RoutineState r)
     {
-        r.Owner.m_routines?.Remove(r);
+        r.Owner.m_extras?.Routines?.Remove(r);
         Recycle(r);
     }
 

@@ -25,6 +25,9 @@ public static class GameBoot
     /// </summary>
     private const int CrowdContacts = 12288;
 
+    // A horde of a few thousand with its shots and the loot about: Aether's step buffers are made once for it.
+    private const int CrowdBodies = 4096;
+
     public const int MainSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
@@ -51,6 +54,7 @@ public static class GameBoot
         {
             var world = new PhysicsWorld();
             world.ReserveContacts(CrowdContacts);
+            world.ReserveBodies(CrowdBodies);
             return world;
         });
         GameContent loaded = LoadContent(options);

@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Text;
 
 /// <summary>
 /// The user interface's texts in the player's language. Every text a player reads on screen
@@ -76,6 +78,17 @@ public static class GameText
     public static string Format(string key, object? arg0) => string.Format(CultureInfo.InvariantCulture, Get(key), arg0);
 
     public static string Format(string key, object? arg0, object? arg1) => string.Format(CultureInfo.InvariantCulture, Get(key), arg0, arg1);
+
+    // The HUD's numbers change every frame under a horde: a number goes in unboxed, through the
+    // text's parsed form (kept per text, so per language), and the finished string is all it makes.
+    private static readonly ConcurrentDictionary<string, CompositeFormat> s_parsed = new(StringComparer.Ordinal);
+
+    private static CompositeFormat Parsed(string key) => s_parsed.GetOrAdd(Get(key), static text => CompositeFormat.Parse(text));
+
+    /// <summary>As <see cref="Format(string, object?)"/> for a whole number, the same text.</summary>
+    public static string Format(string key, int arg0) => string.Format(CultureInfo.InvariantCulture, Parsed(key), arg0);
+
+    public static string Format(string key, int arg0, int arg1) => string.Format(CultureInfo.InvariantCulture, Parsed(key), arg0, arg1);
 
     public static string Format(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Get(key), args);
 

@@ -17,9 +17,14 @@ public class LootManager : Singleton<LootManager>
     /// <summary>Played for every pickup; one voice is enough, a new pickup restarts it.</summary>
     internal AudioSource? m_pickUpSound;
 
+    /// <summary>The pictures of the loot lying about, bobbing.</summary>
+    public LootBobs Bobs { get; } = new();
+
     protected override void OnEnable() => EventHandler.CreateLootEvent += OnCreateLootEvent;
 
     protected override void OnDisable() => EventHandler.CreateLootEvent -= OnCreateLootEvent;
+
+    protected override void Update() => Bobs.Tick(Time.DeltaTime);
 
     private void OnCreateLootEvent(int lootId, Vector3 pos)
     {

@@ -12,9 +12,9 @@ public class MagnetBuff : Buff
     private readonly float m_magentRadius;
     private readonly float m_magentSpeed;
 
-    // Its own list, made with the buff: a shared one would be overwritten if moving a pickup
-    // reached another magnet's pull mid-walk.
-    private readonly List<Collider> m_hits = new(64);
+    // Lists lent for one pull and given back: a pull that reached another magnet's mid-walk takes
+    // a list of its own, and a buff made only to refresh a running one (or one of many) makes none.
+    [System.ThreadStatic] private static Stack<List<Collider>>? s_spareHits;
 
     public MagnetBuff(BuffData_SO buffData, Entity target) : base(buffData, target)
     {
@@ -35,16 +35,19 @@ public class MagnetBuff : Buff
     {
         base.UpdateSelf(time);
         Vector3 to = target.Transform.Position;
-        Physics.OverlapCircle(new Vector2(to.X, to.Y), m_magentRadius, m_layerMask, m_hits);
+        Stack<List<Collider>> spare = s_spareHits ??= new Stack<List<Collider>>();
+        List<Collider> hits = spare.Count > 0 ? spare.Pop() : new List<Collider>(64);
+        Physics.OverlapCircle(new Vector2(to.X, to.Y), m_magentRadius, m_layerMask, hits);
         float step = m_magentSpeed * Time.DeltaTime;
-        for (int i = 0; i < m_hits.Count; i++)
+        for (int i = 0; i < hits.Count; i++)
         {
-            Transform item = m_hits[i].Entity.Transform;
+            Transform item = hits[i].Entity.Transform;
             Vector3 d = to - item.Position;
             float length = d.Length();
             if (length <= MinDistance) continue;
             item.Position += d / length * step;
         }
-        m_hits.Clear();
+        hits.Clear();
+        spare.Push(hits);
     }
 }

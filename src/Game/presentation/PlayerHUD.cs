@@ -131,8 +131,10 @@ public class PlayerHUD : Behaviour
         }
     }
 
-    private static string HealthNumber(int value, int max) =>
-        value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Written on every hit the player takes: the finished string is the one thing it makes.
+    private static readonly System.Text.CompositeFormat s_healthNumber = System.Text.CompositeFormat.Parse("{0} / {1}");
+
+    private static string HealthNumber(int value, int max) => string.Format(System.Globalization.CultureInfo.InvariantCulture, s_healthNumber, value, max);
 
     protected override void LateUpdate()
     {

@@ -143,18 +143,20 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroying_one_behaviour_leaves_the_entity()
+    public void Destroying_one_behaviour_leaves_the_entity_and_the_others_in_order()
     {
-        var e = m_world.Make("e");
+        // Sized for two, given three: the array grows, and the one taken out closes up in order.
+        var e = new Entity("e", behaviourCapacity: 2);
         var a = Add(e, "a");
-        Add(e, "b");
-        m_world.Runtime.Destroy(a);
-        Assert.True(a.IsAlive);
+        var b = Add(e, "b");
+        var c = Add(e, "c");
+        m_world.Runtime.Destroy(b);
+        Assert.True(b.IsAlive);
         m_world.Step();
-        Assert.False(a.IsAlive);
+        Assert.False(b.IsAlive);
         Assert.True(e.IsAlive);
-        Assert.Null(e.GetBehaviour<Recorder>() == a ? a : null);
-        Assert.Single(e.Behaviours);
+        Assert.Equal(new Behaviour[] { a, c }, e.Behaviours);
+        Assert.Same(a, e.GetBehaviour<Recorder>());
     }
 
     [Fact]

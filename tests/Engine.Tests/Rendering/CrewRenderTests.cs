@@ -11,14 +11,6 @@ public class CrewRenderTests
 {
     private static readonly WorkerCrew s_crew = new(3);
 
-    /// <summary>Notes the frames a crowd member's sprite left every view.</summary>
-    private sealed class LeftViewLog : Behaviour
-    {
-        public static List<string>? Log;
-
-        protected internal override void OnBecameInvisible() => Log?.Add(Entity.Name);
-    }
-
     [Fact]
     public void A_crowd_walked_on_the_crew_draws_and_leaves_view_exactly_as_on_one_thread()
     {
@@ -84,14 +76,7 @@ public class CrewRenderTests
             log.Add("frame " + frame);
             fx.World.Step();
 
-            var drawn = new List<string>();
-            DrawList list = fx.Render.Frame.World;
-            for (int i = 0; i < list.Count; i++)
-            {
-                SpriteDraw d = list[i];
-                drawn.Add($"{d.Renderer.Name} {d.Position.X:R} {d.Position.Y:R} {d.Rotation:R} {d.Size.X:R} {d.Size.Y:R} {d.FlipX} {d.Origin.X:R}");
-            }
-            frames.Add(drawn);
+            frames.Add(fx.DrawnLines(d => $"{d.Renderer.Name} {d.Position.X:R} {d.Position.Y:R} {d.Rotation:R} {d.Size.X:R} {d.Size.Y:R} {d.FlipX} {d.Origin.X:R}"));
         }
         LeftViewLog.Log = null;
         return (frames, log);

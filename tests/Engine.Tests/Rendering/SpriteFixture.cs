@@ -33,6 +33,15 @@ public sealed class SpriteFixture
         return r;
     }
 
+    /// <summary>The last frame's draw list, a line per sprite as <paramref name="line"/> writes it.</summary>
+    public System.Collections.Generic.List<string> DrawnLines(System.Func<SpriteDraw, string> line)
+    {
+        var list = Render.Frame.World;
+        var lines = new System.Collections.Generic.List<string>(list.Count);
+        for (int i = 0; i < list.Count; i++) lines.Add(line(list[i]));
+        return lines;
+    }
+
     public string[] DrawnNames()
     {
         var list = Render.Frame.World;

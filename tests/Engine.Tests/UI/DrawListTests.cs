@@ -94,18 +94,15 @@ public class DrawListTests
         ReadOnlySpan<UiDrawCommand> list = rig.Ui.DrawList.Commands;
         Assert.Equal(UiDrawCommandKind.Quad, list[0].Kind);
         Assert.Equal(1.25f, list[0].Rotation);
-        // Four rim copies around the line, then the line itself on top; the plain text has no rim.
-        Assert.Equal(1 + 4 + 1 + 1, list.Length);
-        UIRect line = list[5].Rect;
-        for (int i = 1; i <= 4; i++)
-        {
-            Assert.Equal(UiDrawCommandKind.Text, list[i].Kind);
-            Assert.Equal(new Color(0f, 0f, 0f, 0.4f), list[i].Color);
-            Assert.Equal(2f, MathF.Abs(list[i].Rect.X - line.X), 3);
-            Assert.Equal(2f, MathF.Abs(list[i].Rect.Y - line.Y), 3);
-        }
-        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), list[5].Color);
-        Assert.Equal("7", list[6].Text);
+        // The line carries its rim (fading with it, whole pixels wide), drawn by the backend under
+        // the glyphs; the plain text has none.
+        Assert.Equal(1 + 1 + 1, list.Length);
+        Assert.Equal(UiDrawCommandKind.Text, list[1].Kind);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), list[1].Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.4f), list[1].OutlineColor);
+        Assert.Equal(2f, list[1].OutlineWidth);
+        Assert.Equal("7", list[2].Text);
+        Assert.Equal(0f, list[2].OutlineWidth);
     }
 
     [Fact]

@@ -25,10 +25,32 @@ public class LootBobTests : QuietRun
         }
 
         Assert.True(high - low > 0.05f, $"the picture barely moved: {low}..{high}");
-        Assert.True(low >= 0f && high <= coin.GetBehaviour<LootBob>()!.m_height + 1e-5f);
+        Assert.True(low >= 0f && high <= LootBobs.Height + 1e-5f);
         Assert.True(picture.TryGetDraw(out SpriteDraw draw));
         Assert.Equal(dropped.Y + picture.AnimationOffset.Y, draw.Position.Y, 4);
         // The shape answers at the drop point, whatever the picture does.
         Assert.Same(coin, Physics.NearestInCircle(new Vector2(dropped.X, dropped.Y), 0.05f, Layers.MaskOf(GameLayers.Item))?.Entity);
+    }
+
+    [Fact]
+    public void Destroyed_loot_leaves_the_bob_list_and_switched_off_loot_holds_still()
+    {
+        StartQuietRun();
+        LootBobs bobs = LootManager.Instance.Bobs;
+        int before = bobs.Count;
+        Entity kept = Lay(GoldCoin, new Vector2(5f, 0f));
+        Entity parked = Lay(GoldCoin, new Vector2(-5f, 0f));
+        Entity gone = Lay(CopperCoin, new Vector2(0f, 5f));
+        Assert.Equal(before + 3, bobs.Count);
+        Frames(3);
+        gone.Destroy();
+        parked.SetActive(false);
+        Vector2 held = parked.GetBehaviour<SpriteRenderer>()!.AnimationOffset;
+        Frames(10);
+
+        // Nothing keeps a collected piece alive, and a piece switched off (a kit in the slot) does not move.
+        Assert.Equal(before + 2, bobs.Count);
+        Assert.Equal(held, parked.GetBehaviour<SpriteRenderer>()!.AnimationOffset);
+        Assert.True(kept.IsAlive);
     }
 }

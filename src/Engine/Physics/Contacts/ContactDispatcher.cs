@@ -72,6 +72,7 @@ internal sealed class ContactDispatcher
 
     private static int StayMask(Collider c, int step)
     {
+        if (!c.MayHaveListeners) return 0;
         ContactListeners l = c.Listeners;
         if (l.CheckedStep != step)
         {
@@ -220,7 +221,7 @@ internal sealed class ContactDispatcher
     /// <summary>The side whose collider is off hears nothing: its behaviours are asleep or gone.</summary>
     private static void TellTrigger(Runtime runtime, Collider own, Collider other, bool enter)
     {
-        if (!own.IsActiveAndEnabled) return;
+        if (!own.IsActiveAndEnabled || !own.MayHaveListeners) return;
         ContactListeners l = own.Listeners;
         l.Refresh(own.Entity, own.m_owner?.Entity);
         int flag = enter ? CallbackOverrides.TriggerEnter : CallbackOverrides.TriggerExit;

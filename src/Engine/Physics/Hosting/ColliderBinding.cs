@@ -127,15 +127,15 @@ internal sealed class ColliderBinding
         }
         c.m_listIndex = m_colliders.Count;
         m_colliders.Add(c);
-        // One handler for all entities, subscribed once per entity: loot is made by the thousand,
-        // and a closure per collider was a good part of each piece's bytes.
-        if (c.Entity.m_attachedColliders++ == 0) c.Entity.LayerChanged += s_layerChanged;
+        // While it counts any, the entity tells the one static handler below of its layer changes:
+        // loot is made by the thousand, and a closure (later an event) per entity was part of each piece's bytes.
+        c.Entity.m_attachedColliders++;
     }
 
     internal void Detach(Collider c)
     {
         if (!c.Attached) return;
-        if (--c.Entity.m_attachedColliders == 0) c.Entity.LayerChanged -= s_layerChanged;
+        c.Entity.m_attachedColliders--;
         Fixture f = c.m_fixture!;
         AetherBody host = c.m_host!;
         // Aether reports the ends of touching pairs right here; the dispatcher queues them.
@@ -258,12 +258,10 @@ internal sealed class ColliderBinding
         if (c.IsActiveAndEnabled) Attach(c);
     }
 
-    private static readonly Action<Entity> s_layerChanged = LayerChanged;
-
     [ThreadStatic] private static List<Collider>? s_layerScratch;
 
     /// <summary>An entity with colliders in a world changed its layer: each of them takes the new layer's filter.</summary>
-    private static void LayerChanged(Entity e)
+    internal static void LayerChanged(Entity e)
     {
         List<Collider> found = s_layerScratch ??= new List<Collider>();
         found.Clear();

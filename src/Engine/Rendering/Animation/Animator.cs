@@ -269,7 +269,7 @@ public sealed class Animator : Behaviour, IRegistered
         m_shownState = state;
         m_shownFrame = frame;
         m_shownRenderer = r;
-        r.m_shownBy = this;
+        r.ShownBy = this;
     }
 
     /// <summary>Something changed what the last frame put on the renderer: show it again next time.</summary>

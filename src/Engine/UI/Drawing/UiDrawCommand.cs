@@ -45,4 +45,10 @@ public struct UiDrawCommand
 
     /// <summary>Text: how the line sits in its box; the box is already the line's measured width.</summary>
     public TextAlignment Alignment;
+
+    /// <summary>Text: colour of the rim round every glyph (four copies on the diagonals, under the line); its alpha already carries the fade.</summary>
+    public Color OutlineColor;
+
+    /// <summary>Text: how far the rim copies sit from the line, whole window pixels; 0 draws no rim.</summary>
+    public float OutlineWidth;
 }

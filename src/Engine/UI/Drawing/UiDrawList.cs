@@ -64,12 +64,15 @@ public sealed class UiDrawList
         c.Clockwise = clockwise;
     }
 
-    public void AddText(in UIRect rect, Color color, string line, float fontSize, TextAlignment alignment)
+    public void AddText(in UIRect rect, Color color, string line, float fontSize, TextAlignment alignment,
+        Color outlineColor = default, float outlineWidth = 0f)
     {
         ref var c = ref Next(UiDrawCommandKind.Text, rect, color);
         c.Text = line;
         c.FontSize = fontSize;
         c.Alignment = alignment;
+        c.OutlineColor = outlineColor;
+        c.OutlineWidth = outlineWidth;
     }
 
     public void PushClip(in UIRect rect)

@@ -117,21 +117,9 @@ public sealed class Text : Graphic
                 _ => rect.XMax - line.Width,
             };
             UIRect screen = canvas.CanvasToScreen(new UIRect(x, top - (i + 1) * lh, line.Width, lh));
-            if (rim > 0f) AddOutline(list, screen, rimColor, line.Text, m_fontSize * scale, rim);
-            list.AddText(screen, color, line.Text, m_fontSize * scale, Alignment);
-        }
-    }
-
-    // Four copies on the diagonals, whole pixels apart: a closed rim at these widths, at half the
-    // glyphs of eight (a crowd's numbers each carry one).
-    private static readonly Vector2[] s_rim = { new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f) };
-
-    private void AddOutline(UiDrawList list, in UIRect screen, Color rimColor, string line, float size, float width)
-    {
-        for (int k = 0; k < s_rim.Length; k++)
-        {
-            Vector2 o = s_rim[k] * width;
-            list.AddText(new UIRect(screen.X + o.X, screen.Y + o.Y, screen.Width, screen.Height), rimColor, line, size, Alignment);
+            // One command with its rim: the backend draws the rim's copies under the line, or the
+            // whole rimmed line at once when it has it ready.
+            list.AddText(screen, color, line.Text, m_fontSize * scale, Alignment, rimColor, rim);
         }
     }
 }

@@ -133,6 +133,8 @@ internal static class GameSceneBuilder
         var renderer = entity.AddBehaviour<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
+        // Tiles and props move only with their chunk: the render pass finds them by a grid.
+        renderer.Still = true;
     }
 
     /// <summary>The same map every run, independent of the seeded random draws of the game.</summary>

@@ -122,7 +122,8 @@ public static class LootTemplates
     // scaled and bobbed by its renderer rather than by a child entity of its own.
     private static Entity Pickup(string name, Sprite picture, LootTuning t)
     {
-        var root = new Entity(name) { Layer = GameLayers.Item };
+        // Its shape, its picture and what it is: the behaviour array is made that size at once.
+        var root = new Entity(name, behaviourCapacity: 3) { Layer = GameLayers.Item };
         var trigger = root.AddBehaviour<CircleCollider>();
         trigger.Radius = t.Radius;
         trigger.IsTrigger = true;
@@ -130,7 +131,9 @@ public static class LootTemplates
         renderer.Sprite = picture;
         renderer.SortingOrder = SortingOrders.Loot;
         renderer.AnimationScale = new Vector2(0.8f, 0.8f);
-        root.AddBehaviour<LootBob>();
+        // Drawn here whether or not a loot manager is there to bob it, so every piece takes one draw.
+        float phase = LootBobs.NewPhase();
+        LootManager.Instance?.Bobs.Add(renderer, phase);
         return root;
     }
 }
