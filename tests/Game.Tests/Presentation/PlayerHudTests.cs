@@ -191,4 +191,27 @@ public class PlayerHudTests : GameFixture
         Step();
         Assert.Equal("杀敌：7", m_hud.m_killText.Value);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.25f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(2560, 1080, 1.5f)]
+    public void The_top_row_panels_never_cover_each_other_at_any_hud_size(int width, int height, float hudScale)
+    {
+        Engine.Rendering.Screen.SetSize(width, height);
+        Canvas.UserScale = hudScale;
+        Step(2);
+        Engine.UI.Layout.UIRect At(string name) => m_hud.Transform.GetChild(0).Find(name)!.Entity.GetBehaviour<RectTransform>()!.ScreenRect;
+        Engine.UI.Layout.UIRect middle = At("CountdownPanel");
+        foreach (string side in new[] { "HealthPanel", "KillPanel", "MoneyPanel" })
+        {
+            Engine.UI.Layout.UIRect r = At(side);
+            bool apart = r.XMax <= middle.X || middle.XMax <= r.X || r.YMax <= middle.Y || middle.YMax <= r.Y;
+            Assert.True(apart, $"the countdown {middle} covers {side} {r} at {width}x{height}, HUD {hudScale:P0}");
+        }
+        // Where there is room it stays on the top row.
+        if (hudScale == 1f) Assert.Equal(At("HealthPanel").Y, middle.Y, 0.5f);
+    }
 }
