@@ -75,6 +75,36 @@ public sealed class ContactOrderTests
         AssertWholeAndInOrder(world.AetherWorld.ContactManager, world.ContactOrder);
     }
 
+    [Fact]
+    public void ATrimThatCutsAFewSpareContactsKeepsTheRanksAndOneThatCutsMostRenumbersThem()
+    {
+        var (world, bodies) = Crowd();
+        var order = new ContactOrder();
+        // In and back out: the pool fills with the pairs of the pile.
+        for (int step = 0; step < 200; step++)
+        {
+            if (step % 10 == 0) order.Restore(world.ContactManager);
+            foreach (AetherBody b in bodies) b.LinearVelocity = step < 100 ? new AVector2(-b.Position.X, -b.Position.Y) : new AVector2(b.Position.X * 3f, b.Position.Y * 3f);
+            world.Step(0.02f);
+        }
+        order.Restore(world.ContactManager);
+        int active = world.ContactManager.ContactCount, pooled = ContactPeakTrim.Pooled(world.ContactManager);
+        Assert.True(pooled > 2 * active + 10, $"{pooled} pooled beside {active} live");
+        var ranks = new Dictionary<Contact, int>(ReferenceEqualityComparer.Instance);
+        for (Contact c = world.ContactManager.ContactList.Next; c != world.ContactManager.ContactList; c = c.Next) ranks[c] = order.RankOf(c);
+
+        ContactPeakTrim.Trim(world, order, peak: 0, reserved: active + pooled - 5);
+        Assert.Equal(pooled - 5, ContactPeakTrim.Pooled(world.ContactManager));
+        foreach (var (c, rank) in ranks) Assert.Equal(rank, order.RankOf(c));
+
+        ContactPeakTrim.Trim(world, order, peak: 0, reserved: 0);
+        Assert.Equal(0, ContactPeakTrim.Pooled(world.ContactManager));
+        Assert.Equal(active, order.Ranked);
+        order.Restore(world.ContactManager);
+        AssertWholeAndInOrder(world.ContactManager, order);
+        foreach (var (c, _) in ranks) Assert.InRange(order.RankOf(c), 0, active - 1);
+    }
+
     private static void AssertWholeAndInOrder(ContactManager manager, ContactOrder order)
     {
         ContactListHead head = manager.ContactList;
