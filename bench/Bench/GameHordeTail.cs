@@ -10,7 +10,8 @@ namespace Bench;
 /// The game-horde case's <c>--tail</c> record: for every measured frame its time, its phases, the
 /// fixed steps it ran, kills, enemies the crowd replaced before it, loot asked for, projectiles
 /// live and entities the pools had to make, and the collections that fell in it; then the slowest
-/// frames beside the median frame. Sampled outside the frame's time, so the timing stays as it is.
+/// frames beside the median frame, and the frames right after a warm floor block against the
+/// rest. Sampled outside the frame's time, so the timing stays as it is.
 /// </summary>
 public sealed class GameHordeTail
 {
@@ -128,6 +129,17 @@ public sealed class GameHordeTail
         Array.Copy(order, at, slow);
         Array.Sort(at);
         sb.Append(string.Join(",", at));
+        // The warm floor steps its 2000 bodies in a block after every tenth frame, between the
+        // game's frames: the frame after a block meets caches the floor filled.
+        var after = new List<double>();
+        var others = new List<double>();
+        for (int i = 0; i < n; i++) (i % GameHordeFloor.BlockFrames == 0 ? after : others).Add(m_rows[i][0]);
+        after.Sort();
+        others.Sort();
+        int afterSlow = 0;
+        for (int k = 0; k < slow; k++) if (order[k] % GameHordeFloor.BlockFrames == 0) afterSlow++;
+        double om = others[others.Count / 2], op99 = others[others.Count * 99 / 100];
+        sb.Append(ci, $"\ntail_after_warm_block frames={after.Count} median={after[after.Count / 2]:F3} of_the_slowest={afterSlow}/{slow}; other frames={others.Count} median={om:F3} p99={op99:F3} p99_over_median={op99 / om:F3}");
         return sb.ToString();
     }
 
