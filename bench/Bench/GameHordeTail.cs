@@ -15,11 +15,11 @@ namespace Bench;
 /// </summary>
 public sealed class GameHordeTail
 {
-    private const int Fields = 19;
+    private const int Fields = 20;
     private static readonly string[] Names =
     {
         "frame", "physics", "aether", "floor", "callback", "fixed", "update", "anim", "late", "render", "other",
-        "steps", "kills", "refill", "loot", "proj", "made", "gc0/1/2", "jobs",
+        "steps", "kills", "refill", "loot", "proj", "made", "gc0/1/2", "jobs", "contacts",
     };
 
     private readonly FramePhases m_phases;
@@ -94,6 +94,7 @@ public sealed class GameHordeTail
             if (s % Engine.Physics.Contacts.ContactPeakTrim.Interval == 0) jobs |= 2;
         }
         r[18] = jobs;
+        r[19] = Engine.Physics.Physics.World.AetherWorld.ContactCount;
         Mark();
     }
 
@@ -107,7 +108,7 @@ public sealed class GameHordeTail
         Array.Sort(order, (a, b) => m_rows[b][0].CompareTo(m_rows[a][0]));
         int slow = Math.Max(1, (int)(n * share));
         var sb = new StringBuilder();
-        sb.Append(ci, $"tail: the slowest {slow} of {n} frames (ms: physics with aether and callbacks inside it, floor = the fair floor's step beside it (not in the frame); steps, kills, refill = enemies replaced before the frame, loot asked for, proj = projectiles live, made = entities the pools instantiated, gc0/1/2, jobs = the world's periodic jobs in the frame: 1 contact order rewrite, 2 peak trim; in the mean rows the share of frames with any)\n");
+        sb.Append(ci, $"tail: the slowest {slow} of {n} frames (ms: physics with aether and callbacks inside it, floor = the fair floor's step beside it (not in the frame); steps, kills, refill = enemies replaced before the frame, loot asked for, proj = projectiles live, made = entities the pools instantiated, gc0/1/2, jobs = the world's periodic jobs in the frame: 1 contact order rewrite, 2 peak trim, in the mean rows the share of frames with any; contacts = the game world's after the frame)\n");
         sb.Append(string.Format(ci, "{0,6}", "#"));
         foreach (string name in Names) sb.Append(string.Format(ci, " {0,8}", name));
         sb.Append('\n');
