@@ -18,6 +18,7 @@ public sealed class InputFeeder
     private const float WheelUnitsPerNotch = 120f;
 
     private readonly bool[] m_held = new bool[(int)EngineKey.Count];
+    private readonly ShortcutEnterGuard m_enterGuard = new();
     private int m_lastWheel;
     private bool m_wheelKnown;
     private bool m_wasActive = true;
@@ -59,7 +60,7 @@ public sealed class InputFeeder
             if (keyboard.IsKeyDown(pairs[i].Source)) m_held[(int)pairs[i].Target] = true;
         }
         // Alt+Enter is the window's fullscreen shortcut, not a confirm for the focused button.
-        if (m_held[(int)EngineKey.LeftAlt] || m_held[(int)EngineKey.RightAlt]) m_held[(int)EngineKey.Enter] = false;
+        m_held[(int)EngineKey.Enter] = m_enterGuard.Passes(m_held[(int)EngineKey.Enter], m_held[(int)EngineKey.LeftAlt] || m_held[(int)EngineKey.RightAlt]);
         for (int k = 1; k < (int)EngineKey.PadA; k++) state.SetKey((EngineKey)k, m_held[k]);
         // Presses between two frames that polling would miss (a quick tap), from SDL's queue.
         SdlButtonEvents.DrainKeys(state);

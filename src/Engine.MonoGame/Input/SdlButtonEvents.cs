@@ -116,8 +116,10 @@ internal static unsafe class SdlButtonEvents
                 int sym = *(int*)(p + 20);
                 bool shortcut = FullScreenShortcut.IsShortcut(sym, *(ushort*)(p + 24));
                 if (shortcut && p[13] == 0) s_fullScreenPresses++;
-                // Alt+Enter is the window's, not a confirm for the focused button.
-                Engine.Input.Key key = shortcut ? Engine.Input.Key.None : SdlKeyCodes.ToEngine(sym);
+                // Alt+Enter is the window's, not a confirm for the focused button. A repeat is a
+                // key still held, which polling sees; latched, the Enter of an Alt+Enter whose Alt
+                // was let go first would count as a new press.
+                Engine.Input.Key key = shortcut || p[13] != 0 ? Engine.Input.Key.None : SdlKeyCodes.ToEngine(sym);
                 if (key != Engine.Input.Key.None) s_keysDown[(int)key] = true;
             }
         }

@@ -38,4 +38,18 @@ public class ScreenSizeTests : BootedGame
         Assert.InRange(onScreen.X, width * 0.4f, width * 0.6f);
         Assert.InRange(onScreen.Y, height * 0.4f, height * 0.6f);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 480)]
+    public void The_select_screens_corner_buttons_pair_up_in_two_rows(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Frames(2);
+        UIRect At(string name) => GM.m_startGamePanel!.Transform.Find(name)!.Entity.GetBehaviour<RectTransform>()!.ScreenRect;
+        // Settings over Quit on the left, Shop over Credits on the right: each pair on one line.
+        Assert.Equal(At(MenuBuilder.SettingsButtonName).Y, At(ShopBuilder.OpenButtonName).Y, 0.01f);
+        Assert.Equal(At(MenuBuilder.QuitButtonName).Y, At(CreditsBuilder.ButtonName).Y, 0.01f);
+        Assert.Equal(At(MenuBuilder.SettingsButtonName).Height, At(ShopBuilder.OpenButtonName).Height, 0.01f);
+    }
 }

@@ -56,6 +56,8 @@ public class ShopScreenTests : BootedGame
         foreach (ShopRow row in Panel.Rows)
         {
             Assert.Equal(row.Upgrade.Prices[0] <= 150, row.Buy.Interactable);
+            // A price out of reach looks it: its label is not the live white.
+            Assert.Equal(row.Buy.Interactable, row.BuyLabel.Color == Color.White);
             Assert.Contains(GameText.Pick(row.Upgrade.Name, row.Upgrade.NameEn), row.Name.Value);
             Assert.Equal(string.Format(CultureInfo.CurrentCulture, GameText.Get("shop.buy"), row.Upgrade.Prices[0]), row.BuyLabel.Value);
             Assert.Contains(GameText.Get("shop.stat." + row.Upgrade.Stat), row.Effect.Value);

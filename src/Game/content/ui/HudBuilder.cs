@@ -90,6 +90,14 @@ public static class HudBuilder
             hud.m_killText = Label("Kills", kills, HudFormat.Kill(0), new Vector2(0f, 0.5f), new Vector2(small - IconSize - 20f, PanelHeight),
                 new Vector2(IconSize + 14f, 0f), UiTextAlignment.MiddleLeft, LabelColor, FontSize);
 
+            var fit = root.AddBehaviour<HudTopRowFit>();
+            fit.m_canvas = hudCanvas;
+            fit.m_middle = timePanel.GetBehaviour<RectTransform>()!;
+            fit.m_leftReach = Edge + 300f;
+            fit.m_rightReach = Edge + small + 8f + small;
+            fit.m_row = row;
+            fit.m_lowerRow = row - PanelHeight - PanelGap;
+
             RetreatBannerBuilder.Build(c);
             return hud;
         }

@@ -13,6 +13,11 @@ using Engine.UI.Widgets;
 /// </summary>
 public class ShopPanel : Behaviour
 {
+    // A switched-off button reads as one at a glance: a price out of reach in red, nothing to do in grey.
+    private static readonly Color LiveLabelColor = Color.White;
+    private static readonly Color PoorLabelColor = new(0.95f, 0.5f, 0.45f);
+    private static readonly Color OffLabelColor = new(0.6f, 0.62f, 0.68f);
+
     internal ShopRow[] m_rows = System.Array.Empty<ShopRow>();
     internal Text m_money = null!;
     internal Text m_status = null!;
@@ -125,9 +130,11 @@ public class ShopPanel : Behaviour
             int price = shop.NextPrice(u);
             row.BuyLabel.Value = top ? GameText.Get("shop.maxed") : string.Format(CultureInfo.InvariantCulture, GameText.Get("shop.buy"), price);
             row.Buy.Interactable = !top && money >= price;
+            row.BuyLabel.Color = top ? OffLabelColor : row.Buy.Interactable ? LiveLabelColor : PoorLabelColor;
         }
         int refund = shop.RefundValue();
         m_refundLabel.Value = string.Format(CultureInfo.InvariantCulture, GameText.Get("shop.refund"), refund);
         m_refundButton.Interactable = refund > 0;
+        m_refundLabel.Color = refund > 0 ? LiveLabelColor : OffLabelColor;
     }
 }

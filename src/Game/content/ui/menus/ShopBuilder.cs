@@ -50,7 +50,7 @@ internal static class ShopBuilder
         panel.m_backButton = back;
         root.SetActive(false);
 
-        Button open = UiBuild.TextButton(OpenButtonName, startPanel, "", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 92f));
+        Button open = UiBuild.TextButton(OpenButtonName, startPanel, "", new Vector2(1f, 0f), new Vector2(150f, 56f), new Vector2(-30f, 96f));
         UiBuild.Localize(Label(open), "shop.open");
         open.OnClick.AddListener(panel.Open);
         return panel;
