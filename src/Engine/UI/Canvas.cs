@@ -89,11 +89,11 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>A canvas rect in window pixels, top-left origin, as the backend draws it.</summary>
-    public UIRect CanvasToScreen(in UIRect r)
-    {
-        float s = Scale;
-        return new UIRect(r.X * s, ScreenSize.Y - r.YMax * s, r.Width * s, r.Height * s);
-    }
+    public UIRect CanvasToScreen(in UIRect r) => CanvasToScreen(r, Scale);
+
+    /// <summary>As <see cref="CanvasToScreen(in UIRect)"/> with <see cref="Scale"/> worked out once by the caller (a draw of many rects).</summary>
+    internal static UIRect CanvasToScreen(in UIRect r, float scale) =>
+        new(r.X * scale, Screen.Height - r.YMax * scale, r.Width * scale, r.Height * scale);
 
     /// <summary>A length in window pixels as canvas units (drag deltas).</summary>
     public Vector2 ScreenDeltaToCanvas(Vector2 windowDelta)

@@ -104,12 +104,43 @@ public sealed class UISystem : IFrameSystem
         if (m_canvases.Contains(canvas)) return;
         canvas.m_registration = ++m_registrations;
         m_canvases.Add(canvas);
-        m_sortedValid = false;
+        // Floating numbers come and go by the handful every frame: a sorted list that is still
+        // good takes the newcomer in its place instead of being sorted again.
+        if (m_sortedValid && m_sortedReparents == Transform.s_reparents && canvas.IsActiveAndEnabled && canvas.IsRoot && !HasCanvasBelow(canvas.Transform))
+            m_sorted.Insert(InsertionPoint(canvas), canvas);
+        else m_sortedValid = false;
     }
 
     internal void Unregister(Canvas canvas)
     {
-        if (m_canvases.Remove(canvas)) m_sortedValid = false;
+        if (!m_canvases.Remove(canvas)) return;
+        // Taking one out keeps the others' order.
+        if (!m_sortedValid || m_sortedReparents != Transform.s_reparents || HasCanvasBelow(canvas.Transform)) m_sortedValid = false;
+        else m_sorted.Remove(canvas);
+    }
+
+    // A canvas coming or going above another changes whether that one is a root: sort afresh then.
+    private static bool HasCanvasBelow(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (child.Entity.GetBehaviour<Canvas>() != null || HasCanvasBelow(child)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where <paramref name="canvas"/> goes among the sorted ones: after every canvas it does not come before.</summary>
+    private int InsertionPoint(Canvas canvas)
+    {
+        int lo = 0, hi = m_sorted.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (Before(canvas, m_sorted[mid])) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo;
     }
 
     /// <summary>A canvas's sort order changed: the next look sorts again.</summary>

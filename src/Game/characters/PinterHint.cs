@@ -33,6 +33,9 @@ public class PinterHint : BasePanel
 
     private Image? m_chevronImage;
 
+    // The HUD's countdown drops to a second row when the HUD is set large; the band grows with it.
+    private HudTopRowFit? m_rowFit;
+
     /// <summary>Unit vector in window pixels (y down) from the indicator toward the target, as last drawn.</summary>
     public Vector2 ChevronDirection { get; private set; } = Vector2.UnitX;
 
@@ -42,6 +45,7 @@ public class PinterHint : BasePanel
     protected override void Awake()
     {
         mainCamera = Camera.Main;
+        m_rowFit = Runtime.Current.FindFirst<HudTopRowFit>();
     }
 
     protected override void Update()
@@ -73,7 +77,8 @@ public class PinterHint : BasePanel
         // a pointer must never sit on them.
         float reach = ind.SizeDelta.Y * 0.5f;
         if (chevron != null) reach = MathF.Max(reach, m_chevronOffset + chevron.SizeDelta.Y * 0.5f);
-        float top = MathF.Max(m_marginY, (m_topReserve + reach) * scale);
+        float band = m_topReserve + (m_rowFit != null ? m_rowFit.ExtraBand : 0f);
+        float top = MathF.Max(m_marginY, (band + reach) * scale);
         var placed = new Vector3(ClampEdge(screen.X, m_marginX, width), ClampRange(screen.Y, top, height - m_marginY, height), depth);
         IndicatorScreenPosition = placed;
         Place(ind, new Vector2(placed.X, placed.Y));

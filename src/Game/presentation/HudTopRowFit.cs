@@ -19,6 +19,9 @@ public sealed class HudTopRowFit : Behaviour
     /// <summary>Whether the countdown sits on its own row below the top one.</summary>
     public bool Dropped { get; private set; }
 
+    /// <summary>How much deeper the HUD's top band reaches, in reference units, while the countdown sits below.</summary>
+    public float ExtraBand => Dropped ? m_row - m_lowerRow : 0f;
+
     protected override void Update()
     {
         float width = m_canvas.Size.X;

@@ -63,6 +63,49 @@ public class PointerRaycastTests
     }
 
     [Fact]
+    public void Canvases_coming_and_going_keep_the_order_a_fresh_sort_gives()
+    {
+        using var rig = new UiRig();
+        var canvases = new System.Collections.Generic.List<Canvas>();
+        for (int i = 0; i < 12; i++) canvases.Add(rig.MakeCanvas("c" + i, sortOrder: i % 3));
+        _ = rig.Ui.SortedCanvases();
+
+        // Switched off and on in a scrambled order (as pooled numbers are), some with a new order.
+        int[] churn = { 4, 0, 7, 11, 2, 9 };
+        foreach (int i in churn) canvases[i].Entity.SetActive(false);
+        AssertSameAsFresh(rig);
+        foreach (int i in churn)
+        {
+            canvases[i].Entity.SetActive(true);
+            AssertSameAsFresh(rig);
+        }
+        canvases[3].SortOrder = -2;
+        AssertSameAsFresh(rig);
+
+        // A canvas enabled above a root one makes it plain layout.
+        Entity holder = new("holder");
+        holder.SetActive(false);
+        var outer = holder.AddBehaviour<Canvas>();
+        canvases[5].Entity.Transform.SetParent(holder.Transform);
+        _ = rig.Ui.SortedCanvases();
+        holder.SetActive(true);
+        Assert.DoesNotContain(canvases[5], rig.Ui.SortedCanvases());
+        AssertSameAsFresh(rig);
+        Assert.Contains(outer, rig.Ui.SortedCanvases());
+        AssertSameAsFresh(rig);
+    }
+
+    // The kept list against one sorted from scratch (a sort order set back and forth forces it).
+    private static void AssertSameAsFresh(UiRig rig)
+    {
+        Canvas[] kept = rig.Ui.SortedCanvases().ToArray();
+        int order = rig.Canvas.SortOrder;
+        rig.Canvas.SortOrder = order + 1;
+        rig.Canvas.SortOrder = order;
+        Assert.Equal(kept, rig.Ui.SortedCanvases().ToArray());
+    }
+
+    [Fact]
     public void Non_targets_inactive_entities_and_disabled_graphics_let_the_pointer_through()
     {
         using var rig = new UiRig();

@@ -214,4 +214,30 @@ public class PlayerHudTests : GameFixture
         // Where there is room it stays on the top row.
         if (hudScale == 1f) Assert.Equal(At("HealthPanel").Y, middle.Y, 0.5f);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void A_pointer_to_a_target_above_stays_below_the_countdown_wherever_it_sits(float hudScale)
+    {
+        Engine.Rendering.Screen.SetSize(1280, 720);
+        Canvas.UserScale = hudScale;
+        var cam = new Entity("Main Camera");
+        cam.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        Engine.Rendering.Camera camera = cam.AddBehaviour<Engine.Rendering.Camera>();
+        camera.OrthographicSize = 6f;
+        StartRun(MakePlayer(100).Health);
+        Step(2);
+        var sprite = new Engine.Rendering.Sprite("p", new Engine.Rendering.Texture("p", 8, 8), 0, 0, 8, 8);
+        var target = new Entity("Car").Transform;
+        target.Position = new System.Numerics.Vector3(camera.ScreenToWorldPoint(new System.Numerics.Vector2(640f, -400f)), 0f);
+        PinterHint hint = PointerHintBuilder.Build(new Entity("Pointers").Transform, sprite, sprite, target, PointerHintBuilder.CarTint);
+        Step(2);
+
+        Engine.UI.Layout.UIRect countdown = m_hud.Transform.GetChild(0).Find("CountdownPanel")!.Entity.GetBehaviour<RectTransform>()!.ScreenRect;
+        Engine.UI.Layout.UIRect marker = hint.indicator!.ScreenRect;
+        Engine.UI.Layout.UIRect chevron = hint.chevron!.ScreenRect;
+        Assert.True(marker.Y >= countdown.YMax - 0.5f, $"marker {marker} under countdown {countdown} at HUD {hudScale:P0}");
+        Assert.True(chevron.Y >= countdown.YMax - 0.5f, $"chevron {chevron} under countdown {countdown} at HUD {hudScale:P0}");
+    }
 }

@@ -12,10 +12,13 @@ namespace Engine.UI.Drawing;
 internal sealed class UIDrawer
 {
     private UiDrawList m_list = null!;
+    // The canvas's scale, worked out once per draw: a few hundred floating numbers are drawn each frame.
+    private float m_scale;
 
     public void Draw(Canvas canvas, UiDrawList list)
     {
         m_list = list;
+        m_scale = canvas.Scale;
         Visit(canvas.Entity, canvas, canvas.Rect, 1f, true, false, default);
         m_list = null!;
     }
@@ -40,14 +43,14 @@ internal sealed class UIDrawer
         }
         // A faded-out menu draws nothing, though it may still catch the pointer.
         if (alpha <= 0f) return;
-        UIRect rect = rt == null ? parentRect : e == canvas.Entity ? canvas.Rect : rt.Compute(parentRect);
+        UIRect rect = rt == null || e == canvas.Entity ? parentRect : rt.Compute(parentRect);
 
         for (int i = 0; i < behaviours.Count; i++)
         {
             if (behaviours[i] is IUIVisual v && behaviours[i].IsActiveAndEnabled) v.RefreshVisual(interactable);
         }
 
-        UIRect screen = canvas.CanvasToScreen(rect);
+        UIRect screen = Canvas.CanvasToScreen(rect, m_scale);
         bool visible = !clipped || Overlaps(screen, clip);
         if (visible)
         {

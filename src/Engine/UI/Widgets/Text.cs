@@ -22,6 +22,8 @@ public sealed class Text : Graphic
     private bool m_dirty = true;
     private float m_wrappedWidth = float.NaN;
     private ITextMeasurer? m_wrappedWith;
+    // The measurer's line height at the wrapped font size, looked up with the wrap, not each draw.
+    private float m_measuredLineHeight;
 
     /// <summary>Labels should not swallow clicks meant for the game or the button under them.</summary>
     public override bool RaycastTarget { get; set; }
@@ -74,7 +76,8 @@ public sealed class Text : Graphic
     /// <summary>Height of all lines in reference units: what a layout needs to fit the text.</summary>
     public float PreferredHeight => Lines.Count * LineHeight;
 
-    private float LineHeight => UISystem.CurrentTextMeasurer.LineHeight(m_fontSize) * LineSpacing;
+    // Read after the wrap is ensured: it is measured with it.
+    private float LineHeight => m_measuredLineHeight * LineSpacing;
 
     private void EnsureWrapped(float width)
     {
@@ -82,6 +85,7 @@ public sealed class Text : Graphic
         float wrapWidth = m_wrap ? width : 0f;
         if (!m_dirty && wrapWidth == m_wrappedWidth && measurer == m_wrappedWith) return;
         TextWrapper.Wrap(m_value, m_fontSize, wrapWidth, measurer, m_lines);
+        m_measuredLineHeight = measurer.LineHeight(m_fontSize);
         m_dirty = false;
         m_wrappedWidth = wrapWidth;
         m_wrappedWith = measurer;
@@ -116,7 +120,7 @@ public sealed class Text : Graphic
                 1 => rect.X + (rect.Width - line.Width) * 0.5f,
                 _ => rect.XMax - line.Width,
             };
-            UIRect screen = canvas.CanvasToScreen(new UIRect(x, top - (i + 1) * lh, line.Width, lh));
+            UIRect screen = Canvas.CanvasToScreen(new UIRect(x, top - (i + 1) * lh, line.Width, lh), scale);
             // One command with its rim: the backend draws the rim's copies under the line, or the
             // whole rimmed line at once when it has it ready.
             list.AddText(screen, color, line.Text, m_fontSize * scale, Alignment, rimColor, rim);
