@@ -168,11 +168,6 @@ public sealed class SpriteRenderer : Behaviour
     }
 
     /// <summary>
-    /// Inside some enabled camera's view as of the last rendered frame. A renderer counts as
-    /// visible from the moment it is enabled, so one that starts out of view is told
-    /// <see cref="Behaviour.OnBecameInvisible"/> on its first rendered frame.
-    /// </summary>
-    /// <summary>
     /// Set on sprites that never move but with their parent and never change how they look by
     /// themselves (a ground tile under its chunk): the render pass finds them through a grid of
     /// the still sprites, made again only when one of their parents moves, instead of walking
@@ -198,6 +193,11 @@ public sealed class SpriteRenderer : Behaviour
 
     private bool m_still;
 
+    /// <summary>
+    /// Inside some enabled camera's view as of the last rendered frame. A renderer counts as
+    /// visible from the moment it is enabled, so one that starts out of view is told
+    /// <see cref="Behaviour.OnBecameInvisible"/> on its first rendered frame.
+    /// </summary>
     public bool IsVisible => m_table != null ? m_table.Slots[m_slot].WasVisible : m_wasVisible;
 
     protected internal override void OnEnable()

@@ -12,9 +12,9 @@ public class MagnetBuff : Buff
     private readonly float m_magentRadius;
     private readonly float m_magentSpeed;
 
-    // Lists lent for one pull and given back: a pull that reached another magnet's mid-walk takes
-    // a list of its own, and a buff made only to refresh a running one (or one of many) makes none.
-    [System.ThreadStatic] private static Stack<List<Collider>>? s_spareHits;
+    // Its own list (a shared one would be overwritten if moving a pickup reached another magnet's
+    // pull mid-walk), made on its first pull: a buff made only to refresh a running one makes none.
+    private List<Collider>? m_hits;
 
     public MagnetBuff(BuffData_SO buffData, Entity target) : base(buffData, target)
     {
@@ -35,8 +35,7 @@ public class MagnetBuff : Buff
     {
         base.UpdateSelf(time);
         Vector3 to = target.Transform.Position;
-        Stack<List<Collider>> spare = s_spareHits ??= new Stack<List<Collider>>();
-        List<Collider> hits = spare.Count > 0 ? spare.Pop() : new List<Collider>(64);
+        List<Collider> hits = m_hits ??= new List<Collider>(64);
         Physics.OverlapCircle(new Vector2(to.X, to.Y), m_magentRadius, m_layerMask, hits);
         float step = m_magentSpeed * Time.DeltaTime;
         for (int i = 0; i < hits.Count; i++)
@@ -48,6 +47,5 @@ public class MagnetBuff : Buff
             item.Position += d / length * step;
         }
         hits.Clear();
-        spare.Push(hits);
     }
 }
